@@ -1,0 +1,9 @@
+namespace Kestrun.Platform.Core;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

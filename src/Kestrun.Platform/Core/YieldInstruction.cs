@@ -1,0 +1,4 @@
+namespace Kestrun.Platform.Core;
+
+/// <summary>Something a timed routine can wait on.</summary>
+public abstract class YieldInstruction { }

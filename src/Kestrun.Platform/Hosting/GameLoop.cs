@@ -1,0 +1,103 @@
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Input;
+using Kestrun.Platform.Tweening;
+
+namespace Kestrun.Platform.Hosting;
+
+/// <summary>
+/// One frame of the game, always in the same order: input, fixed steps, starts and updates,
+/// routines and tweens, animation, late updates, drawing, then removals and scene activation.
+/// </summary>
+public sealed class GameLoop
+{
+    /// <summary>Longest frame the game simulates; a longer stall is cut so physics does not spiral.</summary>
+    public const float MaxDeltaTime = 1f / 3f;
+
+    /// <summary>Fixed steps run in one frame at most.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private float _fixedAccumulator;
+
+    public GameLoop(IInputBackend input) => InputBackend = input;
+
+    public IInputBackend InputBackend { get; set; }
+
+    /// <summary>Each fixed step, after the fixed updates: the physics step and its callbacks.</summary>
+    public event Action<float>? FixedStep;
+
+    /// <summary>Animators and the inverse-kinematics pass (step 5).</summary>
+    public event Action<float>? Animate;
+
+    /// <summary>Drawing of the 3D world then the UI (step 7); not raised headless unless asked.</summary>
+    public event Action? Render;
+
+    /// <summary>Frames simulated by this loop.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void RunFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (realDelta > MaxDeltaTime) realDelta = MaxDeltaTime;
+
+        // 1. Input for this frame.
+        Input.Input.Frame.BeginFrame();
+        InputBackend.Poll(Input.Input.Frame);
+
+        float scaled = realDelta * Time.TimeScale;
+        Time.UnscaledDeltaTime = realDelta;
+        Time.RealtimeSinceStartup += realDelta;
+        Time.UnscaledTime += realDelta;
+
+        // 2. Fixed steps of scaled time.
+        _fixedAccumulator += scaled;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= step && step > 0f)
+        {
+            _fixedAccumulator -= step;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0f;
+                break;
+            }
+            Time.InFixedStep = true;
+            Time.DeltaTime = step;
+            Runtime.RunFixedUpdates();
+            FixedStep?.Invoke(step);
+            Time.InFixedStep = false;
+        }
+
+        Time.DeltaTime = scaled;
+        Time.GameTime += scaled;
+
+        // 3. First frames, then every update.
+        Runtime.RunStarts();
+        Runtime.RunUpdates();
+
+        // 4. Routines, delayed removals, tweens.
+        Runtime.Coroutines.Tick(scaled, realDelta);
+        Runtime.AdvanceDelayedDestroys(scaled);
+        Tweens.Update(scaled, realDelta);
+
+        // 5. Animation.
+        Animate?.Invoke(scaled);
+
+        // 6. After-update work (cameras and the like).
+        Runtime.RunLateUpdates();
+
+        // 7. Drawing, then the routines that wait for the frame's end.
+        Render?.Invoke();
+        Runtime.Coroutines.TickEndOfFrame();
+
+        // 8. Removals and scene activation.
+        Runtime.EndOfFrame();
+
+        InputBackend.ApplyCursor(Cursor.LockState, Cursor.Visible);
+        Time.FrameCount++;
+        Frames++;
+    }
+
+    /// <summary>Clears the fixed-step remainder (after a scene change or a long pause).</summary>
+    public void ResetAccumulator() => _fixedAccumulator = 0f;
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Kestrun.Platform.Input;
+
+/// <summary>
+/// What the game reads of the input devices this frame: named axes, keys held, pressed or
+/// released this frame, mouse buttons and touches.
+/// </summary>
+public static class Input
+{
+    /// <summary>Degrees-ish per pixel of the mouse look axes.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    internal static readonly InputFrame Frame = new();
+
+    public static Vector2 MousePosition => Frame.MousePosition;
+    public static Vector2 MouseDelta => Frame.MouseDelta;
+    public static float MouseScrollDelta => Frame.ScrollDelta;
+    public static IReadOnlyList<Touch> Touches => Frame.Touches;
+    public static int TouchCount => Frame.Touches.Count;
+    public static IReadOnlyList<char> TypedCharacters => Frame.TypedCharacters;
+
+    public static bool GetKey(KeyCode key) => Frame.IsHeld(key);
+    public static bool GetKeyDown(KeyCode key) => Frame.WentDown(key);
+    public static bool GetKeyUp(KeyCode key) => Frame.WentUp(key);
+    public static bool GetMouseButton(MouseButton button) => Frame.IsHeld(button);
+    public static bool GetMouseButtonDown(MouseButton button) => Frame.WentDown(button);
+    public static bool GetMouseButtonUp(MouseButton button) => Frame.WentUp(button);
+    public static bool GetMouseButton(int button) => Frame.IsHeld((MouseButton)button);
+    public static bool GetMouseButtonDown(int button) => Frame.WentDown((MouseButton)button);
+    public static bool GetMouseButtonUp(int button) => Frame.WentUp((MouseButton)button);
+
+    /// <summary>
+    /// A named axis: "Vertical" (W/S, arrows), "Horizontal" (D/A, arrows) in -1..1, "Mouse X" and
+    /// "Mouse Y" (this frame's mouse motion, up positive). Unknown names read 0.
+    /// </summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Vertical" => Digital(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
+        "Horizontal" => Digital(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
+        "Mouse X" => Frame.MouseDelta.X * MouseAxisScale,
+        "Mouse Y" => -Frame.MouseDelta.Y * MouseAxisScale,
+        "Mouse ScrollWheel" => Frame.ScrollDelta,
+        _ => 0f,
+    };
+
+    public static float GetAxisRaw(string name) => GetAxis(name);
+
+    private static float Digital(KeyCode pos, KeyCode pos2, KeyCode neg, KeyCode neg2)
+    {
+        float v = 0f;
+        if (Frame.IsHeld(pos) || Frame.IsHeld(pos2)) v += 1f;
+        if (Frame.IsHeld(neg) || Frame.IsHeld(neg2)) v -= 1f;
+        return v;
+    }
+
+    internal static void Reset() => Frame.Clear();
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Kestrun.Platform.Input;
+
+/// <summary>
+/// Input for tests and bots: hold and release keys, tap a key within one frame, move the mouse.
+/// Queued events are delivered at the next poll, in the order they were queued.
+/// </summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    private readonly List<(InputEventKind Kind, int Code)> _queue = new(16);
+    private readonly List<Touch> _touches = new(4);
+    private Vector2 _mouseDelta;
+    private float _scroll;
+    private Vector2 _mousePosition;
+
+    public CursorLockMode AppliedLockMode { get; private set; }
+    public bool AppliedCursorVisible { get; private set; } = true;
+
+    public ScriptedInput Press(KeyCode key) { _queue.Add((InputEventKind.KeyDown, (int)key)); return this; }
+    public ScriptedInput Release(KeyCode key) { _queue.Add((InputEventKind.KeyUp, (int)key)); return this; }
+
+    /// <summary>Press and release inside the same frame.</summary>
+    public ScriptedInput Tap(KeyCode key) => Press(key).Release(key);
+
+    public ScriptedInput Press(MouseButton b) { _queue.Add((InputEventKind.MouseDown, (int)b)); return this; }
+    public ScriptedInput Release(MouseButton b) { _queue.Add((InputEventKind.MouseUp, (int)b)); return this; }
+    public ScriptedInput Click(MouseButton b) => Press(b).Release(b);
+
+    public ScriptedInput MoveMouse(float dx, float dy) { _mouseDelta += new Vector2(dx, dy); return this; }
+    public ScriptedInput SetMousePosition(Vector2 p) { _mousePosition = p; return this; }
+    public ScriptedInput Scroll(float delta) { _scroll += delta; return this; }
+
+    /// <summary>A touch reported at the next poll only.</summary>
+    public ScriptedInput AddTouch(Touch touch) { _touches.Add(touch); return this; }
+
+    public void Poll(InputFrame frame)
+    {
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var (kind, code) = _queue[i];
+            switch (kind)
+            {
+                case InputEventKind.KeyDown: frame.KeyDown((KeyCode)code); break;
+                case InputEventKind.KeyUp: frame.KeyUp((KeyCode)code); break;
+                case InputEventKind.MouseDown: frame.MouseButtonDown((MouseButton)code); break;
+                case InputEventKind.MouseUp: frame.MouseButtonUp((MouseButton)code); break;
+            }
+        }
+        _queue.Clear();
+        frame.AddMouseDelta(_mouseDelta);
+        frame.AddScroll(_scroll);
+        _mouseDelta = Vector2.Zero;
+        _scroll = 0f;
+        frame.MousePosition = _mousePosition;
+        for (int i = 0; i < _touches.Count; i++) frame.AddTouch(_touches[i]);
+        _touches.Clear();
+    }
+
+    public void ApplyCursor(CursorLockMode lockMode, bool visible)
+    {
+        AppliedLockMode = lockMode;
+        AppliedCursorVisible = visible;
+    }
+}
