@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Kestrun.Platform.Hosting;
+
+namespace Kestrun.Bench;
+
+/// <summary>
+/// A whole-frame scenario: builds a world in a headless host, warms it up, then times each frame
+/// and counts the bytes allocated on the game thread per frame in steady state.
+/// </summary>
+public abstract class Scenario
+{
+    public abstract string Name { get; }
+
+    /// <summary>Builds the world; the host is fresh.</summary>
+    public abstract void Setup(HeadlessHost host);
+
+    /// <summary>Per-frame scripted input or work, outside the timed frame.</summary>
+    public virtual void BeforeFrame(HeadlessHost host, int frame) { }
+
+    public ScenarioResult Run(int warmupFrames, int frames)
+    {
+        var host = new HeadlessHost();
+        Setup(host);
+        for (int i = 0; i < warmupFrames; i++)
+        {
+            BeforeFrame(host, i);
+            host.Step();
+        }
+
+        var times = new double[frames];
+        long allocated = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            BeforeFrame(host, warmupFrames + i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            host.Step();
+            sw.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        double median = times[frames / 2];
+        double p95 = times[(int)(frames * 0.95)];
+        double total = 0;
+        foreach (var t in times) total += t;
+        return new ScenarioResult(Name, frames, median, p95, frames / (total / 1000.0), allocated / (double)frames);
+    }
+}
