@@ -1,0 +1,9 @@
+namespace Kestrun;
+
+/// <summary>Names of the scenes in the build list.</summary>
+public static class SceneNames
+{
+    public const string Menu = "Menu";
+    public const string Splash = "Splash";
+    public const string TestLevel = "TestLevel";
+}

@@ -1,0 +1,72 @@
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Storage;
+using Vantrel.Core;
+
+namespace Kestrun;
+
+/// <summary>
+/// Start-up and shut-down of the game: the save store, the build list, the start-up services.
+/// The desktop program and the tests both start the game through here.
+/// </summary>
+public static class GameApp
+{
+    private static bool _booted;
+
+    public static GameOptions Options { get; private set; } = new();
+
+    /// <summary>The scene the program opens with when none is named.</summary>
+    public static string DefaultStartScene => SceneNames.Splash;
+
+    public static IReadOnlyList<string> AllSceneNames
+    {
+        get
+        {
+            var list = new List<string>();
+            foreach (var d in SceneManager.Scenes) list.Add(d.Name);
+            return list;
+        }
+    }
+
+    /// <summary>Brings the game up in an empty world. Call once per run (tests: once per host).</summary>
+    public static void Boot(GameOptions options)
+    {
+        if (_booted) Shutdown();
+        Options = options;
+
+        Rng.SetSeed(options.Seed ?? Environment.TickCount);
+        Prefs.Store = OpenStore(options);
+        Layers.Define();
+        GameScenes.Register();
+
+        SceneManager.SceneUnloading += FlushOnSceneChange;
+        AutoLoader.LoadAutoLoadableObjects();
+        _booted = true;
+    }
+
+    /// <summary>Commits the save data and closes the store.</summary>
+    public static void Shutdown()
+    {
+        if (!_booted) return;
+        _booted = false;
+        SceneManager.SceneUnloading -= FlushOnSceneChange;
+        var store = Prefs.Store;
+        try
+        {
+            store.Flush();
+        }
+        finally
+        {
+            store.Dispose();
+            Prefs.Store = new MemoryKeyValueStore();
+        }
+    }
+
+    private static IKeyValueStore OpenStore(GameOptions options)
+    {
+        if (options.InMemoryStore) return new MemoryKeyValueStore();
+        // A store that cannot be opened at all must not stop the game: it plays on without saving.
+        return SqliteKeyValueStore.OpenOrMemory(DataFolder.Resolve(options.DataDir));
+    }
+
+    private static void FlushOnSceneChange(Scene scene) => Prefs.Flush();
+}

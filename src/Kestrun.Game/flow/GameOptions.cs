@@ -1,0 +1,23 @@
+namespace Kestrun;
+
+/// <summary>How the game was started (from the command line or a test).</summary>
+public sealed record GameOptions
+{
+    /// <summary>Folder of the save store; null: the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the random source; null: seeded from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Use the on-screen touch controls instead of keyboard and mouse.</summary>
+    public bool Touch { get; init; }
+
+    /// <summary>No window and no sound.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>A bot plays through the same input model as a person.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Keep the save data in memory only (tests).</summary>
+    public bool InMemoryStore { get; init; }
+}

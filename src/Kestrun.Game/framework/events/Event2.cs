@@ -1,0 +1,59 @@
+namespace Vantrel;
+
+/// <summary>A game event with two payload values, handed unchanged to every handler.</summary>
+public sealed class Event<T1, T2> : IEvent
+{
+    // In subscription order; Call walks it from the top down.
+    private readonly List<Action<T1, T2>> subscribers = new();
+
+    public Event(string name) : base(name)
+    {
+    }
+
+    public override int SubscriberCount => subscribers.Count;
+
+    /// <summary>Appends the handler (even a duplicate, after reporting it) and returns this event.</summary>
+    public static Event<T1, T2> operator +(Event<T1, T2> e, Action<T1, T2> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        e.DoubleSubscriptionCheck(handler);
+        e.subscribers.Add(handler);
+        return e;
+    }
+
+    /// <summary>Removes the earliest handler equal to this one (same receiver and method), if any.</summary>
+    public static Event<T1, T2> operator -(Event<T1, T2> e, Action<T1, T2> handler)
+    {
+        e.subscribers.Remove(handler);
+        return e;
+    }
+
+    /// <summary>
+    /// Calls every handler, most recently subscribed first. Handlers added meanwhile land above the
+    /// current index and wait for the next publication; a handler removing itself only moves entries
+    /// above the current index. Exceptions from handlers propagate and skip the rest.
+    /// </summary>
+    public void Call(T1 arg1, T2 arg2)
+    {
+        // Avoid allocation: walk the live list by index instead of copying it.
+        for (int i = subscribers.Count - 1; i >= 0; i--)
+        {
+            // A handler that removed others below it may leave i past the end; nothing sits there.
+            if (i >= subscribers.Count)
+            {
+                continue;
+            }
+
+            subscribers[i](arg1, arg2);
+        }
+    }
+
+    /// <summary>Reports through <see cref="IEvent.ThrowSubscribeException"/> when an equal handler is already subscribed.</summary>
+    public void DoubleSubscriptionCheck(Action<T1, T2> handler)
+    {
+        if (subscribers.Contains(handler))
+        {
+            ThrowSubscribeException();
+        }
+    }
+}

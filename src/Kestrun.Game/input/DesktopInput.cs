@@ -1,0 +1,135 @@
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Input;
+using Vantrel;
+using InputDevice = Kestrun.Platform.Input.Input;
+
+namespace Kestrun;
+
+/// <summary>
+/// Keyboard and mouse: writes the movement and look values into <see cref="InputController"/> and
+/// publishes the discrete requests on the bus.
+/// </summary>
+public sealed class DesktopInput : Behaviour
+{
+    public float mouseSensitivity = 4f;
+    public bool isCursorLocked = true;
+    public KeyCode runKeyCode = KeyCode.LeftShift;
+    public KeyCode jumpKeyCode = KeyCode.Space;
+    public KeyCode crouchKeyCode = KeyCode.C;
+    public KeyCode reloadKeyCode = KeyCode.R;
+    public KeyCode dropWeaponKeyCode = KeyCode.K;
+    public KeyCode grenadeKeyCode = KeyCode.G;
+    public KeyCode chooseWeaponKeyCode = KeyCode.P;
+    public List<KeyCode> swapWeaponKeyCodes = new()
+    {
+        KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4,
+        KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9,
+    };
+    public KeyCode carBrakeKeyCode = KeyCode.Space;
+    public KeyCode useVehicleKeyCode = KeyCode.F;
+    public KeyCode pauseGameKeyCode = KeyCode.Escape;
+
+    /// <summary>True while the weapon-choose key is held.</summary>
+    public bool isWeaponChoose;
+
+    protected override void Awake()
+    {
+        if (isCursorLocked) LockCursor();
+        Events.GamePaused += OnGamePaused;
+        Events.GameResumed += OnGameResumed;
+        Events.PlayerDied += OnPlayerDied;
+    }
+
+    protected override void OnDestroy()
+    {
+        Events.GamePaused -= OnGamePaused;
+        Events.GameResumed -= OnGameResumed;
+        Events.PlayerDied -= OnPlayerDied;
+    }
+
+    private void OnGamePaused()
+    {
+        if (isCursorLocked) FreeCursor();
+    }
+
+    private void OnGameResumed()
+    {
+        if (isCursorLocked) LockCursor();
+    }
+
+    private void OnPlayerDied()
+    {
+        if (isCursorLocked) FreeCursor();
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.IsGamePaused)
+        {
+            InputController.VerticalRotation = 0f;
+            InputController.HorizontalRotation = 0f;
+            return;
+        }
+
+        if (InputDevice.GetKeyDown(chooseWeaponKeyCode))
+        {
+            isWeaponChoose = true;
+            FreeCursor();
+            Events.WeaponChooseStartRequest.Call();
+        }
+        else if (InputDevice.GetKeyUp(chooseWeaponKeyCode))
+        {
+            isWeaponChoose = false;
+            LockCursor();
+            Events.WeaponChooseFinishRequest.Call();
+        }
+
+        InputController.VerticalMovement = InputDevice.GetAxis("Vertical");
+        InputController.HorizontalMovement = InputDevice.GetAxis("Horizontal");
+        InputController.VerticalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse Y") * mouseSensitivity;
+        InputController.HorizontalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse X") * mouseSensitivity;
+
+        // While the wheel is open the camera does not turn and no other action is read.
+        if (isWeaponChoose) return;
+
+        if (InputDevice.GetKeyDown(pauseGameKeyCode)) Events.GamePauseRequested.Call();
+
+        InputController.IsRun = InputDevice.GetKey(runKeyCode);
+        InputController.IsBrakePressed = InputDevice.GetKey(carBrakeKeyCode);
+
+        if (InputDevice.GetKeyDown(jumpKeyCode)) Events.JumpRequested.Call();
+        if (InputDevice.GetKeyDown(crouchKeyCode)) Events.CrouchRequested.Call();
+        if (InputDevice.GetMouseButton(MouseButton.Left)) Events.FireRequested.Call();
+        if (InputDevice.GetKeyDown(reloadKeyCode)) Events.ReloadRequested.Call();
+        if (InputDevice.GetKeyDown(dropWeaponKeyCode)) Events.DropWeaponRequested.Call(CurrentWeaponSlot());
+        if (InputDevice.GetMouseButtonDown(MouseButton.Right)) Events.AimActivateRequested.Call();
+
+        for (int i = 0; i < swapWeaponKeyCodes.Count; i++)
+        {
+            if (InputDevice.GetKeyDown(swapWeaponKeyCodes[i])) Events.SwapWeaponRequested.Call(i - 1);
+        }
+
+        if (InputDevice.GetKeyDown(grenadeKeyCode)) Events.GrenadeStartThrowRequest.Call();
+        else if (InputDevice.GetKeyUp(grenadeKeyCode)) Events.GrenadeFinishThrowRequest.Call();
+
+        if (InputDevice.GetKeyDown(useVehicleKeyCode)) Events.UseVehicleRequested.Call();
+    }
+
+    private static int CurrentWeaponSlot()
+    {
+        var player = PlayerBehaviour.instance;
+        return Component.IsAlive(player) ? player!.CurrentWeaponIndex : 0;
+    }
+
+    private static void LockCursor()
+    {
+        Cursor.LockState = CursorLockMode.Locked;
+        Cursor.Visible = false;
+    }
+
+    private static void FreeCursor()
+    {
+        Cursor.LockState = CursorLockMode.None;
+        Cursor.Visible = true;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Kestrun.Platform.Storage;
+
+/// <summary>
+/// The game's entry to the persistent store. Start-up points <see cref="Store"/> at the real store;
+/// until then (tests, headless runs without a data folder) values live in memory.
+/// </summary>
+public static class Prefs
+{
+    private static IKeyValueStore _store = new MemoryKeyValueStore();
+
+    /// <summary>The current store. Replacing it does not dispose the previous one; its owner does.</summary>
+    public static IKeyValueStore Store
+    {
+        get => _store;
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int GetInt(string key, int defaultValue) => _store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue) => _store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue) => _store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+    public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+    public static void DeleteAll() => _store.DeleteAll();
+    public static void Flush() => _store.Flush();
+
+    /// <summary>Read-modify-write of an int counter (read with <paramref name="defaultValue"/>, no clamping); returns the new value.</summary>
+    public static int AddInt(string key, int delta, int defaultValue)
+    {
+        int value = unchecked(_store.GetInt(key, defaultValue) + delta);
+        _store.SetInt(key, value);
+        return value;
+    }
+}

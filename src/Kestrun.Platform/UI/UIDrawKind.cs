@@ -1,0 +1,10 @@
+namespace Kestrun.Platform.UI;
+
+public enum UIDrawKind
+{
+    /// <summary>A sprite or plain rectangle (see the item's sprite and fill).</summary>
+    Image,
+
+    /// <summary>A string in the UI font.</summary>
+    Text,
+}
