@@ -43,6 +43,7 @@ public sealed class GameLoop
         // 1. Input for this frame.
         Input.Input.Frame.BeginFrame();
         InputBackend.Poll(Input.Input.Frame);
+        UI.PointerEvents.Dispatch();
 
         float scaled = realDelta * Time.TimeScale;
         Time.UnscaledDeltaTime = realDelta;

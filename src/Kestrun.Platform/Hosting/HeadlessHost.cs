@@ -67,5 +67,8 @@ public sealed class HeadlessHost
         Cursor.Reset();
         LayerMask.ResetNames();
         Resources.Clear();
+        UI.PointerEvents.Reset();
+        UI.Screen.Reset();
+        Rendering.RenderSettings.Reset();
     }
 }

@@ -20,22 +20,23 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     /// <summary>Raised with the new value whenever it changes (not for a set that changes nothing).</summary>
     public event Action<float>? OnValueChanged;
 
+    // A new range moves the fill even when the value itself stays.
     public float MinValue
     {
         get => _min;
-        set { _min = value; Set(_value, notify: true); }
+        set { _min = value; Set(_value, notify: true); UpdateVisuals(); }
     }
 
     public float MaxValue
     {
         get => _max;
-        set { _max = value; Set(_value, notify: true); }
+        set { _max = value; Set(_value, notify: true); UpdateVisuals(); }
     }
 
     public bool WholeNumbers
     {
         get => _wholeNumbers;
-        set { _wholeNumbers = value; Set(_value, notify: true); }
+        set { _wholeNumbers = value; Set(_value, notify: true); UpdateVisuals(); }
     }
 
     public float Value
