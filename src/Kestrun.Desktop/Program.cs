@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Kestrun.Desktop;
+
+return DesktopProgram.Run(args);

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Kestrun.Platform.Input;
+using Raylib_cs;
+using MouseButton = Kestrun.Platform.Input.MouseButton;
+
+namespace Kestrun.Desktop.Backends;
+
+/// <summary>
+/// Keyboard, mouse and touch from the Raylib window. Presses come from Raylib's key queue so a
+/// key pressed and released inside one frame still reports both edges; releases of held keys
+/// are read from the key state.
+/// </summary>
+public sealed class RaylibInput : IInputBackend
+{
+    private const int MaxTouches = 10;
+
+    private readonly bool[] _held = new bool[(int)KeyCode.Count];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
+    private readonly int[] _prevTouchIds = new int[MaxTouches];
+    private readonly Vector2[] _prevTouchPositions = new Vector2[MaxTouches];
+    private int _touchCount;
+    private int _prevTouchCount;
+    private bool _wasFocused = true;
+    private CursorLockMode _appliedLock = CursorLockMode.None;
+    private bool _appliedVisible = true;
+
+    /// <param name="touches">Report touches (the on-screen touch scheme); a held left mouse button is finger 0 when the device has no touch points.</param>
+    public RaylibInput(bool touches) => ReportTouches = touches;
+
+    public bool ReportTouches { get; }
+
+    public void Poll(InputFrame frame)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_wasFocused && !focused)
+        {
+            // Keys let go while another window has focus never report their release: drop them now.
+            frame.ReleaseAll();
+            Array.Clear(_held);
+            Array.Clear(_mouseHeld);
+        }
+        _wasFocused = focused;
+
+        PollKeys(frame);
+        PollMouse(frame);
+        PollCharacters(frame);
+        if (ReportTouches) PollTouches(frame);
+    }
+
+    private void PollKeys(InputFrame frame)
+    {
+        int raylibKey;
+        while ((raylibKey = Raylib.GetKeyPressed()) != 0)
+        {
+            var key = KeyMap.ToKeyCode(raylibKey);
+            if (key == KeyCode.None) continue;
+            frame.KeyDown(key);
+            _held[(int)key] = true;
+        }
+        for (int k = 1; k < _held.Length; k++)
+        {
+            if (!_held[k] || !KeyMap.AllUp((KeyCode)k)) continue;
+            frame.KeyUp((KeyCode)k);
+            _held[k] = false;
+        }
+    }
+
+    private void PollMouse(InputFrame frame)
+    {
+        for (int b = 0; b < 3; b++)
+        {
+            var rb = (Raylib_cs.MouseButton)b;
+            if (Raylib.IsMouseButtonPressed(rb))
+            {
+                frame.MouseButtonDown((MouseButton)b);
+                _mouseHeld[b] = true;
+            }
+            if (_mouseHeld[b] && (Raylib.IsMouseButtonReleased(rb) || Raylib.IsMouseButtonUp(rb)))
+            {
+                frame.MouseButtonUp((MouseButton)b);
+                _mouseHeld[b] = false;
+            }
+        }
+        frame.MousePosition = Raylib.GetMousePosition();
+        frame.AddMouseDelta(Raylib.GetMouseDelta());
+        frame.AddScroll(Raylib.GetMouseWheelMove());
+    }
+
+    private static void PollCharacters(InputFrame frame)
+    {
+        int cp;
+        while ((cp = Raylib.GetCharPressed()) != 0)
+        {
+            if (cp < 0x10000)
+            {
+                if (cp >= 0xD800 && cp <= 0xDFFF) continue; // lone surrogate: not a character
+                frame.AddTypedCharacter((char)cp);
+            }
+            else if (cp <= 0x10FFFF)
+            {
+                int v = cp - 0x10000;
+                frame.AddTypedCharacter((char)(0xD800 + (v >> 10)));
+                frame.AddTypedCharacter((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+    }
+
+    private void PollTouches(InputFrame frame)
+    {
+        // Last frame's points become the previous ones.
+        Array.Copy(_touchIds, _prevTouchIds, _touchCount);
+        Array.Copy(_touchPositions, _prevTouchPositions, _touchCount);
+        _prevTouchCount = _touchCount;
+
+        int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        _touchCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            _touchIds[_touchCount] = Raylib.GetTouchPointId(i);
+            _touchPositions[_touchCount] = Raylib.GetTouchPosition(i);
+            _touchCount++;
+        }
+        if (_touchCount == 0 && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
+        {
+            _touchIds[0] = 0;
+            _touchPositions[0] = Raylib.GetMousePosition();
+            _touchCount = 1;
+        }
+
+        TouchTracker.Report(frame, _prevTouchIds, _prevTouchPositions, _prevTouchCount, _touchIds, _touchPositions, _touchCount);
+    }
+
+    public void ApplyCursor(CursorLockMode lockMode, bool visible)
+    {
+        if (lockMode != _appliedLock)
+        {
+            // Disabling the cursor both hides it and keeps it in the window; mouse motion still arrives as deltas.
+            if (lockMode == CursorLockMode.Locked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _appliedLock = lockMode;
+            _appliedVisible = lockMode != CursorLockMode.Locked;
+        }
+        if (lockMode == CursorLockMode.Locked || visible == _appliedVisible) return;
+        if (visible) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+        _appliedVisible = visible;
+    }
+}

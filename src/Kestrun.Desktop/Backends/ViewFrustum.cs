@@ -1,0 +1,40 @@
+using System.Numerics;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Rendering;
+
+namespace Kestrun.Desktop.Backends;
+
+/// <summary>The camera's view volume in camera space, for leaving out objects that cannot be seen.</summary>
+internal readonly struct ViewFrustum
+{
+    private readonly float _near, _far, _sinH, _cosH, _sinV, _cosV;
+
+    public ViewFrustum(Camera cam, float aspect)
+    {
+        _near = cam.NearClip;
+        _far = cam.FarClip;
+        float tanV = MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f);
+        float halfV = MathF.Atan(tanV);
+        float halfH = MathF.Atan(tanV * aspect);
+        (_sinV, _cosV) = MathF.SinCos(halfV);
+        (_sinH, _cosH) = MathF.SinCos(halfH);
+    }
+
+    /// <summary>False only when the mesh's bounding sphere lies wholly outside the view.</summary>
+    public bool MayContain(Mesh mesh, in Matrix4x4 model, in Matrix4x4 view)
+    {
+        var localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        // Largest axis scale of the model matrix (its rows are the scaled local axes).
+        float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        float r = localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        var c = Vector3.Transform(Vector3.Transform(localCentre, model), view);
+
+        if (c.Z + r < _near || c.Z - r > _far) return false;
+        if (MathF.Abs(c.X) * _cosH - c.Z * _sinH > r) return false;
+        if (MathF.Abs(c.Y) * _cosV - c.Z * _sinV > r) return false;
+        return true;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+
+namespace Kestrun.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the desktop program's arguments. Values follow their flag as the next argument or after
+/// '=' (--width=800). Any problem ends the parse with one message that names it.
+/// </summary>
+public static class CommandLineParser
+{
+    public const int MaxWindowSize = 16384;
+    public const int MinWindowSize = 64;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+        {
+            if (a is "--help" or "-h" or "-?") return ParseResult.Help();
+        }
+
+        var o = new DesktopOptions();
+        bool headless = false;
+        string? screenshot = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            // A flag that takes no value must not be given one.
+            bool IsSwitch(out string? error)
+            {
+                error = inline != null ? $"{flag} takes no value, got '{inline}'" : null;
+                return error == null;
+            }
+
+            string? error;
+            switch (flag)
+            {
+                case "--headless":
+                    if (!IsSwitch(out error)) return ParseResult.Fail(error!);
+                    headless = true;
+                    break;
+                case "--touch":
+                    if (!IsSwitch(out error)) return ParseResult.Fail(error!);
+                    o = o with { Touch = true };
+                    break;
+                case "--fullscreen":
+                    if (!IsSwitch(out error)) return ParseResult.Fail(error!);
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--autoplay":
+                    if (!IsSwitch(out error)) return ParseResult.Fail(error!);
+                    o = o with { Autoplay = true };
+                    break;
+                case "--scene":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a scene name", out var v, out error)) return ParseResult.Fail(error!);
+                    o = o with { Scene = v };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a folder", out var v, out error)) return ParseResult.Fail(error!);
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a .png file name", out var v, out error)) return ParseResult.Fail(error!);
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return ParseResult.Fail($"--screenshot needs a .png file name, got '{v}'");
+                    screenshot = v;
+                    break;
+                }
+                case "--width":
+                {
+                    if (!TakeInt(args, ref i, flag, inline, MinWindowSize, MaxWindowSize, "a width in pixels", out int v, out error)) return ParseResult.Fail(error!);
+                    o = o with { Width = v };
+                    break;
+                }
+                case "--height":
+                {
+                    if (!TakeInt(args, ref i, flag, inline, MinWindowSize, MaxWindowSize, "a height in pixels", out int v, out error)) return ParseResult.Fail(error!);
+                    o = o with { Height = v };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeInt(args, ref i, flag, inline, 1, int.MaxValue, "a number of frames", out int v, out error)) return ParseResult.Fail(error!);
+                    o = o with { Frames = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TakeInt(args, ref i, flag, inline, int.MinValue, int.MaxValue, "a whole number", out int v, out error)) return ParseResult.Fail(error!);
+                    o = o with { Seed = v };
+                    break;
+                }
+                default:
+                    return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+
+        if (headless && screenshot != null) return ParseResult.Fail("--headless and --screenshot cannot be used together");
+        if (headless)
+        {
+            if (o.Frames == null) return ParseResult.Fail("--headless needs --frames N");
+            o = o with { Mode = RunMode.Headless };
+        }
+        else if (screenshot != null)
+        {
+            if (o.Frames == null) return ParseResult.Fail("--screenshot needs --frames N");
+            o = o with { Mode = RunMode.Screenshot, ScreenshotFile = screenshot };
+        }
+        return ParseResult.Ok(o);
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, string? inline, string what,
+        out string value, out string? error)
+    {
+        value = "";
+        error = null;
+        if (inline != null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            error = $"{flag} needs {what}";
+            return false;
+        }
+        if (value.Length == 0 || string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{flag} needs {what}, got an empty value";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string flag, string? inline, int min, int max, string what,
+        out int value, out string? error)
+    {
+        value = 0;
+        if (!TakeValue(args, ref i, flag, inline, what, out var text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"{flag} needs {what}, got '{text}'";
+            return false;
+        }
+        if (value < min || value > max)
+        {
+            error = min == 1 && max == int.MaxValue
+                ? $"{flag} needs a positive number, got '{text}'"
+                : $"{flag} must be between {min} and {max}, got '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

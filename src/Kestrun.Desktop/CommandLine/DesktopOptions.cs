@@ -1,0 +1,39 @@
+namespace Kestrun.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Defaults are the plain "start the game" run.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public RunMode Mode { get; init; } = RunMode.Window;
+
+    /// <summary>Scene to start in; null: the game's start scene (the splash).</summary>
+    public string? Scene { get; init; }
+
+    public bool Touch { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>Frames to run before leaving; null: until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file written in screenshot mode.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public bool Headless => Mode == RunMode.Headless;
+
+    /// <summary>The options the game itself is started with.</summary>
+    public GameOptions ToGameOptions() => new()
+    {
+        DataDir = DataDir,
+        Seed = Seed,
+        Touch = Touch,
+        Headless = Headless,
+        Autoplay = Autoplay,
+    };
+}

@@ -1,0 +1,13 @@
+namespace Kestrun.Desktop.CommandLine;
+
+public enum RunMode
+{
+    /// <summary>A window, until it is closed (or for --frames N).</summary>
+    Window,
+
+    /// <summary>No window, no sound, a fixed 1/60 s clock, a summary line at the end.</summary>
+    Headless,
+
+    /// <summary>A window for N frames, then a PNG of the last one.</summary>
+    Screenshot,
+}

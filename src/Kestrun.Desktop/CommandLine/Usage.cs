@@ -1,0 +1,25 @@
+namespace Kestrun.Desktop.CommandLine;
+
+public static class Usage
+{
+    public const string Text =
+        """
+        usage: kestrun [options]        (from the repository: dotnet run --project src/Kestrun.Desktop -- [options])
+
+        With no options the game opens a 1280x720 window at the splash screen, which leads to the menu.
+
+          --scene NAME              start in scene NAME instead of the splash
+          --touch                   use the on-screen touch controls (mouse or touch screen)
+          --width W --height H      window size in pixels (default 1280x720)
+          --fullscreen              fill the monitor
+          --data-dir DIR            keep the save data in DIR (default: $XDG_DATA_HOME/kestrun or ~/.local/share/kestrun)
+          --seed N                  seed the random source for a reproducible run
+          --autoplay                let the bot play
+          --frames N                leave after N frames
+          --headless --frames N     run N frames of 1/60 s with no window and no sound, print a summary line;
+                                    the exit code is 1 if an error was logged or an exception escaped
+          --screenshot FILE.png --frames N
+                                    open the window, draw N frames, save the last one as a PNG
+          --help                    show this text
+        """;
+}

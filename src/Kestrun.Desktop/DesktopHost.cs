@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using Kestrun.Desktop.Backends;
+using Kestrun.Desktop.CommandLine;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Hosting;
+using Raylib_cs;
+
+namespace Kestrun.Desktop;
+
+/// <summary>
+/// The windowed run: opens the Raylib window, then each frame updates the screen size and focus,
+/// runs one frame of the game (drawing the world, then the UI) and presents it.
+/// </summary>
+public sealed class DesktopHost
+{
+    private const string Title = "Kestrun";
+
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private RaylibRenderer? _world;
+    private RaylibUiRenderer? _ui;
+    private int _appliedFrameRate = int.MinValue;
+    private int _width;
+    private int _height;
+
+    public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        _options = options;
+        _stdout = stdout;
+        _stderr = stderr;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run(string startScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!OpenWindow())
+        {
+            _stderr.WriteLine($"kestrun: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; " +
+                              "to run without a window use: kestrun --headless --frames N");
+            return DesktopProgram.ExitUsage;
+        }
+
+        bool audio = false;
+        try
+        {
+            // Escape is the game's pause key, not a way out of the program.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (_options.Fullscreen) GoFullscreen();
+            if (_options.Mode == RunMode.Window && MayHaveSound())
+            {
+                // Without a sound device the game simply runs silent.
+                Raylib.InitAudioDevice();
+                audio = Raylib.IsAudioDeviceReady();
+            }
+            Application.IsHeadless = false;
+            _world = new RaylibRenderer();
+            _ui = new RaylibUiRenderer();
+            return Loop(startScene);
+        }
+        finally
+        {
+            _ui?.Dispose();
+            _world?.Dispose();
+            if (audio) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, with 4x multisampling where the GPU is a real one. On a CPU-emulated GPU
+    /// (Xvfb, virtual machines) multisampling halves the frame rate, and the renderer is only known
+    /// once a window exists: so the first window opens hidden and plain, and is opened again with
+    /// multisampling when the GPU turns out to be real. (Raylib only ever adds config flags.)
+    /// </summary>
+    private bool OpenWindow()
+    {
+        var flags = ConfigFlags.HiddenWindow;
+        if (_options.Mode == RunMode.Window) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        if (!GlInfo.IsSoftware(GlInfo.Renderer()))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(_options.Width, _options.Height, Title);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
+    private int Loop(string startScene)
+    {
+        var input = new RaylibInput(_options.Touch);
+        var loop = new GameLoop(input);
+        loop.Render += Render;
+
+        UpdateScreen();
+        SceneManager.LoadSceneImmediate(startScene);
+
+        int? limit = _options.Frames;
+        var clock = Stopwatch.StartNew();
+        bool screenshot = _options.Mode == RunMode.Screenshot;
+        bool saved = false;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            ApplyFrameRate();
+            UpdateScreen();
+            Application.NotifyFocus(Raylib.IsWindowFocused());
+            Application.NotifyPause(Raylib.IsWindowMinimized());
+
+            Raylib.BeginDrawing();
+            loop.RunFrame(Raylib.GetFrameTime());
+            bool last = limit.HasValue && loop.Frames >= limit.Value;
+            if (last && screenshot) saved = SaveScreenshot(_options.ScreenshotFile!);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        clock.Stop();
+        Application.NotifyQuit();
+
+        if (limit.HasValue)
+        {
+            double seconds = clock.Elapsed.TotalSeconds;
+            var summary = new RunSummary(screenshot ? "screenshot" : "window", loop.Frames, Time.GameTime,
+                SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0);
+            _stdout.WriteLine(summary.ToString());
+        }
+        if (!screenshot) return DesktopProgram.ExitOk;
+        if (!saved && loop.Frames < limit!.Value)
+            _stderr.WriteLine($"kestrun: no screenshot: the run ended after {loop.Frames} of {limit.Value} frames");
+        return saved ? DesktopProgram.ExitOk : DesktopProgram.ExitFailed;
+    }
+
+    private void Render()
+    {
+        _world!.Draw(_width, _height);
+        _ui!.Draw(_width, _height);
+    }
+
+    private void UpdateScreen()
+    {
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+        Kestrun.Platform.UI.Screen.SetSize(_width, _height);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Application.TargetFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        // 0 or less: as fast as it goes (vsync is off).
+        Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
+    }
+
+    /// <summary>
+    /// False where there is plainly no sound device (no ALSA devices, no sound server), so the
+    /// audio library is not asked and does not fill the terminal with its complaints.
+    /// </summary>
+    private static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+               && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
+
+    private static void GoFullscreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Writes what has been drawn this frame as a PNG; the folder is made if it is missing.</summary>
+    private bool SaveScreenshot(string file)
+    {
+        string path = Path.GetFullPath(file);
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e)
+        {
+            _stderr.WriteLine($"kestrun: cannot make the folder for '{file}': {e.Message}");
+            return false;
+        }
+        // What is still queued in Raylib's batch is not on the screen yet.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        int w = image.Width, h = image.Height;
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            _stderr.WriteLine($"kestrun: could not write the screenshot '{path}'");
+            return false;
+        }
+        _stdout.WriteLine($"screenshot: {path} ({w}x{h})");
+        return true;
+    }
+}

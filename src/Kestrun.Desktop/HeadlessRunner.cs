@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Hosting;
+using Kestrun.Platform.Input;
+
+namespace Kestrun.Desktop;
+
+/// <summary>Runs the game with no window and no sound on a fixed 1/60 s clock, as fast as it goes.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Runs <paramref name="frames"/> frames from <paramref name="startScene"/>; returns the exit code.</summary>
+    public static int Run(string startScene, int frames, TextWriter output)
+    {
+        Application.IsHeadless = true;
+        var loop = new GameLoop(new ScriptedInput());
+        bool crashed = false;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            SceneManager.LoadSceneImmediate(startScene);
+            for (int i = 0; i < frames && !Application.QuitRequested; i++) loop.RunFrame(FrameTime);
+        }
+        catch (Exception e)
+        {
+            // Behaviours' own exceptions are caught and logged by the runtime; this is one that got past it.
+            crashed = true;
+            Log.Exception(e);
+        }
+        clock.Stop();
+
+        try
+        {
+            Application.NotifyQuit();
+        }
+        catch (Exception e)
+        {
+            crashed = true;
+            Log.Exception(e);
+        }
+
+        double seconds = clock.Elapsed.TotalSeconds;
+        var summary = new RunSummary("headless", loop.Frames, Time.GameTime, SceneManager.ActiveScene.Name,
+            Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0);
+        output.WriteLine(summary.ToString());
+        return crashed || Log.ErrorCount > 0 ? 1 : 0;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kestrun;
+
+internal enum FilterKind
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,10 @@
+namespace Kestrun;
+
+/// <summary>The gun models the game draws.</summary>
+public enum GunKind
+{
+    Pistol,
+    AssaultRifle,
+    SniperRifle,
+    MachineGun,
+}

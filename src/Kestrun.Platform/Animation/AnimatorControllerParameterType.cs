@@ -1,0 +1,11 @@
+namespace Kestrun.Platform.Animation;
+
+public enum AnimatorControllerParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A bool that a transition clears when it fires because of it.</summary>
+    Trigger,
+}

@@ -1,0 +1,360 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Kestrun.Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Kestrun.Platform.Physics;
+
+/// <summary>
+/// The capsule character mover: an upright capsule moved only by <see cref="Move"/>, which slides
+/// along walls, steps up ledges up to <see cref="StepOffset"/>, walks slopes up to
+/// <see cref="SlopeLimit"/> and never passes through solid colliders, however long the move.
+/// It is a collider that queries and triggers see (on its object's layer). Physics does not push it;
+/// it stops at rigid bodies without pushing them.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private const int MaxSlideIterations = 5;
+    private const int MaxDepenetrationIterations = 3;
+
+    private enum Pass
+    {
+        Up,
+        Side,
+        Down,
+    }
+
+    private float _height = 2f;
+    private float _radius = 0.5f;
+    private bool _detectCollisions = true;
+
+    public CharacterController() => Center = new Vector3(0f, 1f, 0f);
+
+    /// <summary>End to end, half-spheres included (at least twice the radius).</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (_height == value) return;
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Highest ledge the mover climbs by walking into it, while grounded.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Steepest slope in degrees the mover walks up; steeper ones act as walls.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>Gap kept between the capsule and what it touches, so moves start clear of surfaces.</summary>
+    public float SkinWidth { get; set; } = 0.02f;
+
+    /// <summary>Moves shorter than this are ignored.</summary>
+    public float MinMoveDistance { get; set; }
+
+    /// <summary>
+    /// When off, <see cref="Move"/> just translates and the capsule leaves the physics world
+    /// (queries, triggers and bodies stop seeing it) until it is switched on again.
+    /// </summary>
+    public bool DetectCollisions
+    {
+        get => _detectCollisions;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            if (!value) PhysicsWorld.RemoveCollider(this);
+            else if (IsActiveAndEnabled) PhysicsWorld.AddCollider(this);
+        }
+    }
+
+    /// <summary>Whether the last move ended standing on something.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>Displacement of the last move divided by that frame's time.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>What the last move touched.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>World-space centre of the capsule.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world space) as far as the world allows: up, then along the
+    /// ground (stepping up small ledges), then down. Returns what the capsule touched.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) motion = Vector3.Zero;
+        var t = Transform;
+        float dt = Time.DeltaTime;
+        if (motion.Length() < MinMoveDistance)
+        {
+            Velocity = Vector3.Zero;
+            return CollisionFlags;
+        }
+        if (!_detectCollisions || !Enabled || !IsInWorld)
+        {
+            t.Position += motion;
+            Finish(motion, dt, CollisionFlags.None);
+            return CollisionFlags.None;
+        }
+
+        PhysicsWorld.PrepareQuery();
+        GetCapsule(out float radius, out float halfLength);
+        var start = t.TransformPoint(Center);
+        var centre = start;
+        Depenetrate(ref centre, radius, halfLength);
+        var cleared = centre;
+
+        float up = MathF.Max(motion.Y, 0f);
+        float down = MathF.Max(-motion.Y, 0f);
+        var side = new Vector3(motion.X, 0f, motion.Z);
+        float step = side.LengthSquared() > 1e-12f && IsGrounded ? MathF.Max(StepOffset, 0f) : 0f;
+
+        var flags = RunPasses(ref centre, up, side, down, step, radius, halfLength, out float groundNormalY, out float slopeGain);
+        if (step > 0f)
+        {
+            // Height won by the step, apart from walking up slopes: at most StepOffset, and onto walkable ground.
+            float gain = centre.Y - cleared.Y - up;
+            if (gain > 1e-3f && (groundNormalY <= 0f || gain - slopeGain > step + 1e-3f))
+            {
+                centre = cleared;
+                flags = RunPasses(ref centre, up, side, down, 0f, radius, halfLength, out _, out _);
+            }
+        }
+
+        var displacement = centre - start;
+        t.Position += displacement;
+        OwnBody!.Position = centre.ToJ();
+        SyncedMatrix = t.LocalToWorldMatrix;
+        Finish(displacement, dt, flags);
+        return flags;
+    }
+
+    internal override bool CanAttachToRigidbody => false;
+
+    internal override MotionType OwnBodyMotion => MotionType.Kinematic;
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 absScale)
+    {
+        CapsuleSize(absScale, out float radius, out float halfLength);
+        return new ColliderCapsuleShape(this, radius, 2f * halfLength);
+    }
+
+    // The body sits at the capsule's centre and never turns: the capsule stays upright.
+    internal override void AttachShapes(JBody body, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        var shape = CreatePrimitive(JitterConvert.Abs(scale));
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        PhysicsWorld.ShapeAdded(shape, this);
+        Shape = shape;
+    }
+
+    internal override void PlaceOwnBody(JBody body)
+    {
+        body.Position = Transform.TransformPoint(Center).ToJ();
+        body.Orientation = JQuaternion.Identity;
+    }
+
+    private void Finish(Vector3 displacement, float dt, CollisionFlags flags)
+    {
+        Velocity = dt > 0f ? displacement / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+    }
+
+    private void GetCapsule(out float radius, out float halfLength) =>
+        CapsuleSize(JitterConvert.Abs(Transform.LossyScale), out radius, out halfLength);
+
+    private void CapsuleSize(Vector3 absScale, out float radius, out float halfLength)
+    {
+        radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(absScale.X, absScale.Z), 1e-3f);
+        halfLength = MathF.Max(MathF.Abs(_height) * absScale.Y * 0.5f - radius, 0f);
+    }
+
+    /// <summary>Up (asked rise plus the step), along the ground, then down (asked fall plus the step gained).</summary>
+    private CollisionFlags RunPasses(ref Vector3 centre, float up, Vector3 side, float down, float step,
+        float radius, float halfLength, out float groundNormalY, out float slopeGain)
+    {
+        var flags = CollisionFlags.None;
+        groundNormalY = 0f;
+        slopeGain = 0f;
+        float stepGained = 0f;
+        if (up + step > 0f)
+        {
+            float y0 = centre.Y;
+            flags |= Slide(ref centre, new Vector3(0f, up + step, 0f), Pass.Up, radius, halfLength, ref groundNormalY);
+            // The asked-for rise comes first; only what the step added is taken back below.
+            stepGained = MathF.Max(0f, centre.Y - y0 - up);
+        }
+        if (side.LengthSquared() > 1e-12f)
+        {
+            float y0 = centre.Y;
+            flags |= Slide(ref centre, side, Pass.Side, radius, halfLength, ref groundNormalY);
+            slopeGain = MathF.Max(0f, centre.Y - y0);
+        }
+        float fall = down + stepGained;
+        if (fall > 0f) flags |= Slide(ref centre, new Vector3(0f, -fall, 0f), Pass.Down, radius, halfLength, ref groundNormalY);
+        return flags;
+    }
+
+    /// <summary>
+    /// Collide and slide along <paramref name="motion"/>. Going down it stops on walkable ground
+    /// (reporting its normal's Y) and slides off steeper ground. Going along, it slides up walkable
+    /// slopes; everything else it meets, edges included, is an upright wall.
+    /// </summary>
+    private CollisionFlags Slide(ref Vector3 centre, Vector3 motion, Pass pass, float radius, float halfLength, ref float groundNormalY)
+    {
+        var flags = CollisionFlags.None;
+        float skin = MathF.Max(SkinWidth, 1e-4f);
+        float minWalkableY = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathX.Deg2Rad) - 1e-4f;
+        var remaining = motion;
+        var previousNormal = Vector3.Zero;
+        for (int i = 0; i < MaxSlideIterations; i++)
+        {
+            float dist = remaining.Length();
+            if (dist < 1e-6f) break;
+            var dir = remaining / dist;
+            if (!Sweep(centre, dir, dist + 2f * skin, radius, halfLength, out float hitDist, out var normal, out var point))
+            {
+                centre += remaining;
+                break;
+            }
+            float travel = Math.Clamp(hitDist - skin, 0f, dist);
+            centre += dir * travel;
+            flags |= Classify(normal, point, centre, halfLength);
+            var left = dir * (dist - travel);
+
+            if (pass == Pass.Up) break; // a ceiling ends the rise
+            if (pass == Pass.Down && normal.Y >= minWalkableY)
+            {
+                groundNormalY = normal.Y;
+                break;
+            }
+            if (pass == Pass.Side && !(normal.Y >= minWalkableY && IsSurfaceNormal(point, normal)))
+            {
+                // Walls, steep slopes and the rounded contact on an edge: all upright walls, so the
+                // capsule's round bottom cannot ride up them.
+                normal.Y = 0f;
+                if (normal.LengthSquared() < 1e-8f) break;
+                normal = Vector3.Normalize(normal);
+            }
+
+            float into = Vector3.Dot(left, normal);
+            if (into < 0f) left -= into * normal;
+            if (previousNormal != Vector3.Zero && Vector3.Dot(left, previousNormal) < 0f)
+            {
+                // Wedged between two surfaces: follow the crease between them (in a corner, stop).
+                if (pass == Pass.Side) break;
+                var crease = Vector3.Cross(previousNormal, normal);
+                if (crease.LengthSquared() < 1e-8f) break;
+                crease = Vector3.Normalize(crease);
+                left = crease * Vector3.Dot(left, crease);
+            }
+            previousNormal = normal;
+            remaining = left;
+        }
+        return flags;
+    }
+
+    /// <summary>
+    /// Whether a contact normal is the face normal there (a slope) rather than the blend a rounded
+    /// capsule gets on an edge: a short ray back along it must meet a face with the same normal.
+    /// </summary>
+    private bool IsSurfaceNormal(Vector3 point, Vector3 normal)
+    {
+        var tree = PhysicsWorld.World.DynamicTree;
+        PhysicsQuery.Begin(PhysicsWorld.CollisionMasks[GameObject.Layer], QueryTriggerInteraction.Ignore, this);
+        bool hit = tree.RayCast((point + normal * 0.05f).ToJ(), (-normal).ToJ(), 0.1f,
+            PhysicsQuery.RayPre, PhysicsQuery.RayPost, out _, out var faceNormal, out _);
+        PhysicsQuery.End();
+        return hit && Vector3.Dot(faceNormal.ToNumerics(), normal) > 0.995f;
+    }
+
+    private static CollisionFlags Classify(Vector3 normal, Vector3 point, Vector3 centre, float halfLength)
+    {
+        if (normal.Y > 1e-3f && point.Y <= centre.Y - halfLength + 1e-3f) return CollisionFlags.Below;
+        if (normal.Y < -1e-3f && point.Y >= centre.Y + halfLength - 1e-3f) return CollisionFlags.Above;
+        return CollisionFlags.Sides;
+    }
+
+    private bool Sweep(Vector3 centre, Vector3 dir, float maxDistance, float radius, float halfLength,
+        out float distance, out Vector3 normal, out Vector3 point)
+    {
+        var tree = PhysicsWorld.World.DynamicTree;
+        PhysicsQuery.Begin(PhysicsWorld.CollisionMasks[GameObject.Layer], QueryTriggerInteraction.Ignore, this);
+        var orientation = JQuaternion.Identity;
+        var position = centre.ToJ();
+        var direction = dir.ToJ();
+        bool hit = tree.SweepCastCapsule(radius, halfLength, in orientation, in position, in direction, maxDistance,
+            PhysicsQuery.SweepPre, PhysicsQuery.SweepPost, out _, out _, out var onOther, out var n, out float lambda);
+        PhysicsQuery.End();
+        distance = lambda;
+        point = onOther.ToNumerics();
+        // The library's normal points from the capsule into what it hit.
+        var surface = -n.ToNumerics();
+        normal = surface.LengthSquared() > 1e-12f ? Vector3.Normalize(surface) : -dir;
+        return hit;
+    }
+
+    /// <summary>
+    /// Pushes the capsule out of static and kinematic colliders it overlaps or nearly touches
+    /// (something moved into it), so the sweeps that follow start clear. Rigid bodies that overlap
+    /// it are left to the solver, which pushes them instead.
+    /// </summary>
+    private void Depenetrate(ref Vector3 centre, float radius, float halfLength)
+    {
+        var tree = PhysicsWorld.World.DynamicTree;
+        float skin = MathF.Max(SkinWidth, 1e-4f);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var capsuleOrientation = JQuaternion.Identity;
+        int mask = PhysicsWorld.CollisionMasks[GameObject.Layer];
+        for (int iter = 0; iter < MaxDepenetrationIterations; iter++)
+        {
+            var reach = new Vector3(radius + skin, halfLength + radius + skin, radius + skin);
+            var box = new JBoundingBox((centre - reach).ToJ(), (centre + reach).ToJ());
+            var sink = new ProxySink(PhysicsQuery.Candidates);
+            tree.Query(ref sink, in box);
+            bool moved = false;
+            var candidates = PhysicsQuery.Candidates;
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i] is not IColliderShape s) continue;
+                var other = s.Owner;
+                if (other == this || other.IsTrigger || (mask & (1 << other.GameObject.Layer)) == 0) continue;
+                var shape = (RigidBodyShape)candidates[i];
+                var body = shape.RigidBody;
+                if (body == null || body.MotionType == MotionType.Dynamic) continue;
+                var position = centre.ToJ();
+                var otherOrientation = body.Orientation;
+                var otherPosition = body.Position;
+                NarrowPhase.Collision(in capsule, in shape, in capsuleOrientation, in otherOrientation, in position, in otherPosition,
+                    out _, out _, out var n, out float penetration);
+                // Positive penetration overlaps; keep at least half the skin clear as well.
+                if (penetration <= -0.5f * skin || !float.IsFinite(penetration)) continue;
+                centre -= n.ToNumerics() * (penetration + skin);
+                moved = true;
+            }
+            PhysicsQuery.Candidates.Clear();
+            if (!moved) break;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+using Jitter2.Collision.Shapes;
+
+namespace Kestrun.Platform.Physics;
+
+internal sealed class ColliderSphereShape : SphereShape, IColliderShape
+{
+    public ColliderSphereShape(Collider owner, float radius) : base(radius) => Owner = owner;
+
+    public Collider Owner { get; }
+}

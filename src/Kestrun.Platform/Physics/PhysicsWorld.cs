@@ -1,0 +1,426 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Kestrun.Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Kestrun.Platform.Physics;
+
+/// <summary>
+/// The simulation behind <see cref="Physics"/>: one physics-library world, the colliders and rigid
+/// bodies registered in it, the sync between scene transforms and bodies, and the step.
+/// Game thread only.
+/// </summary>
+internal static class PhysicsWorld
+{
+    private static World? _world;
+    private static readonly ContactFilter BroadFilter = new();
+    private static readonly List<Collider> TempColliders = new(32);
+
+    /// <summary>Colliders with a body of their own: static ones, meshes, character movers.</summary>
+    internal static readonly List<Collider> BodyColliders = new(256);
+    internal static readonly List<Rigidbody> Rigidbodies = new(128);
+    internal static readonly List<Collider> Triggers = new(64);
+
+    /// <summary>Shape id to collider, to name the colliders of a contact.</summary>
+    internal static readonly Dictionary<ulong, Collider> ShapeOwners = new(1024);
+
+    /// <summary>Per layer, the layers it collides with (contacts, triggers, character movers).</summary>
+    internal static readonly int[] CollisionMasks = CreateMasks();
+
+    /// <summary>Bumped by a reset so components registered in an old world know it.</summary>
+    internal static int Generation = 1;
+
+    internal static long StepCount;
+
+    internal static World World => _world ??= CreateWorld();
+
+    internal static bool HasWorld => _world != null;
+
+    internal static void Reset()
+    {
+        _world?.Dispose();
+        _world = null;
+        Generation++;
+        BodyColliders.Clear();
+        Rigidbodies.Clear();
+        Triggers.Clear();
+        ShapeOwners.Clear();
+        TempColliders.Clear();
+        Array.Fill(CollisionMasks, ~0);
+        TriggerTracker.Reset();
+        ContactTracker.Reset();
+        StepCount = 0;
+    }
+
+    private static World CreateWorld()
+    {
+        var w = new World
+        {
+            BroadPhaseFilter = BroadFilter,
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            Gravity = Physics.Gravity.ToJ(),
+        };
+        return w;
+    }
+
+    private static int[] CreateMasks()
+    {
+        var masks = new int[32];
+        Array.Fill(masks, ~0);
+        return masks;
+    }
+
+    internal static void SetGravity(Vector3 g)
+    {
+        if (_world != null) _world.Gravity = g.ToJ();
+    }
+
+    // ---- registration ----
+
+    internal static void ShapeAdded(RigidBodyShape shape, Collider owner) => ShapeOwners[shape.ShapeId] = owner;
+
+    internal static void ShapeRemoved(RigidBodyShape shape) => ShapeOwners.Remove(shape.ShapeId);
+
+    internal static void AddCollider(Collider c)
+    {
+        if (c.IsInWorld || c.IsDestroyed) return;
+        if (c is CharacterController { DetectCollisions: false }) return;
+        c.ClearPhysicsState();
+        var rb = c.CanAttachToRigidbody ? FindRigidbody(c.Transform, null) : null;
+        if (rb != null) AttachToRigidbody(c, rb, refreshMass: true);
+        else CreateOwnBody(c);
+        if (c.IsTrigger)
+        {
+            c.TriggerIndex = Triggers.Count;
+            Triggers.Add(c);
+        }
+    }
+
+    internal static void RemoveCollider(Collider c)
+    {
+        if (!c.IsInWorld)
+        {
+            c.ClearPhysicsState();
+            return;
+        }
+        TriggerTracker.ColliderRemoved(c);
+        ContactTracker.ColliderRemoved(c);
+        if (c.TriggerIndex >= 0) SwapRemove(Triggers, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
+        DetachCollider(c);
+        c.ClearPhysicsState();
+    }
+
+    /// <summary>Leaves and re-enters the world (the trigger flag changed).</summary>
+    internal static void ReregisterCollider(Collider c)
+    {
+        if (!c.IsInWorld) return;
+        RemoveCollider(c);
+        AddCollider(c);
+    }
+
+    /// <summary>Builds a collider's shape again in place (size, centre or scale changed).</summary>
+    internal static void RebuildShape(Collider c)
+    {
+        if (!c.IsInWorld) return;
+        if (c.OwnBody != null)
+        {
+            c.DetachShapes(takeOffBody: true);
+            c.PlaceOwnBody(c.OwnBody);
+            c.AttachShapes(c.OwnBody, Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale);
+            c.SyncedMatrix = c.Transform.LocalToWorldMatrix;
+            c.SyncedScale = c.Transform.LossyScale;
+            c.OwnBody.SetActivationState(true);
+            WakeTouching(c.OwnBody);
+        }
+        else if (c.AttachedTo is { } rb)
+        {
+            c.DetachShapes(takeOffBody: true);
+            AttachShapesToRigidbody(c, rb);
+            rb.RefreshMass();
+            rb.Body!.SetActivationState(true);
+        }
+    }
+
+    internal static void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.InWorld || rb.IsDestroyed) return;
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        rb.Body = body;
+        rb.Generation = Generation;
+        rb.Colliders.Clear();
+        var t = rb.Transform;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        rb.SyncedMatrix = t.LocalToWorldMatrix;
+        rb.SyncedScale = t.LossyScale;
+        rb.ApplyStoredState(body);
+        body.BeginCollide += ContactTracker.BeginCollideHandler;
+        rb.ListIndex = Rigidbodies.Count;
+        Rigidbodies.Add(rb);
+
+        // Adopt the registered colliders below whose nearest rigid body is now this one.
+        TempColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(TempColliders);
+        for (int i = 0; i < TempColliders.Count; i++)
+        {
+            var c = TempColliders[i];
+            if (!c.IsInWorld || !c.CanAttachToRigidbody || c.AttachedTo == rb) continue;
+            if (FindRigidbody(c.Transform, null) != rb) continue;
+            DetachCollider(c);
+            AttachToRigidbody(c, rb, refreshMass: false);
+        }
+        TempColliders.Clear();
+        rb.RefreshMass();
+    }
+
+    internal static void RemoveRigidbody(Rigidbody rb)
+    {
+        if (!rb.InWorld)
+        {
+            rb.ClearPhysicsState();
+            return;
+        }
+        var body = rb.Body!;
+        TempColliders.Clear();
+        TempColliders.AddRange(rb.Colliders);
+        for (int i = 0; i < TempColliders.Count; i++) TempColliders[i].DetachShapes(takeOffBody: false);
+        WakeTouching(body);
+        rb.SaveMotion();
+        SwapRemove(Rigidbodies, rb.ListIndex, static (x, i) => x.ListIndex = i);
+        rb.ClearPhysicsState();
+        World.Remove(body);
+
+        // Its colliders stay in the world: on the next rigid body up, or static.
+        for (int i = 0; i < TempColliders.Count; i++)
+        {
+            var c = TempColliders[i];
+            c.Body = null;
+            c.AttachedTo = null;
+            var next = FindRigidbody(c.Transform, rb);
+            if (next != null) AttachToRigidbody(c, next, refreshMass: true);
+            else CreateOwnBody(c);
+        }
+        TempColliders.Clear();
+    }
+
+    private static Rigidbody? FindRigidbody(Transform from, Rigidbody? except)
+    {
+        for (var t = from; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb != except && rb.InWorld) return rb;
+        }
+        return null;
+    }
+
+    private static void CreateOwnBody(Collider c)
+    {
+        var body = World.CreateRigidBody();
+        body.Tag = c;
+        c.Generation = Generation;
+        c.Body = body;
+        c.OwnBody = body;
+        c.AttachedTo = null;
+        var t = c.Transform;
+        c.PlaceOwnBody(body);
+        c.AttachShapes(body, Vector3.Zero, Quaternion.Identity, t.LossyScale);
+        body.MotionType = c.OwnBodyMotion;
+        c.SyncedMatrix = t.LocalToWorldMatrix;
+        c.SyncedScale = t.LossyScale;
+        c.BodyIndex = BodyColliders.Count;
+        BodyColliders.Add(c);
+    }
+
+    private static void AttachToRigidbody(Collider c, Rigidbody rb, bool refreshMass)
+    {
+        c.Generation = Generation;
+        c.Body = rb.Body;
+        c.OwnBody = null;
+        c.AttachedTo = rb;
+        AttachShapesToRigidbody(c, rb);
+        rb.Colliders.Add(c);
+        if (refreshMass) rb.RefreshMass();
+        rb.Body!.SetActivationState(true);
+    }
+
+    private static void AttachShapesToRigidbody(Collider c, Rigidbody rb)
+    {
+        var ct = c.Transform;
+        var rt = rb.Transform;
+        Vector3 offset = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        if (ct != rt)
+        {
+            var inv = Quaternion.Inverse(rt.Rotation);
+            offset = Vector3.Transform(ct.Position - rt.Position, inv);
+            rotation = Quaternion.Normalize(inv * ct.Rotation);
+        }
+        c.AttachShapes(rb.Body!, offset, rotation, ct.LossyScale);
+    }
+
+    /// <summary>Takes a collider's shapes out of the world (its own body goes too).</summary>
+    private static void DetachCollider(Collider c)
+    {
+        if (c.OwnBody != null)
+        {
+            c.DetachShapes(takeOffBody: false);
+            WakeTouching(c.OwnBody);
+            World.Remove(c.OwnBody);
+            SwapRemove(BodyColliders, c.BodyIndex, static (x, i) => x.BodyIndex = i);
+            c.BodyIndex = -1;
+            c.OwnBody = null;
+        }
+        else if (c.AttachedTo is { } rb)
+        {
+            c.DetachShapes(takeOffBody: true);
+            rb.Colliders.Remove(c);
+            if (rb.InWorld)
+            {
+                rb.RefreshMass();
+                rb.Body!.SetActivationState(true);
+            }
+        }
+        c.Body = null;
+        c.AttachedTo = null;
+    }
+
+    /// <summary>Wakes the bodies resting on one that moves or leaves, so they do not hang in the air.</summary>
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
+    }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        if ((uint)index >= (uint)list.Count) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+        list.RemoveAt(last);
+    }
+
+    // ---- transforms ----
+
+    /// <summary>Moves bodies whose scene transforms changed since the physics world last saw them.</summary>
+    internal static void SyncTransforms()
+    {
+        if (_world == null) return;
+        for (int i = 0; i < BodyColliders.Count; i++)
+        {
+            var c = BodyColliders[i];
+            var t = c.Transform;
+            var m = t.LocalToWorldMatrix;
+            if (m == c.SyncedMatrix) continue;
+            c.SyncedMatrix = m;
+            var scale = t.LossyScale;
+            if (scale != c.SyncedScale)
+            {
+                c.SyncedScale = scale;
+                RebuildShape(c);
+                continue;
+            }
+            c.PlaceOwnBody(c.OwnBody!);
+        }
+        for (int i = 0; i < Rigidbodies.Count; i++)
+        {
+            var rb = Rigidbodies[i];
+            var t = rb.Transform;
+            var m = t.LocalToWorldMatrix;
+            if (m == rb.SyncedMatrix) continue;
+            // Someone placed the body by hand (a spawn, a kinematic body carried by its parent).
+            rb.SyncedMatrix = m;
+            var body = rb.Body!;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            var scale = t.LossyScale;
+            if (scale != rb.SyncedScale)
+            {
+                rb.SyncedScale = scale;
+                for (int k = 0; k < rb.Colliders.Count; k++) RebuildShape(rb.Colliders[k]);
+            }
+        }
+    }
+
+    /// <summary>Before a query: a world to ask and, unless switched off, bodies where their transforms are.</summary>
+    internal static bool PrepareQuery()
+    {
+        if (_world == null) return false;
+        if (Physics.AutoSyncTransforms) SyncTransforms();
+        return true;
+    }
+
+    // ---- the step ----
+
+    internal static void Simulate(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        var world = World;
+        SyncTransforms();
+        for (int i = 0; i < Rigidbodies.Count; i++) BeforeStep(Rigidbodies[i], dt);
+        world.Step(dt, multiThread: false);
+        for (int i = 0; i < Rigidbodies.Count; i++) AfterStep(Rigidbodies[i]);
+        StepCount++;
+        ContactTracker.Update(StepCount);
+        TriggerTracker.Update(StepCount);
+    }
+
+    private static void BeforeStep(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        if (rb.IsKinematic)
+        {
+            if (rb.HasMoveTarget) body.Velocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToJ();
+            if (rb.HasRotateTarget)
+            {
+                var delta = Quaternion.Normalize(rb.RotateTarget * Quaternion.Inverse(body.Orientation.ToNumerics()));
+                if (delta.W < 0f) delta = Quaternion.Negate(delta);
+                float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                var axis = new Vector3(delta.X, delta.Y, delta.Z);
+                body.AngularVelocity = axis.LengthSquared() > 1e-12f ? (Vector3.Normalize(axis) * (angle / dt)).ToJ() : JVector.Zero;
+            }
+            return;
+        }
+        var damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+        if (damping != rb.AppliedDamping)
+        {
+            body.Damping = damping;
+            rb.AppliedDamping = damping;
+        }
+        rb.ApplyPendingForces(dt);
+    }
+
+    private static void AfterStep(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        if (rb.IsKinematic)
+        {
+            if (!rb.HasMoveTarget && !rb.HasRotateTarget) return;
+            // Land exactly where asked and stop: the next move sets a new velocity.
+            if (rb.HasMoveTarget) body.Position = rb.MoveTarget.ToJ();
+            if (rb.HasRotateTarget) body.Orientation = rb.RotateTarget.ToJ();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.HasMoveTarget = rb.HasRotateTarget = false;
+        }
+        else if (!body.IsActive)
+        {
+            return;
+        }
+        t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+        rb.SyncedMatrix = t.LocalToWorldMatrix;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kestrun.Platform.Physics;
+
+internal enum TriggerPhase : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Kestrun.Desktop.Tests;
+
+/// <summary>Runs the built desktop program as its own process, the way a person or a script would.</summary>
+internal sealed record ProgramRun(int ExitCode, string[] Out, string[] Err)
+{
+    public static ProgramRun Start(IReadOnlyList<string> args, string? display = null)
+    {
+        var dll = typeof(DesktopProgram).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // No display unless one is named: nothing here may need a window by accident.
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"kestrun {string.Join(' ', args)} did not finish");
+        }
+        return new ProgramRun(p.ExitCode, Lines(stdout.Result), Lines(stderr.Result));
+    }
+
+    private static string[] Lines(string text) =>
+        text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    public override string ToString() =>
+        $"exit {ExitCode}\n--- stdout\n{string.Join('\n', Out)}\n--- stderr\n{string.Join('\n', Err)}";
+}
