@@ -1,5 +1,8 @@
+using Kestrun.Platform.Animation;
+using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
+using Kestrun.Platform.Physics;
 using Kestrun.Platform.Tweening;
 
 namespace Kestrun.Platform.Hosting;
@@ -22,7 +25,7 @@ public sealed class GameLoop
 
     public IInputBackend InputBackend { get; set; }
 
-    /// <summary>Each fixed step, after the fixed updates: the physics step and its callbacks.</summary>
+    /// <summary>Each fixed step, after the fixed updates and the physics step with its callbacks.</summary>
     public event Action<float>? FixedStep;
 
     /// <summary>Animators and the inverse-kinematics pass (step 5).</summary>
@@ -65,6 +68,7 @@ public sealed class GameLoop
             Time.InFixedStep = true;
             Time.DeltaTime = step;
             Runtime.RunFixedUpdates();
+            Physics.Physics.Step(step);
             FixedStep?.Invoke(step);
             Time.InFixedStep = false;
         }
@@ -82,10 +86,14 @@ public sealed class GameLoop
         Tweens.Update(scaled, realDelta);
 
         // 5. Animation.
+        AnimatorSystem.Update(scaled);
         Animate?.Invoke(scaled);
 
         // 6. After-update work (cameras and the like).
         Runtime.RunLateUpdates();
+
+        // Sound follows the ear, which the cameras have just placed.
+        AudioSystem.Update();
 
         // 7. Drawing, then the routines that wait for the frame's end.
         Render?.Invoke();

@@ -70,5 +70,7 @@ public sealed class HeadlessHost
         UI.PointerEvents.Reset();
         UI.Screen.Reset();
         Rendering.RenderSettings.Reset();
+        Physics.Physics.Reset();
+        Animation.AnimatorSystem.Reset();
     }
 }

@@ -15,7 +15,6 @@ public abstract class AudioTestBase : IDisposable
         AudioDevice.Reset();
         Backend = new RecordingAudioBackend();
         AudioDevice.Install(Backend);
-        Host.Loop.Render += AudioSystem.Update;
     }
 
     protected HeadlessHost Host { get; }
@@ -23,7 +22,6 @@ public abstract class AudioTestBase : IDisposable
 
     public void Dispose()
     {
-        Host.Loop.Render -= AudioSystem.Update;
         HeadlessHost.ResetWorld();
         AudioDevice.Reset();
     }
