@@ -1,10 +1,8 @@
-using System.Numerics;
 using Kestrun.Platform.Core;
-using Kestrun.Platform.Rendering;
 
 namespace Kestrun;
 
-/// <summary>A small walled yard to try the match flow in: pause, die, replay and go home.</summary>
+/// <summary>The test level: the match flow, the built level and its cast.</summary>
 public static class TestLevelScene
 {
     public static void Build(Scene scene)
@@ -14,13 +12,9 @@ public static class TestLevelScene
         new GameObject("FrameRate").AddComponent<DesiredFrameRate>();
         new GameObject("DebugKeys").AddComponent<DebugKeys>();
 
-        WorldProps.Yard(scene);
-
-        var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraGo.AddComponent<Camera>().FieldOfView = 60f;
-        cameraGo.Transform.Position = new Vector3(0, 4.5f, -14f);
-        cameraGo.Transform.LookAt(new Vector3(0, 1.2f, 4f));
-        cameraGo.AddComponent<IdleCameraDrift>();
+        var level = LevelBuilder.Build();
+        WorldProps.Sun(new System.Numerics.Vector3(50, 35, 0));
+        TestLevelCast.Build(level);
 
         MatchOverlay.Build();
     }
