@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kestrun.Desktop.Backends;
 using Kestrun.Desktop.CommandLine;
+using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Hosting;
 using Raylib_cs;
@@ -42,18 +43,12 @@ public sealed class DesktopHost
             return DesktopProgram.ExitUsage;
         }
 
-        bool audio = false;
         try
         {
             // Escape is the game's pause key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (_options.Fullscreen) GoFullscreen();
-            if (_options.Mode == RunMode.Window && MayHaveSound())
-            {
-                // Without a sound device the game simply runs silent.
-                Raylib.InitAudioDevice();
-                audio = Raylib.IsAudioDeviceReady();
-            }
+            if (_options.Mode == RunMode.Window) StartSound();
             Application.IsHeadless = false;
             _world = new RaylibRenderer();
             _ui = new RaylibUiRenderer();
@@ -63,7 +58,8 @@ public sealed class DesktopHost
         {
             _ui?.Dispose();
             _world?.Dispose();
-            if (audio) Raylib.CloseAudioDevice();
+            // Back to silence: releases the sounds and closes the device (nothing if it never opened).
+            AudioDevice.Shutdown();
             Raylib.CloseWindow();
         }
     }
@@ -155,6 +151,29 @@ public sealed class DesktopHost
         _appliedFrameRate = wanted;
         // 0 or less: as fast as it goes (vsync is off).
         Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
+    }
+
+    /// <summary>
+    /// Opens the sound device (or settles for silence, with one info line) and hands it every
+    /// clip now, so the first shot does not wait for its synthesis or upload.
+    /// </summary>
+    private static void StartSound()
+    {
+        try
+        {
+            // Raylib's own warning about a missing device would repeat the info line Open writes.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            var backend = MayHaveSound() ? RaylibAudio.Open() : RaylibAudio.Silent("no sound device found");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            AudioDevice.Install(backend);
+            SoundBank.UploadAll();
+        }
+        catch (Exception e)
+        {
+            // The game plays on without sound rather than not at all.
+            Log.Exception(e);
+            AudioDevice.Shutdown();
+        }
     }
 
     /// <summary>

@@ -37,18 +37,29 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private RaylibAudio(int voicesPerClip) => _voicesPerClip = Math.Clamp(voicesPerClip, 1, 64);
 
     /// <summary>
-    /// Opens the default sound device. Without one the game runs silent: this logs one info line
-    /// and returns the silent backend.
+    /// Opens the default sound device. Without one (or when the audio library cannot start at all)
+    /// the game runs silent: this logs one info line and returns the silent backend. Never throws.
     /// </summary>
     public static IAudioBackend Open(int voicesPerClip = DefaultVoicesPerClip)
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        try
         {
-            Log.Info("audio: no sound device; the game runs silent");
-            return new NullAudioBackend();
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady()) return Silent("the sound device could not be opened");
+            return new RaylibAudio(voicesPerClip);
         }
-        return new RaylibAudio(voicesPerClip);
+        catch (Exception e)
+        {
+            // A missing native audio library must not take the game down with it.
+            return Silent(e.Message);
+        }
+    }
+
+    /// <summary>The silent backend, with the one info line that says why there is no sound.</summary>
+    public static IAudioBackend Silent(string reason)
+    {
+        Log.Info($"audio: {reason}; the game runs silent");
+        return new NullAudioBackend();
     }
 
     public string Name => "raylib";

@@ -37,6 +37,7 @@ public static class GameApp
         Prefs.Store = OpenStore(options);
         Layers.Define();
         GameScenes.Register();
+        Vantrel.UI.BaseButton.ClickFeedback = UiSounds.PlayClick;
 
         SceneManager.SceneUnloading += FlushOnSceneChange;
         AutoLoader.LoadAutoLoadableObjects();

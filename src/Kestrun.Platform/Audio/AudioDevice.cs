@@ -31,7 +31,14 @@ public static class AudioDevice
         _backend = backend;
         _generation++;
         AudioSystem.BackendChanged();
-        backend.SetMasterVolume(AudioListener.Volume);
+        try
+        {
+            backend.SetMasterVolume(AudioListener.Volume);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         try
         {
             old.Dispose();

@@ -215,12 +215,8 @@ public sealed class AudioSource : Behaviour
         Advance();
         if (_paused || (!_mainActive && _oneShotCount == 0)) return;
         _paused = true;
-        var backend = AudioDevice.Backend;
-        if (_voice >= 0) backend.Pause(_voice);
-        for (int i = 0; i < _oneShotCount; i++)
-        {
-            if (_oneShots[i].Voice >= 0) backend.Pause(_oneShots[i].Voice);
-        }
+        PauseVoice(_voice, pause: true);
+        for (int i = 0; i < _oneShotCount; i++) PauseVoice(_oneShots[i].Voice, pause: true);
     }
 
     public void UnPause()
@@ -233,7 +229,9 @@ public sealed class AudioSource : Behaviour
     {
         AudioSystem.Register(this);
         _clock = Core.Time.UnscaledTime;
-        _autoPlayPending = PlayOnAwake;
+        // PlayOnAwake is read at the audio update, not here: on an active object OnEnable runs
+        // inside AddComponent, before a builder has had the chance to set the flag and the clip.
+        _autoPlayPending = true;
     }
 
     protected override void OnDisable()
@@ -251,7 +249,7 @@ public sealed class AudioSource : Behaviour
         if (_autoPlayPending)
         {
             _autoPlayPending = false;
-            if (_clip != null && !_mainActive) Play();
+            if (PlayOnAwake && _clip != null && !_mainActive) Play();
         }
         if ((!_mainActive && _oneShotCount == 0) || _paused) return;
 
@@ -298,17 +296,18 @@ public sealed class AudioSource : Behaviour
 
     private void Heard(bool hasEar, Vector3 earPosition, Vector3 earRight, out float volume, out float pan)
     {
+        // With no ear there is no place to hear from: the sound plays flat, volume and pan alike.
+        float blend = hasEar ? _spatialBlend : 0f;
         float gain = 1f;
         float spatialPan = 0f;
-        // With no ear there is no place to hear from: the sound plays flat.
-        if (_spatialBlend > 0f && hasEar)
+        if (blend > 0f)
         {
             var toSource = Transform.Position - earPosition;
             gain = AudioSpatial.Gain(toSource.Length(), _minDistance, _maxDistance);
             spatialPan = AudioSpatial.Pan(toSource, earRight);
         }
-        volume = Mute ? 0f : Clamp01(_volume * (1f + (gain - 1f) * _spatialBlend));
-        pan = _panStereo + (spatialPan - _panStereo) * _spatialBlend;
+        volume = Mute ? 0f : Clamp01(_volume * (1f + (gain - 1f) * blend));
+        pan = _panStereo + (spatialPan - _panStereo) * blend;
     }
 
     /// <summary>Moves the clocks up to the frame loop's time; ends what has run its length.</summary>
@@ -354,12 +353,8 @@ public sealed class AudioSource : Behaviour
     {
         if (!_paused) return;
         _paused = false;
-        var backend = AudioDevice.Backend;
-        if (_voice >= 0) backend.Resume(_voice);
-        for (int i = 0; i < _oneShotCount; i++)
-        {
-            if (_oneShots[i].Voice >= 0) backend.Resume(_oneShots[i].Voice);
-        }
+        PauseVoice(_voice, pause: false);
+        for (int i = 0; i < _oneShotCount; i++) PauseVoice(_oneShots[i].Voice, pause: false);
     }
 
     private void StopMain()
@@ -407,6 +402,20 @@ public sealed class AudioSource : Behaviour
         {
             Log.Exception(e);
             return -1;
+        }
+    }
+
+    private static void PauseVoice(int voice, bool pause)
+    {
+        if (voice < 0) return;
+        try
+        {
+            if (pause) AudioDevice.Backend.Pause(voice);
+            else AudioDevice.Backend.Resume(voice);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

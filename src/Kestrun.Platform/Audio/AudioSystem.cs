@@ -22,7 +22,14 @@ public static class AudioSystem
         if (master != _sentMaster)
         {
             _sentMaster = master;
-            backend.SetMasterVolume(master);
+            try
+            {
+                backend.SetMasterVolume(master);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
 
         bool hasEar = AudioListener.TryGetPose(out var earPosition, out var earRight);

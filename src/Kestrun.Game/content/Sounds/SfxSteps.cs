@@ -14,9 +14,10 @@ internal static class SfxSteps
         {
             case FootstepSurface.Grass:
                 b = Synth.Buffer(0.26f);
-                Synth.NoiseBurst(b, ref n, 0.004f, 0.6f, 0.003f, 0.025f, FilterKind.LowPass, n.Jitter(180f, 0.15f), 0.7f);
-                Synth.Grit(b, ref n, 0.004f, 0.13f, 45, 2800f, 6500f, 0.9f);
-                Synth.Swish(b, ref n, 0f, 0.12f, n.Jitter(2500f, 0.15f), 3500f, 0.8f, 0.18f, 0.5f);
+                // Soft blades crushed under the sole: a muffled thud under a crunch kept below 5 kHz so it does not hiss.
+                Synth.NoiseBurst(b, ref n, 0.004f, 0.8f, 0.003f, 0.03f, FilterKind.LowPass, n.Jitter(200f, 0.15f), 0.7f);
+                Synth.Grit(b, ref n, 0.004f, 0.13f, 45, 2000f, 4800f, 0.8f);
+                Synth.Swish(b, ref n, 0f, 0.12f, n.Jitter(1800f, 0.15f), 2800f, 0.8f, 0.18f, 0.5f);
                 Synth.Finish(b, 0.5f, 0.06f);
                 break;
             case FootstepSurface.Dirt:

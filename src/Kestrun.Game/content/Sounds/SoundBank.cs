@@ -49,6 +49,9 @@ public static class SoundBank
 
     public static IReadOnlyList<AudioClip> Footsteps(FootstepSurface surface) => Catalog.Footsteps(surface);
 
+    /// <summary>Footsteps by surface name ("Grass", "Concrete", "Wood", "Metal", "Dirt"); none for other names.</summary>
+    public static IReadOnlyList<AudioClip> Footsteps(string surfaceName) => Catalog.Footsteps(surfaceName);
+
     public static AudioClip PistolShot => Catalog.PistolShot;
     public static AudioClip RifleShot => Catalog.RifleShot;
     public static AudioClip SniperShot => Catalog.SniperShot;

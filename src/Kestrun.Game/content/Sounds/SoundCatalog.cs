@@ -65,6 +65,21 @@ public sealed class SoundCatalog
     /// <summary>The variants of one surface; pick one at random per footfall.</summary>
     public IReadOnlyList<AudioClip> Footsteps(FootstepSurface surface) => _footsteps[(int)surface];
 
+    /// <summary>
+    /// The variants of a surface named as the footstep table names it ("Grass", "Concrete", "Wood",
+    /// "Metal", "Dirt", any case); none for a name that is not a surface.
+    /// </summary>
+    public IReadOnlyList<AudioClip> Footsteps(string surfaceName) =>
+        TryParseSurface(surfaceName, out var surface) ? _footsteps[(int)surface] : Array.Empty<AudioClip>();
+
+    public static bool TryParseSurface(string? name, out FootstepSurface surface)
+    {
+        surface = default;
+        // Enum.TryParse would also take numbers ("3") and lists ("Grass, Wood"), which are no surface names.
+        if (string.IsNullOrWhiteSpace(name) || char.IsDigit(name.Trim()[0]) || name.Contains(',')) return false;
+        return Enum.TryParse(name.Trim(), ignoreCase: true, out surface) && Enum.IsDefined(surface);
+    }
+
     public AudioClip PistolShot => _shots[(int)ShotKind.Pistol];
     public AudioClip RifleShot => _shots[(int)ShotKind.Rifle];
     public AudioClip SniperShot => _shots[(int)ShotKind.Sniper];

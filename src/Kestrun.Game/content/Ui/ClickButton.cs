@@ -23,7 +23,11 @@ public sealed class ClickButton : Behaviour, IPointerClickHandler, IPointerEnter
         _normal = _plate?.Color ?? Palette.UiButton;
     }
 
-    public void OnPointerClick(PointerEventData eventData) => OnClick?.Invoke();
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        UiSounds.PlayClick();
+        OnClick?.Invoke();
+    }
 
     public void OnPointerEnter(PointerEventData eventData) { _hover = true; Refresh(); }
     public void OnPointerExit(PointerEventData eventData) { _hover = false; _pressed = false; Refresh(); }

@@ -45,10 +45,14 @@ public abstract class BaseButton : Base, IPointerDownHandler, IPointerUpHandler,
         if (target != null && !ReferenceEquals(target, _image)) target.RaycastTarget = false;
     }
 
+    /// <summary>Runs on every accepted click of any button (the game plays its click sound here).</summary>
+    public static Action? ClickFeedback;
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         // A caption or icon child that receives pointer input must not click a disabled button.
         if (!IsInteractable()) return;
+        ClickFeedback?.Invoke();
         for (int i = 0; i < onClick.Count; i++) onClick[i]();
     }
 
