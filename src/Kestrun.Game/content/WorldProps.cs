@@ -25,8 +25,8 @@ public static class WorldProps
     {
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = euler;
-        sun.AddComponent<Light>().Intensity = 1.1f;
-        RenderSettings.AmbientColor = Color.FromHex(0x6F7A86);
+        sun.AddComponent<Light>().Intensity = 1.0f;
+        RenderSettings.AmbientColor = Color.FromHex(0x808A96); // shaded walls keep their colour
         RenderSettings.FogColor = Color.FromHex(0xB9C3C9);
         RenderSettings.FogDensity = 0.012f;
         RenderSettings.SkyTopColor = Color.FromHex(0x4F7DB0);

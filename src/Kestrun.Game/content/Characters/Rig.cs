@@ -8,8 +8,9 @@ public sealed class Rig
 {
     private readonly Dictionary<string, Transform> _bones;
 
-    internal Rig(Transform root, Dictionary<string, Transform> bones, Transform weaponSocket, RigProportions proportions)
+    internal Rig(Transform root, Dictionary<string, Transform> bones, Transform weaponSocket, Transform leftHandGrip, RigProportions proportions)
     {
+        LeftHandGrip = leftHandGrip;
         Root = root;
         _bones = bones;
         WeaponSocket = weaponSocket;
@@ -27,6 +28,9 @@ public sealed class Rig
     /// parented here points ahead with its top up.
     /// </summary>
     public Transform WeaponSocket { get; }
+
+    /// <summary>In the left palm, in the same axes as <see cref="WeaponSocket"/>: where the left-hand IK goal brings a gun's left-hand grip.</summary>
+    public Transform LeftHandGrip { get; }
 
     public Transform Hips => _bones[HumanBones.Hips];
     public Transform Chest => _bones[HumanBones.Chest];

@@ -14,6 +14,9 @@ public static class RigBuilder
     /// <summary>Name of the object under the right hand that holds a gun.</summary>
     public const string WeaponSocketName = "RightHandWeapon";
 
+    /// <summary>Name of the object in the left palm that a gun's left-hand grip is brought to.</summary>
+    public const string LeftGripName = "LeftHandGrip";
+
     /// <summary>Suffix of the child object that draws a bone's pieces.</summary>
     public const string MeshSuffix = ".Mesh";
 
@@ -61,7 +64,11 @@ public static class RigBuilder
         var socket = new GameObject(WeaponSocketName, bones[HumanBones.RightHand]).Transform;
         socket.LocalPosition = new Vector3(0, -p.HandLength * 0.45f, 0.01f);
         socket.LocalRotation = MathX.Euler(90f, 0f, 0f);
-        return new Rig(root, bones, socket, p);
+        // Mirrors the socket: the left palm's holding point, in the same axes.
+        var grip = new GameObject(LeftGripName, bones[HumanBones.LeftHand]).Transform;
+        grip.LocalPosition = new Vector3(0, -p.HandLength * 0.45f, 0.01f);
+        grip.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        return new Rig(root, bones, socket, grip, p);
     }
 
     /// <summary>The bare body: torso blocks, capsule limbs, head, hands and boots.</summary>

@@ -18,6 +18,8 @@ public sealed class LevelKit
     private readonly List<MeshPart> _batch = new(512);
     private readonly List<BoxCollider> _solids = new(512);
     private Transform? _group;
+    private ProceduralTexture? _texture;
+    private float _tileSize = 1f;
 
     public LevelKit(Transform root) => Root = root;
 
@@ -25,11 +27,16 @@ public sealed class LevelKit
     public IReadOnlyList<BoxCollider> Solids => _solids;
     public Transform Group => _group ?? Root;
 
-    /// <summary>Starts a group of pieces under <paramref name="parent"/> (the root by default); ends the open one first.</summary>
-    public Transform BeginGroup(string name, Transform? parent = null)
+    /// <summary>
+    /// Starts a group of pieces under <paramref name="parent"/> (the root by default); ends the open one
+    /// first. A <paramref name="texture"/> tints the whole group, laid in world space every <paramref name="tileSize"/> metres.
+    /// </summary>
+    public Transform BeginGroup(string name, Transform? parent = null, ProceduralTexture? texture = null, float tileSize = 1f)
     {
         EndGroup();
         _group = new GameObject(name, parent ?? Root).Transform;
+        _texture = texture;
+        _tileSize = tileSize;
         return _group;
     }
 
@@ -45,7 +52,8 @@ public sealed class LevelKit
             {
                 var slice = _batch.GetRange(start, i - start);
                 string name = part == 0 ? _group.GameObject.Name + ".Mesh" : $"{_group.GameObject.Name}.Mesh{part}";
-                LowPoly.Renderer(name, _group, Mesh.Merge(slice, name));
+                var go = LowPoly.Renderer(name, _group, Mesh.Merge(slice, name));
+                if (_texture != null) go.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, _texture, _tileSize, name);
                 part++;
                 start = i;
                 vertices = 0;
@@ -54,6 +62,7 @@ public sealed class LevelKit
         }
         _batch.Clear();
         _group = null;
+        _texture = null;
     }
 
     public void Add(MeshPart part) => _batch.Add(part);
@@ -93,17 +102,20 @@ public sealed class LevelKit
         float yaw = MathF.Atan2(-dir.Z, dir.X) * MathX.Rad2Deg;
         var euler = new Vector3(0, yaw, 0);
         float baseY = from.Y;
+        // Heights below are absolute; the along-wall offsets start from the line at y = 0.
+        var line = new Vector3(from.X, 0f, from.Z);
 
         void Piece(float a, float b, float y0, float y1)
         {
             if (b - a < 1e-3f || y1 - y0 < 1e-3f) return;
-            var c = from + dir * ((a + b) * 0.5f) + new Vector3(0, (y0 + y1) * 0.5f, 0);
+            var c = line + dir * ((a + b) * 0.5f) + new Vector3(0, (y0 + y1) * 0.5f, 0);
             Block(name, c, new Vector3(b - a, y1 - y0, thickness), color, material, euler);
         }
 
         void Trim(float a, float b, float y0, float y1)
         {
-            var c = from + dir * ((a + b) * 0.5f) + new Vector3(0, baseY + (y0 + y1) * 0.5f, 0);
+            if (y1 - y0 < 1e-3f) return;
+            var c = line + dir * ((a + b) * 0.5f) + new Vector3(0, baseY + (y0 + y1) * 0.5f, 0);
             Add(LowPoly.Box(c, new Vector3(b - a, y1 - y0, thickness + 0.06f), trim, euler));
         }
 

@@ -209,11 +209,90 @@ public static class LevelProps
         kit.Add(LowPoly.Part(mesh, foot + new Vector3(0, size * 0.25f, 0), tint, new Vector3(0, seed * 37 % 360, 0), new Vector3(size, size * 0.7f, size)));
     }
 
+    /// <summary>A flat patch of <paramref name="color"/> with a ragged outline lying on the ground (worn grass, mud), drawn only.</summary>
+    public static void GroundPatch(LevelKit kit, Vector3 centre, Vector2 size, float yaw, int seed, Color color)
+    {
+        var mesh = RockMeshes.Value[seed & 3];
+        kit.Add(LowPoly.Part(mesh, centre, color, new Vector3(0, yaw, 0), new Vector3(size.X, 0.04f, size.Y)));
+    }
+
     /// <summary>A distant hill: a huge flattened boulder, drawn only.</summary>
     public static void Hill(LevelKit kit, Vector3 foot, Vector3 size, float yaw, int seed)
     {
         var mesh = RockMeshes.Value[seed & 3];
         var tint = LowPoly.Shade(Color.Lerp(Palette.Grass, Palette.Rock, 0.25f), 0.85f + (seed % 3) * 0.06f);
         kit.Add(LowPoly.Part(mesh, foot, tint, new Vector3(0, yaw, 0), size));
+    }
+
+    /// <summary>A ridge tent of olive canvas, its door flap at the turned +Z end.</summary>
+    public static void Tent(LevelKit kit, Vector3 foot, float yaw, float length = 5f)
+    {
+        var f = Frame(foot, yaw);
+        var canvas = LowPoly.Shade(Palette.Olive, 1.08f);
+        const float width = 3.6f, height = 2.3f;
+        // Prism's ridge runs along its X: turn it so the ridge runs along Z.
+        Add(kit, LowPoly.Prism(new Vector3(0, height * 0.5f, 0), new Vector3(length, height, width), canvas, new Vector3(0, 90, 0)), f);
+        Add(kit, LowPoly.Prism(new Vector3(0, height * 0.45f, length * 0.5f + 0.01f), new Vector3(0.02f, height * 0.9f, width * 0.45f), Palette.Shadow, new Vector3(0, 90, 0)), f);
+        Add(kit, LowPoly.Box(new Vector3(0, height * 0.5f + 0.02f, length * 0.5f + 0.15f), new Vector3(0.06f, height + 0.1f, 0.06f), Palette.Wood), f);
+        Add(kit, LowPoly.Box(new Vector3(0, height * 0.5f + 0.02f, -length * 0.5f - 0.15f), new Vector3(0.06f, height + 0.1f, 0.06f), Palette.Wood), f);
+        for (int side = -1; side <= 1; side += 2)
+            for (int k = 0; k < 3; k++)
+            {
+                float z = -length * 0.4f + k * length * 0.4f;
+                Add(kit, LowPoly.Rod(new Vector3(side * width * 0.35f, height * 0.3f, z), new Vector3(side * (width * 0.5f + 0.7f), 0.02f, z), 0.01f, Palette.Sand, 3), f);
+                Add(kit, LowPoly.Box(new Vector3(side * (width * 0.5f + 0.7f), 0.05f, z), new Vector3(0.05f, 0.1f, 0.05f), Palette.Wood), f);
+            }
+        Solid(kit, "Tent", new Vector3(0, height * 0.35f, 0), new Vector3(width * 0.75f, height * 0.7f, length), Surfaces.Dirt, f, yaw);
+        Solid(kit, "Tent", new Vector3(0, height * 0.8f, 0), new Vector3(width * 0.3f, height * 0.3f, length), Surfaces.Dirt, f, yaw);
+    }
+
+    /// <summary>A fuel tank lying on two concrete saddles, with a ladder and a hazard band; along the turned X.</summary>
+    public static void FuelTank(LevelKit kit, Vector3 foot, float yaw)
+    {
+        var f = Frame(foot, yaw);
+        const float r = 1.1f, length = 5.5f, y = r + 0.45f;
+        var tank = LowPoly.Shade(Palette.Olive, 0.95f);
+        Add(kit, LowPoly.Cylinder(new Vector3(0, y, 0), r, length, tank, new Vector3(0, 0, 90), 12), f);
+        Add(kit, LowPoly.Cylinder(new Vector3(0, y, 0), r + 0.02f, 0.3f, Palette.UiAccent, new Vector3(0, 0, 90), 12), f);
+        foreach (float x in new[] { -length * 0.32f, length * 0.32f })
+            Add(kit, LowPoly.Box(new Vector3(x, 0.45f, 0), new Vector3(0.5f, 0.9f, r * 1.8f), Palette.Concrete), f);
+        Add(kit, LowPoly.Cylinder(new Vector3(1.2f, y + r + 0.12f, 0), 0.25f, 0.25f, tank, default, 8), f); // hatch
+        Add(kit, LowPoly.Rod(new Vector3(-1.5f, y + r * 0.7f, r * 0.75f), new Vector3(-1.5f, 0.9f, r + 0.3f), 0.05f, Palette.Steel), f); // hose
+        Solid(kit, "FuelTank", new Vector3(0, y * 0.5f + 0.3f, 0), new Vector3(length, y + r - 0.6f, r * 2f), Surfaces.Metal, f, yaw);
+    }
+
+    /// <summary>An open vehicle shelter: steel posts under a corrugated roof sloping down to the turned -Z.</summary>
+    public static void Shelter(LevelKit kit, Vector3 foot, float yaw, float width = 8f, float depth = 6f)
+    {
+        var f = Frame(foot, yaw);
+        const float front = 3.4f, back = 2.8f;
+        float hx = width * 0.5f, hz = depth * 0.5f;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = -hx + 0.15f + i * (width - 0.3f) / 2f;
+            LevelStructures.SolidPost(kit, f, yaw, new Vector3(x, 0, hz - 0.15f), front, Palette.Steel);
+            LevelStructures.SolidPost(kit, f, yaw, new Vector3(x, 0, -hz + 0.15f), back, Palette.Steel);
+        }
+        float angle = MathF.Atan2(front - back, depth) * MathX.Rad2Deg;
+        var roofCentre = new Vector3(0, (front + back) * 0.5f + 0.06f, 0);
+        var roofSize = new Vector3(width + 0.6f, 0.12f, depth + 0.8f);
+        Add(kit, LowPoly.Box(roofCentre, roofSize, Palette.Roofing, new Vector3(-angle, 0, 0)), f);
+        for (float x = -hx; x <= hx; x += 0.5f)
+            Add(kit, LowPoly.Box(roofCentre + new Vector3(x, 0.07f, 0), new Vector3(0.06f, 0.04f, depth + 0.8f), LowPoly.Shade(Palette.Roofing, 0.8f), new Vector3(-angle, 0, 0)), f);
+        Solid(kit, "ShelterRoof", roofCentre, roofSize, Surfaces.Metal, f, yaw, new Vector3(-angle, 0, 0));
+    }
+
+    /// <summary>A diesel generator on skids with an exhaust stack.</summary>
+    public static void Generator(LevelKit kit, Vector3 foot, float yaw)
+    {
+        var f = Frame(foot, yaw);
+        var body = LowPoly.Shade(Palette.Olive, 0.85f);
+        Add(kit, LowPoly.Box(new Vector3(0, 0.06f, 0), new Vector3(2.3f, 0.12f, 1.1f), Palette.Steel), f);
+        Add(kit, LowPoly.Box(new Vector3(0, 0.7f, 0), new Vector3(2.1f, 1.15f, 1.0f), body), f);
+        for (int i = 0; i < 5; i++)
+            Add(kit, LowPoly.Box(new Vector3(-0.6f + i * 0.18f, 0.8f, 0.51f), new Vector3(0.1f, 0.6f, 0.02f), Palette.Shadow), f);
+        Add(kit, LowPoly.Box(new Vector3(0.7f, 0.85f, 0.505f), new Vector3(0.35f, 0.25f, 0.02f), Palette.UiAccent), f);
+        Add(kit, LowPoly.Cylinder(new Vector3(0.8f, 1.6f, -0.2f), 0.07f, 0.8f, Palette.Shadow, default, 6), f);
+        Solid(kit, "Generator", new Vector3(0, 0.65f, 0), new Vector3(2.3f, 1.3f, 1.1f), Surfaces.Metal, f, yaw);
     }
 }

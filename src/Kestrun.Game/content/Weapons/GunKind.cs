@@ -7,4 +7,5 @@ public enum GunKind
     AssaultRifle,
     SniperRifle,
     MachineGun,
+    Shotgun,
 }

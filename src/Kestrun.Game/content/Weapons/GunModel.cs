@@ -58,8 +58,8 @@ public sealed class GunModel
     public static GunModel FromTree(Transform root, GunKind kind)
     {
         Transform Need(string name) => root.FindDeep(name) ?? throw new InvalidOperationException($"The gun '{root.GameObject.Name}' has no '{name}'.");
-        var spec = GunModels.Blueprint(kind);
+        var blueprint = GunModels.Blueprint(kind);
         return new GunModel(kind, root, Need(MuzzleName), Need(MagazineName), Need(LeftHandGripName),
-            root.FindDeep(ScopeName), root.FindDeep(ScopeEyeName), root.FindDeep(BipodName), spec.Length);
+            root.FindDeep(ScopeName), root.FindDeep(ScopeEyeName), root.FindDeep(BipodName), blueprint.Length);
     }
 }

@@ -5,9 +5,10 @@ using Kestrun.Platform.Rendering;
 namespace Kestrun;
 
 /// <summary>
-/// Builds the four guns from primitives, each with its own silhouette: a compact pistol, a rifle
+/// Builds the five guns from primitives, each with its own silhouette: a compact pistol, a rifle
 /// with wooden furniture and a curved magazine, a long scoped sniper rifle with a tan stock, and a
-/// bulky machine gun with a box magazine and a bipod.
+/// bulky machine gun with a box magazine and a bipod, and a
+/// stubby pump shotgun with a fat barrel over its tube, a ribbed pump and a box of red shells.
 /// </summary>
 public static class GunModels
 {
@@ -15,6 +16,7 @@ public static class GunModels
     private static readonly Lazy<GunBlueprint> RiflePrint = new(MakeAssaultRifle);
     private static readonly Lazy<GunBlueprint> SniperPrint = new(MakeSniperRifle);
     private static readonly Lazy<GunBlueprint> MachineGunPrint = new(MakeMachineGun);
+    private static readonly Lazy<GunBlueprint> ShotgunPrint = new(MakeShotgun);
 
     private static readonly Color Metal = Palette.GunMetal;
     private static readonly Color Black = Palette.Polymer;
@@ -23,6 +25,7 @@ public static class GunModels
     public static GunModel AssaultRifle(Transform? parent = null) => Build(GunKind.AssaultRifle, parent);
     public static GunModel SniperRifle(Transform? parent = null) => Build(GunKind.SniperRifle, parent);
     public static GunModel MachineGun(Transform? parent = null) => Build(GunKind.MachineGun, parent);
+    public static GunModel Shotgun(Transform? parent = null) => Build(GunKind.Shotgun, parent);
 
     public static GunBlueprint Blueprint(GunKind kind) => kind switch
     {
@@ -30,6 +33,7 @@ public static class GunModels
         GunKind.AssaultRifle => RiflePrint.Value,
         GunKind.SniperRifle => SniperPrint.Value,
         GunKind.MachineGun => MachineGunPrint.Value,
+        GunKind.Shotgun => ShotgunPrint.Value,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -241,5 +245,41 @@ public static class GunModels
             Bipod = Bake(bipod, "MachineGun.Bipod"),
             BipodPosition = new Vector3(0, 0.055f, 0.68f),
         };
+    }
+
+    private static GunBlueprint MakeShotgun()
+    {
+        var wood = LowPoly.Shade(Palette.GunWood, 1.1f);
+        var p = new List<MeshPart>
+        {
+            PistolGrip(0.032f, 0.1f, 0.048f, 20f, wood),
+            SpanZ(0.072f, -0.05f, 0.2f, 0.058f, 0.07f, Metal),           // receiver
+            SpanZ(0.11f, -0.04f, 0.19f, 0.03f, 0.008f, LowPoly.Shade(Metal, 1.2f)), // rib on top
+            SpanZ(0.03f, 0.03f, 0.1f, 0.02f, 0.008f, Metal),             // trigger guard
+            // Straight stock with a rubber pad
+            LowPoly.Box(new Vector3(0, 0.06f, -0.14f), new Vector3(0.04f, 0.06f, 0.19f), wood, new Vector3(-5, 0, 0)),
+            LowPoly.Box(new Vector3(0, 0.045f, -0.29f), new Vector3(0.045f, 0.12f, 0.14f), wood, new Vector3(-5, 0, 0)),
+            LowPoly.Box(new Vector3(0, 0.04f, -0.365f), new Vector3(0.048f, 0.13f, 0.018f), Black, new Vector3(-5, 0, 0)),
+            // Fat barrel over the tube, a bead sight and a band tying them at the muzzle
+            AlongZ(0, 0.088f, 0.2f, 0.68f, 0.016f, Metal, 10),
+            AlongZ(0, 0.088f, 0.675f, 0.682f, 0.011f, Palette.Shadow, 10),
+            AlongZ(0, 0.052f, 0.2f, 0.62f, 0.013f, LowPoly.Shade(Metal, 0.85f)),
+            LowPoly.Box(new Vector3(0, 0.07f, 0.6f), new Vector3(0.036f, 0.05f, 0.02f), Metal),
+            LowPoly.Sphere(new Vector3(0, 0.108f, 0.665f), new Vector3(0.008f), Palette.Lens),
+        };
+        // The ribbed wooden pump on the tube.
+        for (int i = 0; i < 5; i++)
+            p.Add(AlongZ(0, 0.05f, 0.3f + i * 0.032f, 0.326f + i * 0.032f, 0.024f, i % 2 == 0 ? wood : LowPoly.Shade(wood, 0.8f), 8));
+        // A short box of red shells under the receiver.
+        var mag = new List<MeshPart>
+        {
+            LowPoly.Box(new Vector3(0, -0.04f, 0), new Vector3(0.04f, 0.08f, 0.075f), Black),
+            LowPoly.Box(new Vector3(0, -0.002f, 0.005f), new Vector3(0.03f, 0.01f, 0.06f), Palette.EnemyRed),
+            LowPoly.Box(new Vector3(0, -0.083f, 0), new Vector3(0.046f, 0.01f, 0.08f), Metal),
+        };
+        return new GunBlueprint("Shotgun", Bake(p, "Shotgun"), Bake(mag, "Shotgun.Magazine"),
+            new Vector3(0, 0.037f, 0.14f), Vector3.Zero,
+            Muzzle: new Vector3(0, 0.088f, 0.682f),
+            LeftHandGrip: new Vector3(0, 0.03f, 0.37f));
     }
 }
