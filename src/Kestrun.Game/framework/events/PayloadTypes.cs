@@ -18,3 +18,7 @@ public partial class ZombieBehaviour
 public partial class EnemyBehaviour
 {
 }
+
+public partial class Vehicle
+{
+}
