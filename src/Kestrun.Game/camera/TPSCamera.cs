@@ -1,0 +1,277 @@
+using System.Numerics;
+using Kestrun.Platform.Audio;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Rendering;
+using Kestrun.Platform.Tweening;
+using Vantrel;
+using Vantrel.Core;
+
+namespace Kestrun;
+
+/// <summary>
+/// The over-the-shoulder camera and the scene's main camera. A rig follows the player and turns
+/// with the look input (yaw); its <see cref="pivot"/> pitches; the <see cref="cameraContainer"/>
+/// under it holds the shoulder offset and slides in when a wall is in the way or out to the scope
+/// while aiming; <see cref="cameraTransform"/> only rolls for the fire shake. It reacts to player
+/// events only and runs after every per-frame update, once the player has moved.
+/// <para>
+/// Scene builders call <c>TPSCamera.Create(player.Transform)</c> (or <c>TPSCamera.Create()</c>,
+/// which follows <see cref="PlayerBehaviour.instance"/> as soon as there is one). Create it after
+/// the player, so its after-update runs once the player's has.
+/// </para>
+/// </summary>
+public sealed class TPSCamera : Base
+{
+    public const string CrouchSequenceID = "crouch";
+    public const string FireShakeSequenceID = "fireSh";
+
+    public const string PivotName = "Pivot";
+    public const string ContainerName = "CameraContainer";
+    public const string CameraName = "Main Camera";
+
+    /// <summary>Pivot height above the player's feet: about the shoulders of a standing soldier.</summary>
+    public static readonly Vector3 DefaultPivotOffset = new(0f, 1.55f, 0f);
+
+    /// <summary>Camera offset from the pivot: right of the right shoulder, a little up, behind.</summary>
+    public static readonly Vector3 DefaultShoulderOffset = new(0.6f, 0.25f, -2.9f);
+
+    private const float CrouchDuration = 0.6f;
+
+    /// <summary>What the rig follows and turns to the camera's yaw: the player.</summary>
+    public Transform? target;
+
+    public Transform pivot = null!;
+    public Transform cameraContainer = null!;
+    public Transform cameraTransform = null!;
+
+    public PlayerCameraSettings playerCameraSettings = new();
+    public VehicleCameraSettings vehicleCameraSettings = new();
+
+    private Camera? _camera;
+
+    /// <summary>The pivot's local position at creation: its standing height.</summary>
+    public Vector3 cachedPivotLocalPos;
+
+    public CameraPlayerState playerState = null!;
+    public CameraPlayerAimingState playerAimingState = null!;
+    public CameraVehicleState vehicleState = null!;
+    public NoMovementState noMovementState = null!;
+    public CameraState? currentState;
+
+    // Avoid allocation: tween getters and setters are built once, not on every shot or crouch.
+    public readonly Func<Vector3> GetContainerLocalPosition;
+    public readonly Action<Vector3> SetContainerLocalPosition;
+    public readonly Func<float> GetFieldOfView;
+    public readonly Action<float> SetFieldOfView;
+    private readonly Func<Vector3> _getPivotLocalPosition;
+    private readonly Action<Vector3> _setPivotLocalPosition;
+    private readonly Func<Quaternion> _getCameraLocalRotation;
+    private readonly Action<Quaternion> _setCameraLocalRotation;
+    private readonly Tween[] _oneTween = new Tween[1];
+    private readonly Tween[] _twoTweens = new Tween[2];
+
+    private bool _subscribed;
+
+    public TPSCamera()
+    {
+        GetContainerLocalPosition = () => cameraContainer.LocalPosition;
+        SetContainerLocalPosition = p => cameraContainer.LocalPosition = p;
+        GetFieldOfView = () => _camera != null ? _camera.FieldOfView : playerCameraSettings.normalFieldOfView;
+        SetFieldOfView = f => { if (_camera != null) _camera.FieldOfView = f; };
+        _getPivotLocalPosition = () => pivot.LocalPosition;
+        _setPivotLocalPosition = p => pivot.LocalPosition = p;
+        _getCameraLocalRotation = () => cameraTransform.LocalRotation;
+        _setCameraLocalRotation = q => cameraTransform.LocalRotation = q;
+    }
+
+    /// <summary>The camera found on <see cref="cameraTransform"/> at creation.</summary>
+    public Camera? CameraComponent => _camera;
+
+    /// <summary>
+    /// Builds the rig, pivot, container and camera (tagged as the main camera, with the listener)
+    /// with the default offsets, placed behind <paramref name="target"/> when one is given.
+    /// </summary>
+    public static TPSCamera Create(Transform? target = null)
+    {
+        var rig = new GameObject("TPSCamera");
+        var pivot = new GameObject(PivotName, rig.Transform);
+        pivot.Transform.LocalPosition = DefaultPivotOffset;
+        var container = new GameObject(ContainerName, pivot.Transform);
+        container.Transform.LocalPosition = DefaultShoulderOffset;
+        var cameraObject = new GameObject(CameraName, container.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        // Keeps the whole near plane inside the wall probe's radius, so walls never get clipped open.
+        camera.NearClip = 0.05f;
+        cameraObject.AddComponent<AudioListener>();
+
+        if (target != null)
+        {
+            rig.Transform.SetPositionAndRotation(target.Position, MathX.Euler(0f, target.EulerAngles.Y, 0f));
+        }
+
+        return (TPSCamera)rig.AddComponent(new TPSCamera
+        {
+            target = target,
+            pivot = pivot.Transform,
+            cameraContainer = container.Transform,
+            cameraTransform = cameraObject.Transform,
+        });
+    }
+
+    protected override void Awake()
+    {
+        // A rig set up by hand may name its parts instead of wiring them.
+        pivot ??= Transform.Find(PivotName)!;
+        cameraContainer ??= pivot?.Find(ContainerName)!;
+        cameraTransform ??= (cameraContainer != null && cameraContainer.ChildCount > 0 ? cameraContainer.GetChild(0) : null)!;
+        if (pivot == null || cameraContainer == null || cameraTransform == null)
+        {
+            Log.Error("TPSCamera needs a pivot, a camera container and a camera under its rig; the camera stays still.");
+            Enabled = false;
+            return;
+        }
+
+        ValidateConfiguration();
+        Subscribe();
+        _camera = cameraTransform.GameObject.GetComponent<Camera>();
+        cachedPivotLocalPos = pivot.LocalPosition;
+        playerState = new CameraPlayerState(this, cameraContainer.LocalPosition);
+        playerAimingState = new CameraPlayerAimingState(this);
+        vehicleState = new CameraVehicleState(this);
+        noMovementState = new NoMovementState(this);
+        ChangeState(playerState);
+    }
+
+    /// <summary>Brings edited settings back into their ranges; run at creation and after edits.</summary>
+    public void ValidateConfiguration()
+    {
+        playerCameraSettings.Validate();
+        vehicleCameraSettings.Validate();
+    }
+
+    private void Subscribe()
+    {
+        Events.PlayerAimActivated += OnPlayerAimActivated;
+        Events.PlayerAimDeactivated += OnPlayerAimDeactivated;
+        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
+        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
+        Events.PlayerCrouch += OnPlayerCrouch;
+        Events.PlayerStand += OnPlayerStand;
+        Events.PlayerFire += OnPlayerFire;
+        Events.PlayerDied += OnPlayerDied;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        Events.PlayerAimActivated -= OnPlayerAimActivated;
+        Events.PlayerAimDeactivated -= OnPlayerAimDeactivated;
+        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
+        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
+        Events.PlayerCrouch -= OnPlayerCrouch;
+        Events.PlayerStand -= OnPlayerStand;
+        Events.PlayerFire -= OnPlayerFire;
+        Events.PlayerDied -= OnPlayerDied;
+    }
+
+    /// <summary>Leaves the current state for <paramref name="state"/>; once dead, the camera never leaves.</summary>
+    public void ChangeState(CameraState state)
+    {
+        if (currentState != null && currentState == noMovementState) return;
+        currentState?.OnExit();
+        currentState = state;
+        state.OnEnter();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            var player = PlayerBehaviour.instance;
+            target = player != null && !player.IsDestroyed ? player.Transform : null;
+        }
+        currentState?.OnUpdate();
+    }
+
+    /// <summary>An angle in degrees brought into (-180, 180].</summary>
+    public static float WrapAngle(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        else if (degrees <= -180f) degrees += 360f;
+        return degrees;
+    }
+
+    /// <summary>Starts a one-tween sequence under <paramref name="id"/>.</summary>
+    public Sequence StartSequence(string id, Tween tween)
+    {
+        _oneTween[0] = tween;
+        var sequence = Sequence(_oneTween).SetId(id);
+        _oneTween[0] = null!;
+        return sequence;
+    }
+
+    // ---- event reactions ----
+
+    private void OnPlayerAimActivated() => ChangeState(playerAimingState);
+    private void OnPlayerAimDeactivated()
+    {
+        // Boarding while aiming makes the player leave aiming inside the boarding event; whichever
+        // of us hears the boarding first, that must not take the camera off the vehicle.
+        if (currentState == vehicleState) return;
+        ChangeState(playerState);
+    }
+    private void OnPlayerGetInVehicle() => ChangeState(vehicleState);
+    private void OnPlayerGetOutVehicle() => ChangeState(playerState);
+    private void OnPlayerDied() => ChangeState(noMovementState);
+
+    private void OnPlayerCrouch() => MovePivot(cachedPivotLocalPos + playerCameraSettings.crouchPivotPositionOffset);
+    private void OnPlayerStand() => MovePivot(cachedPivotLocalPos);
+
+    private void MovePivot(Vector3 localPosition)
+    {
+        KillSequence(CrouchSequenceID, false);
+        StartSequence(CrouchSequenceID,
+            Tweens.To(_getPivotLocalPosition, _setPivotLocalPosition, localPosition, CrouchDuration).SetEase(Ease.InSine));
+    }
+
+    private void OnPlayerFire()
+    {
+        var weapon = PlayerBehaviour.instance?.CurrentWeaponBehaviour;
+        if (weapon == null) return;
+        FireShake(weapon);
+        FireDeviation(weapon);
+    }
+
+    /// <summary>Rolls the view one way and back over one firing interval; shakes never overlap.</summary>
+    private void FireShake(PlayerWeapon weapon)
+    {
+        if (ContainsSequence(FireShakeSequenceID)) return;
+        float roll = Rng.Range(0, 100) > 50 ? weapon.CameraShakeForce : -weapon.CameraShakeForce;
+        float half = weapon.ShootFrequency * 0.5f;
+        _twoTweens[0] = Tweens.To(_getCameraLocalRotation, _setCameraLocalRotation, MathX.Euler(0f, 0f, roll), half)
+            .SetEase(Ease.OutSine);
+        _twoTweens[1] = Tweens.To(_getCameraLocalRotation, _setCameraLocalRotation, Quaternion.Identity, half)
+            .SetEase(Ease.InSine);
+        Sequence(_twoTweens).SetId(FireShakeSequenceID);
+        _twoTweens[0] = null!;
+        _twoTweens[1] = null!;
+    }
+
+    /// <summary>Recoil: kicks the aim up and sideways, and it stays there until the player pulls it back.</summary>
+    private void FireDeviation(PlayerWeapon weapon)
+    {
+        float pitchKick = Rng.Range(weapon.MinDeviationAlongY, weapon.MaxDeviationAlongY);
+        float yawKick = Rng.Range(-weapon.DeviationAlongX, weapon.DeviationAlongX);
+        CameraPlayerStateBase? state = currentState == playerState ? playerState
+            : currentState == playerAimingState ? playerAimingState
+            : null;
+        if (state == null) return;
+        state.RotateCameraRig(yawKick);
+        state.RotatePlayerPivot(pitchKick);
+        state.UpdatePlayerRotation();
+    }
+}
