@@ -23,7 +23,6 @@ namespace Kestrun;
 public sealed class TPSCamera : Base
 {
     public const string CrouchSequenceID = "crouch";
-    public const string FireShakeSequenceID = "fireSh";
 
     public const string PivotName = "Pivot";
     public const string ContainerName = "CameraContainer";
@@ -68,7 +67,9 @@ public sealed class TPSCamera : Base
     private readonly Func<Quaternion> _getCameraLocalRotation;
     private readonly Action<Quaternion> _setCameraLocalRotation;
     private readonly Tween[] _oneTween = new Tween[1];
-    private readonly Tween[] _twoTweens = new Tween[2];
+    private float _shakeRoll;
+    private float _shakeDuration;
+    private float _shakeElapsed;
 
     private bool _subscribed;
 
@@ -194,6 +195,13 @@ public sealed class TPSCamera : Base
             target = player != null && !player.IsDestroyed ? player.Transform : null;
         }
         currentState?.OnUpdate();
+        AdvanceShake(Time.DeltaTime);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EndShake();
     }
 
     /// <summary>An angle in degrees brought into (-180, 180].</summary>
@@ -246,19 +254,45 @@ public sealed class TPSCamera : Base
         FireDeviation(weapon);
     }
 
-    /// <summary>Rolls the view one way and back over one firing interval; shakes never overlap.</summary>
+    /// <summary>True while a fire shake is rolling the view.</summary>
+    public bool IsShaking => _shakeDuration > 0f;
+
+    /// <summary>
+    /// Rolls the view one way and back over one firing interval; shakes never overlap.
+    /// Avoid allocation: the roll is driven here each frame rather than by a new tween sequence
+    /// per shot, since automatic fire would otherwise build two tweens ten times a second.
+    /// </summary>
     private void FireShake(PlayerWeapon weapon)
     {
-        if (ContainsSequence(FireShakeSequenceID)) return;
-        float roll = Rng.Range(0, 100) > 50 ? weapon.CameraShakeForce : -weapon.CameraShakeForce;
-        float half = weapon.ShootFrequency * 0.5f;
-        _twoTweens[0] = Tweens.To(_getCameraLocalRotation, _setCameraLocalRotation, MathX.Euler(0f, 0f, roll), half)
-            .SetEase(Ease.OutSine);
-        _twoTweens[1] = Tweens.To(_getCameraLocalRotation, _setCameraLocalRotation, Quaternion.Identity, half)
-            .SetEase(Ease.InSine);
-        Sequence(_twoTweens).SetId(FireShakeSequenceID);
-        _twoTweens[0] = null!;
-        _twoTweens[1] = null!;
+        if (IsShaking) return;
+        _shakeRoll = Rng.Range(0, 100) > 50 ? weapon.CameraShakeForce : -weapon.CameraShakeForce;
+        _shakeDuration = weapon.ShootFrequency;
+        _shakeElapsed = 0f;
+        if (_shakeDuration <= 0f) EndShake();
+    }
+
+    // Out to the roll with a sine ease-out over the first half, back with a sine ease-in.
+    private void AdvanceShake(float deltaTime)
+    {
+        if (!IsShaking) return;
+        _shakeElapsed += deltaTime;
+        float half = _shakeDuration * 0.5f;
+        if (_shakeElapsed >= _shakeDuration)
+        {
+            EndShake();
+            return;
+        }
+        float roll = _shakeElapsed < half
+            ? _shakeRoll * Easing.Evaluate(Ease.OutSine, _shakeElapsed / half)
+            : _shakeRoll * (1f - Easing.Evaluate(Ease.InSine, (_shakeElapsed - half) / half));
+        cameraTransform.LocalRotation = MathX.Euler(0f, 0f, roll);
+    }
+
+    private void EndShake()
+    {
+        _shakeDuration = 0f;
+        _shakeElapsed = 0f;
+        if (cameraTransform != null) cameraTransform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>Recoil: kicks the aim up and sideways, and it stays there until the player pulls it back.</summary>

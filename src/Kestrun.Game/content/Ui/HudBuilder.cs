@@ -1,0 +1,287 @@
+using System.Numerics;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.UI;
+using Kestrun.UI;
+using Vantrel.Core;
+using Vantrel.UI;
+
+namespace Kestrun;
+
+/// <summary>
+/// Builds the gameplay UI root: one canvas with its <see cref="CanvasManager"/> and every match
+/// widget, laid out on a 1920x1080 reference and anchored to the screen's corners and centre so
+/// it stays on screen from 800x600 to ultra-wide. Radar top-left, health bottom-left,
+/// ammunition bottom-right with the vehicle buttons above it, crosshair and hit markers centred.
+/// </summary>
+public static class HudBuilder
+{
+    public const string RootName = "GameplayUI";
+    public const int SortOrder = 5;
+
+    /// <summary>Distance of the corner widgets from the screen edges, in reference pixels.</summary>
+    public const float Margin = 40f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Ink = Palette.UiText.WithAlpha(0.92f);
+    private static readonly Color Plate = Palette.UiPanel.WithAlpha(0.72f);
+    private static readonly Color Trim = Palette.UiAccent;
+    private static readonly Color HealthGreen = Color.Lerp(Palette.Grass, Color.White, 0.18f);
+
+    /// <summary>The gameplay UI root; every widget starts hidden and waits for its events.</summary>
+    public static GameObject Build()
+    {
+        var canvas = UiFactory.Canvas(RootName, SortOrder);
+        var root = canvas.Transform;
+
+        BuildRadar(root);
+        BuildHealth(root);
+        BuildAmmo(root);
+        BuildVehicleButtons(root);
+        BuildHitMarker(root);
+        BuildCrosshair(root);
+        BuildHeadshot(root);
+        BuildPause(root);
+        BuildFinish(root);
+        BuildDownloading(root);
+
+        // Added last: it collects the widgets above and starts them hidden.
+        canvas.AddComponent<CanvasManager>();
+        return canvas;
+    }
+
+    // ---- corner widgets ----
+
+    private static void BuildRadar(Transform root)
+    {
+        const float size = 260f;
+        var go = Node(root, "Radar", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(size, size));
+        var t = go.Transform;
+        var disc = Img(t, "Disc", Centre, new Vector2(size, size), Color.Lerp(Palette.FoliageDark, Color.Black, 0.45f).WithAlpha(0.86f), HudSprites.Disc);
+        var d = disc.Transform;
+        var grid = Palette.Olive.WithAlpha(0.55f);
+        Img(d, "HalfRange", Centre, new Vector2(size * 0.5f, size * 0.5f), grid, HudSprites.ThinRing);
+        Img(d, "NorthSouth", Centre, new Vector2(2f, size - 12f), grid.WithAlpha(0.35f));
+        Img(d, "EastWest", Centre, new Vector2(size - 12f, 2f), grid.WithAlpha(0.35f));
+        Img(d, "Rim", Centre, new Vector2(size, size), Color.Lerp(Palette.Olive, Palette.Sand, 0.35f), HudSprites.Rim);
+        // The player: a dot with a tick showing the facing, which is always up.
+        Img(d, "Facing", Centre, new Vector2(4f, 16f), Trim, offset: new Vector2(0f, 12f));
+        Img(d, "Player", Centre, new Vector2(14f, 14f), Trim, HudSprites.Dot);
+        Label(t, "Caption", "RADAR", new Vector2(0.5f, 0f), new Vector2(200f, 30f), 22, Palette.UiTextDim, offset: new Vector2(0f, -20f));
+
+        go.AddComponent(new Radar { radarImg = disc });
+    }
+
+    private static void BuildHealth(Transform root)
+    {
+        var go = Node(root, "PlayerHP", Vector2.Zero, Vector2.Zero, new Vector2(Margin, Margin), new Vector2(460f, 84f));
+        var t = go.Transform;
+        Fill(t, "Plate", Plate, HudSprites.Plate);
+        Img(t, "Trim", new Vector2(0f, 0.5f), new Vector2(6f, 60f), Trim, offset: new Vector2(14f, 0f));
+        // A medic cross.
+        Img(t, "CrossH", new Vector2(0f, 0.5f), new Vector2(34f, 12f), Ink, HudSprites.Chip, new Vector2(50f, 0f));
+        Img(t, "CrossV", new Vector2(0f, 0.5f), new Vector2(12f, 34f), Ink, HudSprites.Chip, new Vector2(50f, 0f));
+        Label(t, "Caption", "HEALTH", new Vector2(0f, 0.5f), new Vector2(200f, 26f), 22, Palette.UiTextDim, TextAlignment.MiddleLeft,
+            new Vector2(184f, 20f));
+        var back = Img(t, "BarBack", new Vector2(0f, 0.5f), new Vector2(350f, 22f), Palette.Shadow.WithAlpha(0.9f), HudSprites.Bar,
+            new Vector2(259f, -10f));
+        var bar = Img(back.Transform, "Bar", Centre, new Vector2(350f, 22f), HealthGreen, HudSprites.Bar);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = FillOrigin.Left;
+
+        go.AddComponent(new PlayerHP { healthBar = bar, healthyColor = HealthGreen, lowColor = Palette.UiDanger });
+    }
+
+    private static void BuildAmmo(Transform root)
+    {
+        var go = Node(root, "PlayerBulletsCount", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(360f, 116f));
+        var t = go.Transform;
+        Fill(t, "Plate", Plate, HudSprites.Plate);
+        Img(t, "Trim", new Vector2(1f, 0.5f), new Vector2(6f, 88f), Trim, offset: new Vector2(-14f, 0f));
+        // Three rounds standing side by side.
+        for (int i = 0; i < 3; i++)
+        {
+            Img(t, "Round", new Vector2(0f, 0.5f), new Vector2(10f, 42f), Palette.Sand, HudSprites.Chip, new Vector2(32f + i * 16f, -8f));
+        }
+        Label(t, "Caption", "AMMO", new Vector2(0f, 1f), new Vector2(120f, 26f), 22, Palette.UiTextDim, TextAlignment.MiddleLeft,
+            new Vector2(84f, -22f));
+        var count = Label(t, "Count", "0/0", new Vector2(1f, 0.5f), new Vector2(250f, 76f), 64, Palette.UiText, TextAlignment.MiddleRight,
+            new Vector2(-155f, -8f), bold: true);
+
+        go.AddComponent(new PlayerBulletsCount { bulletsCountText = count });
+    }
+
+    private static void BuildVehicleButtons(Transform root)
+    {
+        var size = new Vector2(300f, 84f);
+        var go = Node(root, "VehicleDetection", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, Margin + 116f + 24f), size);
+        var detection = new VehicleDetection();
+        var getIn = UiFactory.Button(go.Transform, "GetIn", "GET IN  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        var getOut = UiFactory.Button(go.Transform, "GetOut", "GET OUT  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        Accent(getIn.Caption);
+        Accent(getOut.Caption);
+        detection.getInVehichleUI = getIn.GameObject;
+        detection.getOutVehicleUI = getOut.GameObject;
+        getIn.GameObject.SetActive(false);
+        getOut.GameObject.SetActive(false);
+        go.AddComponent(detection);
+    }
+
+    // ---- centre ----
+
+    private static void BuildHitMarker(Transform root)
+    {
+        var go = Node(root, "PlayerHitMarker", Centre, Centre, Vector2.Zero, new Vector2(360f, 360f));
+        go.AddComponent(new PlayerHitMarker { hitMarkerTemplate = HudTemplates.HitMarker });
+    }
+
+    private static void BuildCrosshair(Transform root)
+    {
+        var go = Node(root, "PlayerCrosshair", Centre, Centre, Vector2.Zero, new Vector2(96f, 96f));
+        var t = go.Transform;
+
+        var calm = Img(t, "Peaceful", Centre, new Vector2(4f, 4f), Ink);
+        Ticks(calm.Transform, Ink, 16f, 14f);
+
+        var hostile = Img(t, "Enemy", Centre, new Vector2(40f, 40f), Palette.UiDanger, HudSprites.ThinRing);
+        Img(hostile.Transform, "Dot", Centre, new Vector2(5f, 5f), Palette.UiDanger, HudSprites.Dot);
+        Ticks(hostile.Transform, Palette.UiDanger, 26f, 12f);
+        hostile.GameObject.SetActive(false);
+
+        go.AddComponent(new PlayerCrosshair { peacefulCrosshair = calm, enemyCrosshair = hostile });
+    }
+
+    private static void BuildHeadshot(Transform root)
+    {
+        var go = Node(root, "EnemyHeadshot", new Vector2(0.5f, 0.72f), Centre, Vector2.Zero, new Vector2(540f, 96f));
+        var bannerGo = UIObject.Create("Banner", go.Transform);
+        UiFactory.Stretch((RectTransform)bannerGo.Transform);
+        bannerGo.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var b = bannerGo.Transform;
+        Fill(b, "Plate", Palette.UiPanel.WithAlpha(0.8f), HudSprites.Plate);
+        Img(b, "TopTrim", new Vector2(0.5f, 1f), new Vector2(500f, 4f), Trim, offset: new Vector2(0f, -8f));
+        Img(b, "BottomTrim", new Vector2(0.5f, 0f), new Vector2(500f, 4f), Trim, offset: new Vector2(0f, 8f));
+        Label(b, "Title", "HEADSHOT", Centre, new Vector2(520f, 80f), 60, Trim, bold: true);
+        var banner = new HudFadeGroup();
+        bannerGo.AddComponent(banner);
+        banner.SetFade(0f);
+
+        go.AddComponent(new EnemyHeadshot { info = banner });
+    }
+
+    // ---- full-screen panels ----
+
+    private static void BuildPause(Transform root)
+    {
+        var go = Stretched(root, "Pause");
+        var pause = new Pause();
+        var t = go.Transform;
+        Fill(t, "Backdrop", Palette.UiBackdrop).RaycastTarget = true; // the game below takes no clicks
+        var card = Img(t, "Card", Centre, new Vector2(620f, 600f), Palette.UiPanel, HudSprites.Plate).Transform;
+        Label(card, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(560f, 120f), 96, Palette.UiText, offset: new Vector2(0f, -90f), bold: true);
+        Img(card, "Trim", new Vector2(0.5f, 1f), new Vector2(240f, 5f), Trim, offset: new Vector2(0f, -160f));
+        UiFactory.Button(card, "Resume", "RESUME", Centre, new Vector2(0f, 20f), pause.OnResume);
+        UiFactory.Button(card, "Replay", "REPLAY", Centre, new Vector2(0f, -96f), pause.OnReplay);
+        UiFactory.Button(card, "Home", "HOME", Centre, new Vector2(0f, -212f), pause.OnLoadHome);
+        go.AddComponent(pause);
+    }
+
+    private static void BuildFinish(Transform root)
+    {
+        var go = Stretched(root, "Finish");
+        var finish = new Finish();
+        var t = go.Transform;
+        Fill(t, "Backdrop", Color.Lerp(Palette.UiBackdrop, Palette.UiDanger, 0.3f).WithAlpha(0.86f)).RaycastTarget = true;
+        var card = Img(t, "Card", Centre, new Vector2(760f, 560f), Palette.UiPanel, HudSprites.Plate).Transform;
+        Img(card, "Trim", new Vector2(0.5f, 1f), new Vector2(760f, 8f), Palette.UiDanger, offset: new Vector2(0f, -4f));
+        Label(card, "Title", "MISSION FAILED", new Vector2(0.5f, 1f), new Vector2(720f, 120f), 84, Palette.UiText, offset: new Vector2(0f, -100f), bold: true);
+        Label(card, "Subtitle", "You were killed in action", new Vector2(0.5f, 1f), new Vector2(720f, 50f), 34, Palette.UiTextDim,
+            offset: new Vector2(0f, -180f));
+        UiFactory.Button(card, "Replay", "PLAY AGAIN", Centre, new Vector2(0f, -40f), finish.OnReplay);
+        UiFactory.Button(card, "Home", "HOME", Centre, new Vector2(0f, -156f), finish.OnLoadHome);
+        go.AddComponent(finish);
+    }
+
+    private static void BuildDownloading(Transform root)
+    {
+        var go = Stretched(root, "Downloading");
+        var t = go.Transform;
+        Fill(t, "Backdrop", Palette.UiBackdrop.WithAlpha(1f)).RaycastTarget = true;
+        Label(t, "Title", "LOADING", Centre, new Vector2(800f, 100f), 72, Palette.UiText, offset: new Vector2(0f, 90f), bold: true);
+
+        const float width = 550f;
+        var back = Img(t, "Bar", Centre, new Vector2(width, 18f), Palette.Shadow, HudSprites.Bar);
+        var fore = Img(back.Transform, "Foreground", Centre, new Vector2(width, 18f), Trim, HudSprites.Bar);
+        fore.Type = ImageType.Filled;
+        fore.FillMethod = FillMethod.Horizontal;
+        fore.FillOrigin = FillOrigin.Left;
+        fore.FillAmount = 0f;
+
+        // Rides along the bar's filled end; x is set from 0 to the bar's width.
+        var holderGo = Node(back.Transform, "ProgressTextHolder", new Vector2(0f, 0.5f), Centre, new Vector2(0f, -40f), new Vector2(120f, 44f));
+        var holder = holderGo.AddComponent<Base>();
+        var label = Label(holderGo.Transform, "ProgressText", "0%", Centre, new Vector2(120f, 44f), 32, Palette.UiAccent, bold: true);
+        var text = label.GameObject.AddComponent<BaseText>();
+
+        go.AddComponent(new Downloading { progressWidth = width, foreground = fore, progressTextHolder = holder, progressText = text });
+    }
+
+    // ---- small pieces ----
+
+    private static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var go = UIObject.Create(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return go;
+    }
+
+    private static GameObject Stretched(Transform parent, string name)
+    {
+        var go = UIObject.Create(name, parent);
+        UiFactory.Stretch((RectTransform)go.Transform);
+        return go;
+    }
+
+    /// <summary>A decoration image: takes no pointer input.</summary>
+    private static Image Img(Transform parent, string name, Vector2 anchor, Vector2 size, Color color, Sprite? sprite = null, Vector2 offset = default)
+    {
+        var image = UiFactory.Panel(parent, name, anchor, size, color, offset);
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Image Fill(Transform parent, string name, Color color, Sprite? sprite = null)
+    {
+        var image = UiFactory.Fill(parent, name, color);
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 size, int fontSize, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter, Vector2 offset = default, bool bold = false) =>
+        UiFactory.Label(parent, name, value, anchor, size, fontSize, color, alignment, offset, bold);
+
+    /// <summary>Four ticks around the centre, <paramref name="gap"/> from it, each <paramref name="length"/> long.</summary>
+    private static void Ticks(Transform parent, Color color, float gap, float length)
+    {
+        float at = gap + length * 0.5f;
+        Img(parent, "Left", Centre, new Vector2(length, 3f), color, offset: new Vector2(-at, 0f));
+        Img(parent, "Right", Centre, new Vector2(length, 3f), color, offset: new Vector2(at, 0f));
+        Img(parent, "Top", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, at));
+        Img(parent, "Bottom", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, -at));
+    }
+
+    private static void Accent(Text? caption)
+    {
+        if (caption == null) return;
+        caption.FontSize = 34;
+        caption.Color = Palette.UiAccent;
+    }
+}

@@ -1,0 +1,63 @@
+using Kestrun.Platform.UI;
+using Vantrel;
+using Vantrel.UI;
+
+namespace Kestrun.UI;
+
+/// <summary>
+/// The current gun's rounds as "reserve/magazine". Shown once a gun is taken out, hidden on foot
+/// without one, in a vehicle, while paused and after death.
+/// </summary>
+public sealed class PlayerBulletsCount : CanvasElement
+{
+    public Text? bulletsCountText;
+
+    public override void Subscribe()
+    {
+        Events.PlayerShowWeapon += Show;
+        Events.GameResumed += TryShow;
+        Events.PlayerGetOutVehicle += TryShow;
+        Events.GamePaused += Hide;
+        Events.PlayerDied += Hide;
+        Events.PlayerGetInVehicle += Hide;
+        Events.PlayerHideWeapon += Hide;
+        Events.PlayerDropWeapon += OnPlayerDropWeapon;
+        Events.PlayerFire += RefreshText;
+        Events.PlayerReloaded += RefreshText;
+    }
+
+    public override void Unsubscribe()
+    {
+        Events.PlayerShowWeapon -= Show;
+        Events.GameResumed -= TryShow;
+        Events.PlayerGetOutVehicle -= TryShow;
+        Events.GamePaused -= Hide;
+        Events.PlayerDied -= Hide;
+        Events.PlayerGetInVehicle -= Hide;
+        Events.PlayerHideWeapon -= Hide;
+        Events.PlayerDropWeapon -= OnPlayerDropWeapon;
+        Events.PlayerFire -= RefreshText;
+        Events.PlayerReloaded -= RefreshText;
+    }
+
+    public override void OnStartShowing() => RefreshText();
+
+    /// <summary>Shows the counter only for a player on foot with a gun.</summary>
+    public void TryShow()
+    {
+        var player = PlayerBehaviour.instance;
+        if (!IsAlive(player) || player!.IsDrivingVehicle || player.CurrentWeaponBehaviour == null) Hide();
+        else Show();
+    }
+
+    private void OnPlayerDropWeapon(PlayerWeapon weapon) => Hide();
+
+    private void RefreshText()
+    {
+        var player = PlayerBehaviour.instance;
+        var weapon = IsAlive(player) ? player!.CurrentWeaponBehaviour : null;
+        if (bulletsCountText == null || weapon == null) return;
+        // Avoid allocation: the same counts give back the same cached string.
+        bulletsCountText.Value = HudTextCache.Pair(weapon.BulletsAmount, weapon.BulletsInMag);
+    }
+}

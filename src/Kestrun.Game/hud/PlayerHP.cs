@@ -1,0 +1,49 @@
+using Kestrun.Platform.Core;
+using Kestrun.Platform.UI;
+using Vantrel;
+using Vantrel.UI;
+
+namespace Kestrun.UI;
+
+/// <summary>The player's health as a filled bar; it turns to the warning colour when low.</summary>
+public sealed class PlayerHP : CanvasElement
+{
+    /// <summary>Below this share of full health the bar shows <see cref="lowColor"/>.</summary>
+    public const float LowShare = 0.3f;
+
+    public Image? healthBar;
+    public Color healthyColor = Kestrun.Platform.Core.Color.White;
+    public Color lowColor = Kestrun.Platform.Core.Color.Red;
+
+    public override void Subscribe()
+    {
+        Events.SceneLoaded += Show;
+        Events.GameResumed += Show;
+        Events.GamePaused += Hide;
+        Events.PlayerDied += Hide;
+        Events.PlayerChangedHP += OnPlayerChangedHP;
+    }
+
+    public override void Unsubscribe()
+    {
+        Events.SceneLoaded -= Show;
+        Events.GameResumed -= Show;
+        Events.GamePaused -= Hide;
+        Events.PlayerDied -= Hide;
+        Events.PlayerChangedHP -= OnPlayerChangedHP;
+    }
+
+    // A new scene's bar must not keep the last scene's level until the first hit.
+    public override void OnStartShowing() => Refresh();
+
+    private void OnPlayerChangedHP() => Refresh();
+
+    private void Refresh()
+    {
+        var player = PlayerBehaviour.instance;
+        if (healthBar == null || !IsAlive(player)) return;
+        float share = player!.hp / PlayerBehaviour.MaxHP;
+        healthBar.FillAmount = share;
+        healthBar.Color = share < LowShare ? lowColor : healthyColor;
+    }
+}
