@@ -245,7 +245,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         layout.LastUsedFrame = _frame;
         if (layout.Version == item.TextVersion && layout.Bold == item.Bold && layout.LineCount > 0) return layout;
 
-        layout.Set(item.Text ?? string.Empty, item.TextVersion, item.Bold);
+        layout.Set(item.TextChars, item.TextVersion, item.Bold);
         var font = item.Bold ? _bold : _regular;
         float spacing = font.BaseSize * _spacingPerPixel;
         fixed (byte* bytes = layout.Bytes)

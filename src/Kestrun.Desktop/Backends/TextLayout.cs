@@ -18,7 +18,7 @@ internal sealed class TextLayout
     public int LastUsedFrame;
 
     /// <summary>Encodes <paramref name="text"/> split at '\n' (a '\r' before it is dropped).</summary>
-    public void Set(string text, int version, bool bold)
+    public void Set(ReadOnlySpan<char> text, int version, bool bold)
     {
         Version = version;
         Bold = bold;
@@ -33,7 +33,7 @@ internal sealed class TextLayout
             int end = i;
             if (end > lineBegin && text[end - 1] == '\r') end--;
             AddLine(write);
-            write += Encoding.UTF8.GetBytes(text.AsSpan(lineBegin, end - lineBegin), Bytes.AsSpan(write));
+            write += Encoding.UTF8.GetBytes(text.Slice(lineBegin, end - lineBegin), Bytes.AsSpan(write));
             Bytes[write++] = 0;
             lineBegin = i + 1;
         }

@@ -58,6 +58,6 @@ public sealed class PlayerBulletsCount : CanvasElement
         var weapon = IsAlive(player) ? player!.CurrentWeaponBehaviour : null;
         if (bulletsCountText == null || weapon == null) return;
         // Avoid allocation: the same counts give back the same cached string.
-        bulletsCountText.Value = HudTextCache.Pair(weapon.BulletsAmount, weapon.BulletsInMag);
+        HudTextCache.SetPair(bulletsCountText, weapon.BulletsAmount, weapon.BulletsInMag);
     }
 }

@@ -28,7 +28,11 @@ public struct UIDrawItem
     public float FillAmount { get; internal set; }
 
     // ---- texts ----
-    public string? Text { get; internal set; }
+    /// <summary>The text component drawn, when this is a text item.</summary>
+    public Text? TextSource { get; internal set; }
+
+    /// <summary>The characters to draw (no string is made for them).</summary>
+    public ReadOnlySpan<char> TextChars => TextSource != null ? TextSource.Chars : default;
 
     /// <summary>Line height in window pixels.</summary>
     public float FontSize { get; internal set; }

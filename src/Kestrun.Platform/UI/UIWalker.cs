@@ -97,7 +97,7 @@ internal static class UIWalker
         {
             if (color.A <= 0f) return;
             if (image != null && image.Type == ImageType.Filled && image.FillAmount <= 0f) return;
-            if (text != null && text.Value.Length == 0) return;
+            if (text != null && text.Length == 0) return;
             if (image == null && text == null) return; // a graphic kind the backend cannot draw
         }
 
@@ -112,7 +112,7 @@ internal static class UIWalker
         if (text != null)
         {
             item.Kind = UIDrawKind.Text;
-            item.Text = text.Value;
+            item.TextSource = text;
             item.TextVersion = text.Version;
             item.FontSize = text.FontSize * scale.Y;
             item.Alignment = text.Alignment;

@@ -38,19 +38,20 @@ public class GameFlowTests
         world.Host.Input.Tap(KeyCode.Enter);
         Assert.True(world.StepUntilScene(SceneNames.TestLevel));
         world.Host.Step();
-        var overlay = GameObject.FindObjectOfType<MatchOverlay>()!;
+        var pause = Panel("Pause");
         Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
 
         world.Host.Input.Tap(KeyCode.Escape);
         world.Host.Step();
         Assert.True(GameManager.IsGamePaused);
-        Assert.True(overlay.pausePanel!.ActiveSelf);
+        Assert.True(pause.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
         world.Host.Input.Tap(KeyCode.Escape); // Escape again resumes
         world.Host.Step();
+        world.Host.Step();
         Assert.False(GameManager.IsGamePaused);
-        Assert.False(overlay.pausePanel.ActiveSelf);
+        Assert.False(pause.ActiveSelf);
     }
 
     [Fact]
@@ -60,27 +61,32 @@ public class GameFlowTests
         world.Host.Step();
         world.Host.Input.Tap(KeyCode.F9);
         world.Host.Step();
-        var overlay = GameObject.FindObjectOfType<MatchOverlay>()!;
+        var finish = Panel("Finish");
+        var hud = finish.Transform.Root.GameObject;
         Assert.True(GameManager.IsGameFinished);
-        Assert.True(overlay.finishPanel!.ActiveSelf);
+        Assert.True(world.Host.StepUntil(() => finish.ActiveSelf, 60));
 
-        Click(world, overlay.finishPanel, "Replay");
-        Assert.True(overlay.loadingNote!.ActiveSelf);
-        Assert.True(world.Host.StepUntil(() => GameObject.FindObjectOfType<MatchOverlay>() != overlay, 120));
+        Click(world, finish, "Replay");
+        Assert.True(Panel("Downloading").ActiveSelf);
+        Assert.True(world.Host.StepUntil(() => hud.IsDestroyed, 120));
         Assert.Equal(SceneNames.TestLevel, SceneManager.ActiveScene.Name);
         Assert.False(GameManager.IsGameFinished);
 
         world.Host.Input.Tap(KeyCode.Escape);
         world.Host.Step();
-        Click(world, GameObject.FindObjectOfType<MatchOverlay>()!.pausePanel!, "Home");
+        Click(world, Panel("Pause"), "Home");
         Assert.True(world.StepUntilScene(SceneNames.Menu));
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    /// <summary>A panel of the gameplay HUD by name, shown or hidden.</summary>
+    private static GameObject Panel(string name) =>
+        GameObject.Find(HudBuilder.RootName)!.Transform.FindDeep(name)!.GameObject;
+
     /// <summary>Clicks a named button of a panel with the mouse, as a player would.</summary>
     private static void Click(GameWorld world, GameObject panel, string buttonName)
     {
-        var rect = (RectTransform)panel.Transform.Find(buttonName)!;
+        var rect = (RectTransform)panel.Transform.FindDeep(buttonName)!;
         var centre = rect.GetScreenRect().Center;
         world.Host.Input.SetMousePosition(centre).Press(MouseButton.Left);
         world.Host.Step();

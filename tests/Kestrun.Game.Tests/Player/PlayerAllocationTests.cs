@@ -8,7 +8,7 @@ public class PlayerAllocationTests
     public void Walking_and_firing_with_reloads_allocates_nothing_once_warmed_up()
     {
         using var arena = new PlayerArena();
-        PlayerHudPlaceholder.Build();
+        HudBuilder.Build();
         arena.SettleWeapon();
         arena.Host.Input.Press(KeyCode.W).Press(MouseButton.Left);
         // Warm up past a full magazine and its reload, so every path has run once.
@@ -21,6 +21,6 @@ public class PlayerAllocationTests
 
         // Several magazines and their reloads went by in the measured frames.
         Assert.True(rifle.BulletsAmount < 120 - 60, $"reserve {rifle.BulletsAmount}: the test did not fire and reload");
-        Assert.True(allocated < 600, $"{allocated} bytes over 600 frames");
+        Assert.True(allocated == 0, $"{allocated} bytes over 600 frames");
     }
 }

@@ -128,7 +128,7 @@ public class DrawListTests : UITestBase
 
         var text = _list[1];
         Assert.Equal(UIDrawKind.Text, text.Kind);
-        Assert.Equal("SCORE", text.Text);
+        Assert.Equal("SCORE", text.TextChars.ToString());
         Assert.Equal(32f, text.FontSize, 0.01f);
         Assert.Equal((TextAlignment.MiddleRight, true), (text.Alignment, text.Bold));
         Assert.Same(label, text.Source);
@@ -152,6 +152,38 @@ public class DrawListTests : UITestBase
         Assert.Equal("29", text.Value);
         text.Value = null!;
         Assert.Equal("", text.Value);
+    }
+
+    [Fact]
+    public void Characters_written_into_a_text_are_drawn_without_making_strings()
+    {
+        var canvas = MakeCanvas();
+        var text = Place(canvas.Transform, "T", 0, 0, 100, 100).GameObject.AddComponent<Text>();
+        text.SetChars("30/120");
+        int version = text.Version;
+        text.SetChars("30/120".AsSpan()); // same characters: no change
+        Assert.Equal(version, text.Version);
+
+        var list = new UIDrawList();
+        list.Build();
+        Span<char> buffer = stackalloc char[8];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int shot = 0; shot < 200; shot++)
+        {
+            (29 - shot % 30).TryFormat(buffer, out int n);
+            text.SetChars(buffer[..n]);
+            text.SetNumber(shot);
+            list.Build();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        Assert.Equal("199", list.Items[0].TextChars.ToString());
+        Assert.Equal("199", text.Value);
+        text.Value = "done";
+        Assert.Equal("done", text.Chars.ToString());
+        text.SetChars("");
+        Assert.Equal(0, text.Length);
     }
 
     [Fact]

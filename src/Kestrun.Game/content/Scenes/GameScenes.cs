@@ -10,5 +10,6 @@ public static class GameScenes
         SceneManager.Register(SceneNames.Menu, MenuScene.Build);
         SceneManager.Register(SceneNames.Splash, SplashScene.Build);
         SceneManager.Register(SceneNames.TestLevel, TestLevelScene.Build);
+        SceneManager.Register(BulletRangeScene.Name, BulletRangeScene.Build);
     }
 }

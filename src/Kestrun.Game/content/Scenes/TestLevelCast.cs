@@ -2,7 +2,7 @@ using Kestrun.Platform.Core;
 
 namespace Kestrun;
 
-/// <summary>Who plays in the test level: the player at the start mark, the camera behind them and the HUD.</summary>
+/// <summary>Who plays in the test level: the player at the start mark, and the camera behind them.</summary>
 public static class TestLevelCast
 {
     public static PlayerBehaviour Build(TestLevel level)
@@ -11,7 +11,6 @@ public static class TestLevelCast
         var player = PlayerPrefab.Create(start.Position, start.Rotation);
         var camera = TPSCamera.Create(player.Transform);
         PlayerPrefab.WireScopes(player, camera.cameraTransform);
-        PlayerHudPlaceholder.Build();
         return player;
     }
 }

@@ -16,6 +16,6 @@ public static class TestLevelScene
         WorldProps.Sun(new System.Numerics.Vector3(50, 35, 0));
         TestLevelCast.Build(level);
 
-        MatchOverlay.Build();
+        HudBuilder.Build();
     }
 }
