@@ -11,5 +11,7 @@ public static class GameScenes
         SceneManager.Register(SceneNames.Splash, SplashScene.Build);
         SceneManager.Register(SceneNames.TestLevel, TestLevelScene.Build);
         SceneManager.Register(BulletRangeScene.Name, BulletRangeScene.Build);
+        SceneManager.Register(SceneNames.Campaign, CampaignScene.Build);
+        SceneManager.Register(CampaignPreviewScene.Name, CampaignPreviewScene.Build);
     }
 }

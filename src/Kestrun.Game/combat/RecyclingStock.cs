@@ -1,0 +1,94 @@
+using Kestrun.Platform.Core;
+
+namespace Kestrun;
+
+/// <summary>The copies one <see cref="RecyclingTemplate"/> has built: those in use, oldest first, and the idle ones.</summary>
+internal sealed class RecyclingStock
+{
+    private readonly Func<Transform?, GameObject> _build;
+    internal readonly List<RecycledObject> Live;
+    internal readonly List<RecycledObject> Idle;
+
+    public RecyclingStock(Func<Transform?, GameObject> build, int maxLive)
+    {
+        _build = build;
+        MaxLive = maxLive;
+        int capacity = maxLive > 0 ? maxLive : 16;
+        Live = new List<RecycledObject>(capacity);
+        Idle = new List<RecycledObject>(capacity);
+    }
+
+    public int MaxLive { get; }
+    public int Built { get; private set; }
+
+    public GameObject Take(Transform? parent)
+    {
+        PurgeDestroyed(Live);
+        RecycledObject? reused = null;
+        while (reused == null && Idle.Count > 0)
+        {
+            var candidate = Idle[^1];
+            Idle.RemoveAt(Idle.Count - 1);
+            // Copies left in an unloaded scene (or under a destroyed object) are gone.
+            if (!candidate.IsDestroyed) reused = candidate;
+        }
+        // At the cap the oldest copy in use is taken over: marks far back in time vanish first.
+        if (reused == null && MaxLive > 0 && Live.Count >= MaxLive)
+        {
+            reused = Live[0];
+            Release(reused);
+            Idle.RemoveAt(Idle.Count - 1);
+        }
+
+        GameObject go;
+        if (reused != null)
+        {
+            go = reused.GameObject;
+            go.Transform.SetParent(parent, worldPositionStays: false);
+            go.SetActive(true);
+        }
+        else
+        {
+            go = _build(parent);
+            reused = go.GetComponent<RecycledObject>() ?? (RecycledObject)go.AddComponent(new RecycledObject());
+            reused.Stock = this;
+            Built++;
+        }
+        reused.InUse = true;
+        Live.Add(reused);
+        return go;
+    }
+
+    public void Release(RecycledObject item)
+    {
+        if (!item.InUse) return;
+        item.InUse = false;
+        Live.Remove(item);
+        if (item.IsDestroyed) return;
+        var go = item.GameObject;
+        go.SetActive(false);
+        // Off the object it was stuck to: that one may be destroyed while this copy waits.
+        go.Transform.SetParent(null, worldPositionStays: false);
+        Idle.Add(item);
+    }
+
+    public int CountLive()
+    {
+        PurgeDestroyed(Live);
+        return Live.Count;
+    }
+
+    public int CountIdle()
+    {
+        PurgeDestroyed(Idle);
+        return Idle.Count;
+    }
+
+    private static void PurgeDestroyed(List<RecycledObject> list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].IsDestroyed) list.RemoveAt(i);
+        }
+    }
+}
