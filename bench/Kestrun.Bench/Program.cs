@@ -21,6 +21,12 @@ Scenario[] scenarios =
 {
     new IdleObjectsScenario(100),
     new IdleObjectsScenario(1000),
+    new NavigationScenario(),
+    new PlayerScenario(),
+    new PhysicsScenario(),
+    new SoldierScenario(),
+    new RenderParticlesScenario(40),
+    new RenderParticlesScenario(200),
 };
 foreach (var s in scenarios) Console.WriteLine(s.Run(warmupFrames: 300, frames: frames));
 Console.WriteLine(BusScenario.Run(1_000_000));

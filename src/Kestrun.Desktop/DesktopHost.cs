@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kestrun.Desktop.Backends;
 using Kestrun.Desktop.CommandLine;
+using Kestrun.Desktop.Dev;
 using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Hosting;
@@ -21,6 +22,7 @@ public sealed class DesktopHost
     private readonly TextWriter _stderr;
     private RaylibRenderer? _world;
     private RaylibUiRenderer? _ui;
+    private readonly RenderStats _renderStats = new();
     private int _appliedFrameRate = int.MinValue;
     private int _width;
     private int _height;
@@ -50,7 +52,12 @@ public sealed class DesktopHost
             if (_options.Fullscreen) GoFullscreen();
             if (_options.Mode == RunMode.Window) StartSound();
             Application.IsHeadless = false;
-            _world = new RaylibRenderer();
+            // Switches for measuring what batching and shadows cost on this machine.
+            _world = new RaylibRenderer
+            {
+                Batching = Environment.GetEnvironmentVariable("KESTRUN_NO_BATCHING") != "1",
+                ShadowsAllowed = Environment.GetEnvironmentVariable("KESTRUN_NO_SHADOWS") != "1",
+            };
             _ui = new RaylibUiRenderer();
             return Loop(startScene);
         }
@@ -124,6 +131,7 @@ public sealed class DesktopHost
             var summary = new RunSummary(screenshot ? "screenshot" : "window", loop.Frames, Time.GameTime,
                 SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0);
             _stdout.WriteLine(summary.ToString());
+            _stdout.WriteLine(_renderStats.Summary(_world!));
         }
         if (!screenshot) return DesktopProgram.ExitOk;
         if (!saved && loop.Frames < limit!.Value)
@@ -133,8 +141,12 @@ public sealed class DesktopHost
 
     private void Render()
     {
+        double started = _renderStats.BeginDraw();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world!.Draw(_width, _height);
+        _renderStats.WorldDone();
         _ui!.Draw(_width, _height);
+        _renderStats.Frame(GC.GetAllocatedBytesForCurrentThread() - before, started);
     }
 
     private void UpdateScreen()

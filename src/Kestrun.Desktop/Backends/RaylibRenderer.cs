@@ -8,40 +8,84 @@ using Mesh = Kestrun.Platform.Rendering.Mesh;
 namespace Kestrun.Desktop.Backends;
 
 /// <summary>
-/// Draws the world: the sky gradient, then every enabled mesh renderer seen by the main camera,
-/// lit by the sun with ambient light and fog. Our world is left-handed (Z forward); the camera's
-/// own view and projection matrices are handed to Raylib as they are, and triangles are wound
-/// the other way at upload, so nothing is mirrored.
+/// Draws the world: the sun's shadow map, the sky gradient, every enabled mesh renderer seen by the
+/// main camera (lit by the sun with ambient light, shadows and fog), see-through surfaces, then
+/// particles and lines. Renderers that share a mesh and a texture are drawn together in one
+/// instanced call. Our world is left-handed (Z forward); the camera's own view and projection
+/// matrices are used as they are, and triangles are wound the other way at upload, so nothing is
+/// mirrored. Steady-state frames allocate nothing: every list below is reused.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     /// <summary>Meshes not drawn for this many frames leave the GPU (they belong to a scene that is gone).</summary>
     private const int EvictAfterFrames = 600;
 
+    private const int ShadowMapSize = 1024;
+
+    /// <summary>A caster that has not moved for this many frames joins the static layer of the shadow map.</summary>
+    private const int StillAfterFrames = 30;
+    private const int CullFront = 0, CullBack = 1;
+
     private static readonly Raylib_cs.Color NoCameraColor = new(18, 20, 24, 255);
 
-    private readonly Shader _shader;
-    private Raylib_cs.Material _material;
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locCameraPosition, _locFogColor, _locFogDensity;
+    private readonly LitProgram _plain;
+    private readonly LitProgram _textured;
+    private readonly Shader _depth;
+    private readonly int _locDepthViewProjection;
+
     private readonly Dictionary<Mesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _transparent = new(64);
     private readonly List<Mesh> _evict = new(16);
+    private readonly TextureCache _textures = new();
+    private readonly InstanceBuffer _instances = new(1024);
+    private readonly BillboardDrawer _billboards = new();
+    private readonly ShadowMap? _shadowMap;
+
+    private DrawItem[] _items = new DrawItem[1024];
+    private int _itemCount;
+    // Sort keys with the indices of their items: Array.Sort on two arrays sorts without allocating.
+    private long[] _opaqueKeys = new long[1024];
+    private int[] _opaque = new int[1024];
+    private int _opaqueCount;
+    private float[] _transparentKeys = new float[64];
+    private int[] _transparent = new int[64];
+    private int _transparentCount;
+    // Shadow casters that moved lately (drawn into the map every frame) and ones that stand still
+    // (kept in the map's static layer, redrawn only when that set or the map's aim changes).
+    private long[] _casterKeys = new long[1024];
+    private int[] _casters = new int[1024];
+    private int _casterCount;
+    private long[] _stillKeys = new long[1024];
+    private int[] _still = new int[1024];
+    private int _stillCount;
+    private readonly Dictionary<MeshRenderer, CasterState> _casterStates = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _forget = new(16);
+    private long _stillSignature;
+    private long _bakedSignature = long.MinValue;
+    private int _bakedFitVersion = -1;
+    private bool _stillMoved;
+
     private int _frame;
+    private int _nextMeshId = 1;
     private bool _disposed;
 
     public RaylibRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The world shader did not compile.");
-        _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locCameraPosition = Raylib.GetShaderLocation(_shader, "cameraPosition");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _plain = new LitProgram(textured: false);
+        _textured = new LitProgram(textured: true);
+        _depth = Raylib.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
+        if (!Raylib.IsShaderValid(_depth)) throw new InvalidOperationException("The shadow shader did not compile.");
+        _locDepthViewProjection = Raylib.GetShaderLocation(_depth, "viewProjection");
+        _shadowMap = ShadowMap.TryCreate(ShadowMapSize);
     }
+
+    /// <summary>Draw renderers sharing a mesh and texture in one call (off: one call each, for comparison).</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Lets the sun cast shadows when the scene asks for them (off: never, for comparison).</summary>
+    public bool ShadowsAllowed { get; set; } = true;
+
+    /// <summary>Whether this GPU got a shadow map (else the world is drawn unshadowed).</summary>
+    public bool HasShadowMap => _shadowMap != null;
 
     /// <summary>Objects drawn in the last frame (after culling).</summary>
     public int DrawnObjects { get; private set; }
@@ -49,13 +93,28 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Objects left out of the last frame because they were outside the view.</summary>
     public int CulledObjects { get; private set; }
 
+    /// <summary>Draw calls of the last frame's world pass and shadow pass.</summary>
+    public int DrawCalls { get; private set; }
+    public int ShadowDrawCalls { get; private set; }
+    public int ShadowCasters => _casterCount + _stillCount;
+
+    /// <summary>Times the still casters were drawn into the static layer again (since start-up).</summary>
+    public int StaticShadowRebuilds { get; private set; }
+
+    /// <summary>Vertices sent through the world pass and the shadow pass in the last frame.</summary>
+    public long VerticesDrawn { get; private set; }
+    public long ShadowVerticesDrawn { get; private set; }
+
     public int UploadedMeshes => _uploaded.Count;
+
+    public int ParticlesDrawn => _billboards.ParticlesDrawn;
 
     /// <summary>Draws the world into the current frame buffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
         _frame++;
-        DrawnObjects = CulledObjects = 0;
+        DrawnObjects = CulledObjects = DrawCalls = ShadowDrawCalls = 0;
+        VerticesDrawn = ShadowVerticesDrawn = 0;
         var cam = Camera.Main;
         if (cam == null)
         {
@@ -66,77 +125,392 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix(aspect);
+
+        var sun = Light.Sun;
+        var sunDir = sun != null ? SafeNormalize(sun.Direction, -Vector3.UnitY) : -Vector3.UnitY;
+        // No shadows from a sun at or below the horizon: they would stretch across the whole map.
+        bool shadows = ShadowsAllowed && _shadowMap != null && sun != null && RenderSettings.Shadows && sun.Intensity > 0f && sunDir.Y < -0.05f;
+        if (shadows) FitShadow(cam, sunDir);
+
+        Gather(cam, view, new ViewFrustum(cam, aspect), shadows);
+        FillInstances();
+
+        // With nothing to cast, the map would hold last frame's depths: draw unshadowed instead.
+        if (shadows && _casterCount + _stillCount > 0) DrawShadowPass();
+        else shadows = false;
+
         DrawBackground(cam, view, width, height);
 
         // BeginMode3D pushes the 2D matrices and turns on depth; ours then replace its camera.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        SetFrameUniforms(cam);
+        Rlgl.DrawRenderBatchActive();
 
-        var frustum = new ViewFrustum(cam, aspect);
-        _transparent.Clear();
+        DrawWorldPass(cam, view * proj, sun, sunDir, shadows);
+        _billboards.Draw(cam);
+        Raylib.EndMode3D();
+
+        if ((_frame & 255) == 0)
+        {
+            EvictUnused();
+            ForgetGoneCasters();
+        }
+    }
+
+    private void ForgetGoneCasters()
+    {
+        _forget.Clear();
+        foreach (var pair in _casterStates)
+        {
+            if (_frame - pair.Value.LastSeenFrame > EvictAfterFrames) _forget.Add(pair.Key);
+        }
+        for (int i = 0; i < _forget.Count; i++) _casterStates.Remove(_forget[i]);
+        _forget.Clear();
+    }
+
+    private void FitShadow(Camera cam, Vector3 sunDir)
+    {
+        float distance = MathF.Max(5f, RenderSettings.ShadowDistance);
+        var forward = cam.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        flat = SafeNormalize(flat, Vector3.UnitZ);
+        // Most of the shadowed circle lies ahead of the camera, where the player looks.
+        var focus = cam.Transform.Position + flat * (distance * 0.45f);
+        // A little wider than the view needs: the map moves in steps, not with every step of the camera.
+        _shadowMap!.Fit(sunDir, focus, distance * 0.7f, MathF.Max(60f, distance * 1.5f));
+    }
+
+    private void Gather(Camera cam, in Matrix4x4 view, in ViewFrustum frustum, bool shadows)
+    {
+        _itemCount = _opaqueCount = _transparentCount = _casterCount = _stillCount = 0;
+        _stillSignature = 0;
+        _stillMoved = false;
+        bool layered = shadows && _shadowMap!.HasStaticLayer;
+        var camPos = cam.Transform.Position;
         var renderers = MeshRenderer.AllEnabled;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null) continue;
-            if (r.Material != null && r.Material.IsTransparent)
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            ViewFrustum.WorldSphere(mesh, model, out var centre, out float radius);
+            var material = r.Material;
+            bool transparent = material != null && material.IsTransparent;
+            bool visible = frustum.MayContain(centre, radius, view);
+            bool casts = shadows && !transparent && r.CastShadows && _shadowMap!.MayCast(centre, radius);
+            if (!visible)
             {
-                _transparent.Add(r);
-                continue;
+                CulledObjects++;
+                if (!casts) continue;
             }
-            DrawOne(r, view, frustum);
+            var gpu = GetUploaded(mesh);
+            if (gpu == null) continue;
+            gpu.LastDrawnFrame = _frame;
+
+            int index = _itemCount;
+            if (index == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            ref var item = ref _items[index];
+            item.Gpu = gpu;
+            item.Model = model;
+            int texSlot = 0;
+            item.TextureId = 0;
+            if (material != null)
+            {
+                var c = material.Color;
+                item.Tint = new Vector4(c.R, c.G, c.B, c.A);
+                float tiles = 0f;
+                if (material.Texture != null)
+                {
+                    item.TextureId = _textures.Get(material.Texture, out texSlot);
+                    tiles = 1f / MathF.Max(1e-3f, material.TileSize);
+                }
+                item.Params = new Vector4(tiles, material.TextureSpace == TextureSpace.Object ? 1f : 0f, material.ReceiveShadows ? 1f : 0f, 0f);
+            }
+            else
+            {
+                item.Tint = Vector4.One;
+                item.Params = new Vector4(0f, 0f, 1f, 0f);
+            }
+            _itemCount++;
+
+            if (visible)
+            {
+                DrawnObjects++;
+                if (transparent)
+                {
+                    Grow(ref _transparentKeys, ref _transparent, _transparentCount);
+                    // Farthest first.
+                    _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(centre, camPos);
+                    _transparent[_transparentCount++] = index;
+                }
+                else
+                {
+                    Grow(ref _opaqueKeys, ref _opaque, _opaqueCount);
+                    _opaqueKeys[_opaqueCount] = ((long)texSlot << 32) | (uint)gpu.Id;
+                    _opaque[_opaqueCount++] = index;
+                }
+            }
+            if (casts)
+            {
+                if (layered && IsStill(r, model, gpu.Id))
+                {
+                    Grow(ref _stillKeys, ref _still, _stillCount);
+                    _stillKeys[_stillCount] = gpu.Id;
+                    _still[_stillCount++] = index;
+                    // Which still casters there are: if one leaves or joins, the layer is redrawn.
+                    _stillSignature += (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r) * 2654435761L) ^ gpu.Id;
+                }
+                else
+                {
+                    Grow(ref _casterKeys, ref _casters, _casterCount);
+                    _casterKeys[_casterCount] = gpu.Id;
+                    _casters[_casterCount++] = index;
+                }
+            }
         }
-        if (_transparent.Count > 0)
+        Array.Sort(_stillKeys, _still, 0, _stillCount);
+        Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+        Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
+        Array.Sort(_casterKeys, _casters, 0, _casterCount);
+    }
+
+    /// <summary>Whether a caster has stood still long enough for the static layer; notes when a still one moves.</summary>
+    private bool IsStill(MeshRenderer r, in Matrix4x4 model, int gpuId)
+    {
+        if (!_casterStates.TryGetValue(r, out var state))
+        {
+            state = new CasterState { Model = model, GpuId = gpuId };
+            _casterStates.Add(r, state);
+        }
+        state.LastSeenFrame = _frame;
+        if (state.Model != model || state.GpuId != gpuId)
+        {
+            // Its old shadow is baked into the layer: that must go.
+            if (state.StillFrames >= StillAfterFrames) _stillMoved = true;
+            state.Model = model;
+            state.GpuId = gpuId;
+            state.StillFrames = 0;
+            return false;
+        }
+        if (state.StillFrames < StillAfterFrames) state.StillFrames++;
+        return state.StillFrames >= StillAfterFrames;
+    }
+
+    /// <summary>Instances in draw order: opaque, see-through, moving casters, still casters.</summary>
+    private void FillInstances()
+    {
+        _instances.Begin();
+        for (int i = 0; i < _opaqueCount; i++) AddInstance(_opaque[i]);
+        for (int i = 0; i < _transparentCount; i++) AddInstance(_transparent[i]);
+        for (int i = 0; i < _casterCount; i++) AddInstance(_casters[i]);
+        for (int i = 0; i < _stillCount; i++) AddInstance(_still[i]);
+        _instances.Upload();
+    }
+
+    private void AddInstance(int item)
+    {
+        ref var it = ref _items[item];
+        _instances.Add(it.Model, it.Tint, it.Params);
+    }
+
+    private void DrawShadowPass()
+    {
+        var map = _shadowMap!;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Back faces into the map: the lit front faces then never shadow themselves.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableShader(_depth.Id);
+        Rlgl.SetUniformMatrix(_locDepthViewProjection, Matrix4x4.Transpose(map.ViewProjection));
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
+
+        int movingFirst = _opaqueCount + _transparentCount;
+        int stillFirst = movingFirst + _casterCount;
+        if (map.HasStaticLayer)
+        {
+            if (_stillMoved || _stillSignature != _bakedSignature || map.FitVersion != _bakedFitVersion)
+            {
+                Rlgl.EnableFramebuffer(map.StaticFramebuffer);
+                Rlgl.ClearScreenBuffers();
+                DrawCasters(_stillKeys, _still, _stillCount, stillFirst);
+                _bakedSignature = _stillSignature;
+                _bakedFitVersion = map.FitVersion;
+                StaticShadowRebuilds++;
+            }
+            map.CopyStaticLayer();
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(map.Framebuffer);
+            Rlgl.ClearScreenBuffers();
+        }
+        DrawCasters(_casterKeys, _casters, _casterCount, movingFirst);
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void DrawCasters(long[] keys, int[] items, int count, int firstInstance)
+    {
+        int i = 0;
+        while (i < count)
+        {
+            int run = RunLength(keys, i, count);
+            var gpu = _items[items[i]].Gpu;
+            DrawInstanced(gpu, firstInstance + i, run);
+            ShadowDrawCalls++;
+            ShadowVerticesDrawn += (long)gpu.ElementCount * run;
+            i += run;
+        }
+    }
+
+    private void DrawWorldPass(Camera cam, in Matrix4x4 viewProjection, Light? sun, Vector3 sunDir, bool shadows)
+    {
+        SetFrameUniforms(_textured, cam, viewProjection, sun, sunDir, shadows);
+        SetFrameUniforms(_plain, cam, viewProjection, sun, sunDir, shadows);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadowMap!.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        uint program = _plain.Id;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        uint boundTexture = uint.MaxValue;
+        int i = 0;
+        while (i < _opaqueCount)
+        {
+            int run = RunLength(_opaqueKeys, i, _opaqueCount);
+            ref var item = ref _items[_opaque[i]];
+            UseProgram(item.TextureId, ref program);
+            BindTexture(item.TextureId, ref boundTexture);
+            DrawInstanced(item.Gpu, i, run);
+            DrawCalls++;
+            VerticesDrawn += (long)item.Gpu.ElementCount * run;
+            i += run;
+        }
+
+        if (_transparentCount > 0)
         {
             // See-through surfaces: after the solid ones, without writing depth so they do not hide each other.
-            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], view, frustum);
-            Rlgl.DrawRenderBatchActive();
+            for (int t = 0; t < _transparentCount; t++)
+            {
+                ref var item = ref _items[_transparent[t]];
+                UseProgram(item.TextureId, ref program);
+                BindTexture(item.TextureId, ref boundTexture);
+                DrawInstanced(item.Gpu, _opaqueCount + t, 1);
+                DrawCalls++;
+            }
             Rlgl.EnableDepthMask();
         }
-        Raylib.EndMode3D();
 
-        if ((_frame & 255) == 0) EvictUnused();
-    }
-
-    private void DrawOne(MeshRenderer r, in Matrix4x4 view, in ViewFrustum frustum)
-    {
-        var mesh = r.Mesh!;
-        var model = r.Transform.LocalToWorldMatrix;
-        if (!frustum.MayContain(mesh, model, view))
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        if (shadows)
         {
-            CulledObjects++;
-            return;
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
         }
-        var gpu = GetUploaded(mesh);
-        if (gpu == null) return;
-        gpu.LastDrawnFrame = _frame;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = (r.Material?.Color ?? Kestrun.Platform.Core.Color.White).ToRaylib();
-        Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
-        DrawnObjects++;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
-    private void SetFrameUniforms(Camera cam)
+    /// <summary>Items from <paramref name="start"/> sharing its key (just one when batching is off).</summary>
+    private int RunLength(long[] keys, int start, int count)
     {
-        var sun = Light.Sun;
-        var sunDir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        if (!Batching) return 1;
+        long key = keys[start];
+        int end = start + 1;
+        while (end < count && keys[end] == key) end++;
+        return end - start;
+    }
+
+    /// <summary>Textured surfaces need the heavier shader; plain ones (most of the vertices) the light one.</summary>
+    private void UseProgram(uint textureId, ref uint current)
+    {
+        uint want = textureId != 0 ? _textured.Id : _plain.Id;
+        if (want == current) return;
+        Rlgl.EnableShader(want);
+        current = want;
+    }
+
+    private static void BindTexture(uint id, ref uint bound)
+    {
+        uint use = id != 0 ? id : Rlgl.GetTextureIdDefault();
+        if (use == bound) return;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(use);
+        bound = use;
+    }
+
+    private static readonly Vector4 White = Vector4.One;
+
+    private void DrawInstanced(GpuMesh gpu, int firstInstance, int count)
+    {
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        _instances.Bind(firstInstance);
+        if (!gpu.HasColors)
+        {
+            // No colour buffer in this mesh: the attribute reads a constant white instead.
+            var white = White;
+            Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.ElementCount, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, gpu.ElementCount, count);
+    }
+
+    private void SetFrameUniforms(LitProgram p, Camera cam, in Matrix4x4 viewProjection, Light? sun, Vector3 sunDir, bool shadows)
+    {
+        Rlgl.EnableShader(p.Id);
         var sunColor = Vector3.Zero;
         if (sun != null) sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var ambient = RenderSettings.AmbientColor;
-        var ambientV = new Vector3(ambient.R, ambient.G, ambient.B);
-        var camPos = cam.Transform.Position;
         var fog = RenderSettings.FogColor;
-        var fogV = new Vector3(fog.R, fog.G, fog.B);
-        float density = RenderSettings.FogDensity;
-        Raylib.SetShaderValue(_shader, _locSunDirection, &sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locSunColor, &sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, &ambientV, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locCameraPosition, &camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, &fogV, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogDensity, &density, ShaderUniformDataType.Float);
+        Rlgl.SetUniformMatrix(p.ViewProjection, Matrix4x4.Transpose(viewProjection));
+        SetVec3(p.SunDirection, sunDir);
+        SetVec3(p.SunColor, sunColor);
+        SetVec3(p.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVec3(p.CameraPosition, cam.Transform.Position);
+        SetVec3(p.FogColor, new Vector3(fog.R, fog.G, fog.B));
+        SetFloat(p.FogDensity, RenderSettings.FogDensity);
+        SetFloat(p.ShadowOn, shadows ? 1f : 0f);
+        SetFloat(p.ShadowStrength, MathX.Clamp01(RenderSettings.ShadowStrength));
+        int unit0 = 0, unit1 = 1;
+        if (p.Texture0 >= 0) Rlgl.SetUniform(p.Texture0, &unit0, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(p.ShadowMap, &unit1, (int)ShaderUniformDataType.Int, 1);
+        if (!shadows) return;
+        var map = _shadowMap!;
+        Rlgl.SetUniformMatrix(p.LightViewProjection, Matrix4x4.Transpose(map.ViewProjection));
+        SetFloat(p.ShadowTexel, 1f / map.Size);
+        SetFloat(p.ShadowNormalOffset, map.TexelWorld * 1.5f);
+    }
+
+    private static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    private static void SetFloat(int loc, float v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        float len = v.Length();
+        return len > 1e-6f ? v / len : fallback;
+    }
+
+    private static void Grow<TKey>(ref TKey[] keys, ref int[] items, int count)
+    {
+        if (count < keys.Length) return;
+        Array.Resize(ref keys, keys.Length * 2);
+        Array.Resize(ref items, items.Length * 2);
     }
 
     /// <summary>
@@ -175,18 +549,28 @@ public sealed unsafe class RaylibRenderer : IDisposable
             _uploaded.Remove(mesh);
         }
         if (mesh.TriangleCount == 0) return null;
-        gpu = new GpuMesh { Mesh = Upload(mesh), Version = mesh.Version, LastDrawnFrame = _frame };
+        var rm = Upload(mesh, out bool indexed);
+        gpu = new GpuMesh
+        {
+            Mesh = rm,
+            Version = mesh.Version,
+            LastDrawnFrame = _frame,
+            Id = _nextMeshId++,
+            Indexed = indexed,
+            HasColors = mesh.Colors != null,
+            ElementCount = indexed ? mesh.Indices.Length : rm.VertexCount,
+        };
         _uploaded.Add(mesh, gpu);
         return gpu;
     }
 
     /// <summary>
-    /// Copies a mesh into Raylib's buffers. Indices are 16-bit there, so a mesh with more vertices
-    /// is expanded to one vertex per corner and drawn without indices.
+    /// Copies a mesh into GPU buffers. Indices are 16-bit there, so a mesh with more vertices is
+    /// expanded to one vertex per corner and drawn without indices.
     /// </summary>
-    private static Raylib_cs.Mesh Upload(Mesh mesh)
+    private static Raylib_cs.Mesh Upload(Mesh mesh, out bool indexed)
     {
-        bool indexed = mesh.VertexCount <= ushort.MaxValue;
+        indexed = mesh.VertexCount <= ushort.MaxValue;
         int vertexCount = indexed ? mesh.VertexCount : mesh.Indices.Length;
         var rm = new Raylib_cs.Mesh { VertexCount = vertexCount, TriangleCount = mesh.TriangleCount };
         rm.Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
@@ -220,14 +604,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         Raylib.UploadMesh(&rm, false);
 
-        // The GPU has the data now; drawing needs no CPU copy, except that Raylib decides between
-        // indexed and plain drawing by whether the index pointer is set, so that one stays.
+        // The GPU has the data now and our draws read only the GPU buffers.
         Raylib.MemFree(rm.Vertices);
         Raylib.MemFree(rm.Normals);
         if (rm.Colors != null) Raylib.MemFree(rm.Colors);
+        if (rm.Indices != null) Raylib.MemFree(rm.Indices);
         rm.Vertices = null;
         rm.Normals = null;
         rm.Colors = null;
+        rm.Indices = null;
         return rm;
     }
 
@@ -270,7 +655,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _disposed = true;
         foreach (var pair in _uploaded) Raylib.UnloadMesh(pair.Value.Mesh);
         _uploaded.Clear();
-        // Unloads our shader with the material's maps (the default texture stays Raylib's).
-        Raylib.UnloadMaterial(_material);
+        _textures.Dispose();
+        _instances.Dispose();
+        _billboards.Dispose();
+        _shadowMap?.Dispose();
+        _plain.Dispose();
+        _textured.Dispose();
+        Raylib.UnloadShader(_depth);
     }
 }

@@ -20,8 +20,8 @@ internal readonly struct ViewFrustum
         (_sinH, _cosH) = MathF.SinCos(halfH);
     }
 
-    /// <summary>False only when the mesh's bounding sphere lies wholly outside the view.</summary>
-    public bool MayContain(Mesh mesh, in Matrix4x4 model, in Matrix4x4 view)
+    /// <summary>The world-space sphere around a mesh's bounds placed by <paramref name="model"/>.</summary>
+    public static void WorldSphere(Mesh mesh, in Matrix4x4 model, out Vector3 centre, out float radius)
     {
         var localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
@@ -29,9 +29,21 @@ internal readonly struct ViewFrustum
         float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
         float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
         float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
-        float r = localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        var c = Vector3.Transform(Vector3.Transform(localCentre, model), view);
+        radius = localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        centre = Vector3.Transform(localCentre, model);
+    }
 
+    /// <summary>False only when the mesh's bounding sphere lies wholly outside the view.</summary>
+    public bool MayContain(Mesh mesh, in Matrix4x4 model, in Matrix4x4 view)
+    {
+        WorldSphere(mesh, model, out var centre, out float r);
+        return MayContain(centre, r, view);
+    }
+
+    /// <summary>False only when the world-space sphere lies wholly outside the view.</summary>
+    public bool MayContain(Vector3 worldCentre, float r, in Matrix4x4 view)
+    {
+        var c = Vector3.Transform(worldCentre, view);
         if (c.Z + r < _near || c.Z - r > _far) return false;
         if (MathF.Abs(c.X) * _cosH - c.Z * _sinH > r) return false;
         if (MathF.Abs(c.Y) * _cosV - c.Z * _sinV > r) return false;

@@ -20,7 +20,7 @@ public static class DevPreviewUi
 
         var panel = Box(root, "Panel", new Vector2(0, 1), new Vector2(40, -40), new Vector2(620, 330), Color.FromHex(0x10141A, 0.72f), Panel);
         Label(panel, "Title", "Kestrun — dev preview", new Vector2(30, -24), new Vector2(560, 52), 44, TextAlignment.UpperLeft, bold: true);
-        Label(panel, "Hint", "Red box: +X, right.  Blue box: −X, left.\nCamera at the origin, looking along +Z.", new Vector2(30, -90), new Vector2(560, 70), 26, TextAlignment.UpperLeft);
+        Label(panel, "Hint", "Red box: +X, right.  Blue box: −X, left.\nCamera near the origin, looking along +Z.", new Vector2(30, -90), new Vector2(560, 70), 26, TextAlignment.UpperLeft);
 
         Label(panel, "FpsLabel", "FPS", new Vector2(30, -180), new Vector2(120, 40), 30, TextAlignment.MiddleLeft);
         var fps = Label(panel, "Fps", "…", new Vector2(130, -180), new Vector2(150, 40), 30, TextAlignment.MiddleLeft, bold: true);
@@ -54,8 +54,8 @@ public static class DevPreviewUi
             if (spinner != null) spinner.DegreesPerSecond = v;
         };
 
-        WorldMarker(root, canvas, "+X", new Vector3(3, 1.35f, 8));
-        WorldMarker(root, canvas, "−X", new Vector3(-3, 1.35f, 8));
+        WorldMarker(root, canvas, "+X", new Vector3(3, 1.45f, 8));
+        WorldMarker(root, canvas, "−X", new Vector3(-3, 1.45f, 8));
 
         // A cooldown dial and a health bar: filled images.
         var dial = Box(root, "Dial", new Vector2(1, 0), new Vector2(-120, 120), new Vector2(140, 140), Color.FromHex(0x7FD46B), Dial);

@@ -14,8 +14,14 @@ public sealed class Camera : Behaviour
 
     private static readonly List<Camera> EnabledList = new(4);
 
-    /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    private float _fieldOfView = 60f;
+
+    /// <summary>Vertical field of view in degrees, kept between 0.01 and 179 so the projection stays finite.</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = float.IsNaN(value) ? _fieldOfView : Math.Clamp(value, 0.01f, 179f);
+    }
 
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 1000f;

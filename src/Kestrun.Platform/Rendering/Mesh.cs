@@ -154,6 +154,27 @@ public sealed class Mesh
         return new Mesh(pos, nrm, idx, col, name);
     }
 
+    /// <summary>
+    /// Merges the pieces into one mesh per square cell of <paramref name="cellSize"/> metres on the
+    /// ground (by where each piece's origin lies), so a large level merged this way still lets the
+    /// renderer leave out the cells the camera does not see. Cells come out in a stable order.
+    /// </summary>
+    public static List<Mesh> MergeByCell(IReadOnlyList<MeshPart> parts, float cellSize, string name = "Merged")
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "Cells need a positive size.");
+        var cells = new SortedDictionary<(int, int), List<MeshPart>>();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var at = parts[i].Transform.Translation;
+            var key = ((int)MathF.Floor(at.X / cellSize), (int)MathF.Floor(at.Z / cellSize));
+            if (!cells.TryGetValue(key, out var list)) cells.Add(key, list = new List<MeshPart>());
+            list.Add(parts[i]);
+        }
+        var meshes = new List<Mesh>(cells.Count);
+        foreach (var ((cx, cz), list) in cells) meshes.Add(Merge(list, $"{name} [{cx},{cz}]"));
+        return meshes;
+    }
+
     // ---- primitives ----
 
     /// <summary>A box of the given full size, flat faces.</summary>

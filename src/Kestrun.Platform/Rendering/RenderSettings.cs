@@ -27,6 +27,15 @@ public static class RenderSettings
     /// <summary>Density of the exponential-squared fog per metre; 0 turns fog off.</summary>
     public static float FogDensity { get; set; } = 0.008f;
 
+    /// <summary>Whether the sun casts shadows.</summary>
+    public static bool Shadows { get; set; } = true;
+
+    /// <summary>Shadows are drawn within this many metres around where the camera looks.</summary>
+    public static float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>How much of the sunlight a shadow takes away, 0 (none) to 1 (all).</summary>
+    public static float ShadowStrength { get; set; } = 0.75f;
+
     public static void Reset()
     {
         SkyTopColor = DefaultSkyTop;
@@ -34,6 +43,9 @@ public static class RenderSettings
         AmbientColor = DefaultAmbient;
         FogColor = DefaultSkyHorizon;
         FogDensity = 0.008f;
+        Shadows = true;
+        ShadowDistance = 40f;
+        ShadowStrength = 0.75f;
     }
 
     /// <summary>How much of a surface at <paramref name="distance"/> is hidden by fog, 0 to 1 (what the shader computes).</summary>

@@ -145,6 +145,30 @@ public class MeshTests
     }
 
     [Fact]
+    public void Merging_by_cell_splits_far_apart_pieces_and_keeps_every_triangle()
+    {
+        var box = Mesh.Box(1f);
+        var parts = new List<MeshPart>();
+        for (int x = 0; x < 6; x++)
+            for (int z = 0; z < 4; z++)
+                parts.Add(new MeshPart(box, new Vector3(x * 5f + 0.5f, 0, z * 5f + 0.5f), Color.White));
+
+        var cells = Mesh.MergeByCell(parts, 10f, "Walls");
+        // x spans cells 0..2 and z cells 0..1: six cells, four boxes each.
+        Assert.Equal(6, cells.Count);
+        Assert.All(cells, m => Assert.Equal(4 * box.TriangleCount, m.TriangleCount));
+        foreach (var m in cells)
+        {
+            // Each cell holds only pieces whose origin lies in one 10 m square.
+            Assert.True(m.BoundsMax.X - m.BoundsMin.X <= 10f + 1f);
+            Assert.True(m.BoundsMax.Z - m.BoundsMin.Z <= 10f + 1f);
+        }
+        Assert.Equal(Mesh.MergeByCell(parts, 10f)[0].BoundsMin, cells[0].BoundsMin);
+        Assert.Single(Mesh.MergeByCell(parts, 100f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.MergeByCell(parts, 0f));
+    }
+
+    [Fact]
     public void Flat_shading_gives_every_corner_its_face_normal()
     {
         var flat = Mesh.Sphere(1f, 8, 6).ToFlatShaded();

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Kestrun.Desktop.Backends;
+
+/// <summary>One mesh renderer to draw this frame, as gathered before sorting into batches.</summary>
+internal struct DrawItem
+{
+    public GpuMesh Gpu;
+    public uint TextureId;
+    public Matrix4x4 Model;
+    public Vector4 Tint;
+    public Vector4 Params;
+}

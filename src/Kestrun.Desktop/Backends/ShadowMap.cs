@@ -1,0 +1,118 @@
+using System.Numerics;
+using Kestrun.Platform.Core;
+using Raylib_cs;
+
+namespace Kestrun.Desktop.Backends;
+
+/// <summary>
+/// The sun's depth map: a square depth texture seen from the sun along its direction, covering a
+/// circle of ground around where the camera looks. The area is snapped to whole texels so
+/// shadow edges do not crawl as the camera moves.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
+    private const int Linear = 0x2601, ClampToEdge = 0x812F;
+
+    private ShadowMap(uint framebuffer, uint depthTexture, uint staticFramebuffer, int size)
+    {
+        Framebuffer = framebuffer;
+        DepthTexture = depthTexture;
+        StaticFramebuffer = staticFramebuffer;
+        Size = size;
+    }
+
+    public uint Framebuffer { get; }
+    public uint DepthTexture { get; }
+
+    /// <summary>
+    /// Depths of the casters that have stood still, kept between frames and copied under the moving
+    /// ones each frame (0 where depth copies are not available: then everything is drawn each frame).
+    /// </summary>
+    public uint StaticFramebuffer { get; }
+
+    public bool HasStaticLayer => StaticFramebuffer != 0;
+
+    public int Size { get; }
+
+    /// <summary>Where the map looks this frame.</summary>
+    public ShadowFrame Frame { get; private set; }
+
+    public Matrix4x4 ViewProjection => Frame.ViewProjection;
+
+    /// <summary>Bumped whenever <see cref="Fit"/> aims the map somewhere new.</summary>
+    public int FitVersion { get; private set; }
+
+    /// <summary>Metres per texel.</summary>
+    public float TexelWorld => 2f * Frame.Radius / Size;
+
+    /// <summary>Makes the depth target, or null where the GPU or driver cannot (the game then draws without shadows).</summary>
+    public static ShadowMap? TryCreate(int size)
+    {
+        if (!GlNative.Available) return null;
+        if (!TryCreateTarget(size, out uint fbo, out uint depth)) return null;
+        Rlgl.TextureParameters(depth, MinFilter, Linear);
+        Rlgl.TextureParameters(depth, MagFilter, Linear);
+        Rlgl.TextureParameters(depth, WrapS, ClampToEdge);
+        Rlgl.TextureParameters(depth, WrapT, ClampToEdge);
+        // Sampling compares against the stored depth and filters the results: soft edges for free.
+        Rlgl.EnableTexture(depth);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
+        Rlgl.DisableTexture();
+
+        uint staticFbo = 0;
+        if (GlNative.CanBlit && TryCreateTarget(size, out uint sFbo, out _)) staticFbo = sFbo;
+        return new ShadowMap(fbo, depth, staticFbo, size);
+    }
+
+    private static bool TryCreateTarget(int size, out uint fbo, out uint depth)
+    {
+        depth = 0;
+        fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        depth = Rlgl.LoadTextureDepth(size, size, false);
+        if (depth == 0)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return false;
+        }
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.EnableFramebuffer(fbo);
+        // Depth only: no colour buffer to draw into or read from.
+        GlNative.DrawBuffer(GlNative.None);
+        GlNative.ReadBuffer(GlNative.None);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (complete) return true;
+        // Unloading the framebuffer deletes its attached depth texture too.
+        Rlgl.UnloadFramebuffer(fbo);
+        return false;
+    }
+
+    /// <summary>Starts this frame's map from the kept depths of the still casters.</summary>
+    public void CopyStaticLayer()
+    {
+        Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, StaticFramebuffer);
+        Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, Framebuffer);
+        GlNative.BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, GlNative.DepthBufferBit, GlNative.Nearest);
+        Rlgl.EnableFramebuffer(Framebuffer);
+    }
+
+    /// <summary>Aims the map (see <see cref="ShadowFrame.Fit"/>).</summary>
+    public void Fit(Vector3 sunDirection, Vector3 focus, float radius, float halfDepth)
+    {
+        var frame = ShadowFrame.Fit(sunDirection, focus, radius, halfDepth, Size);
+        if (!frame.Equals(Frame)) FitVersion++;
+        Frame = frame;
+    }
+
+    public bool MayCast(Vector3 centre, float radius) => Frame.MayCast(centre, radius);
+
+    public void Dispose()
+    {
+        // Each takes its attached depth texture with it.
+        Rlgl.UnloadFramebuffer(Framebuffer);
+        if (StaticFramebuffer != 0) Rlgl.UnloadFramebuffer(StaticFramebuffer);
+    }
+}
