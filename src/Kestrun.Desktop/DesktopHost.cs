@@ -106,6 +106,9 @@ public sealed class DesktopHost
 
         int? limit = _options.Frames;
         var clock = Stopwatch.StartNew();
+        // The frame rate is reported over the frames after a warm-up (loading, first uploads).
+        long warmupFrames = limit.HasValue ? Math.Min(120, limit.Value / 5) : 0;
+        double steadyStart = 0;
         bool screenshot = _options.Mode == RunMode.Screenshot;
         bool saved = false;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -120,6 +123,7 @@ public sealed class DesktopHost
             bool last = limit.HasValue && loop.Frames >= limit.Value;
             if (last && screenshot) saved = SaveScreenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
+            if (loop.Frames == warmupFrames) steadyStart = clock.Elapsed.TotalSeconds;
             if (last) break;
         }
         clock.Stop();
@@ -127,9 +131,10 @@ public sealed class DesktopHost
 
         if (limit.HasValue)
         {
-            double seconds = clock.Elapsed.TotalSeconds;
+            double seconds = clock.Elapsed.TotalSeconds - steadyStart;
+            long counted = loop.Frames - warmupFrames;
             var summary = new RunSummary(screenshot ? "screenshot" : "window", loop.Frames, Time.GameTime,
-                SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0);
+                SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0);
             _stdout.WriteLine(summary.ToString());
             _stdout.WriteLine(_renderStats.Summary(_world!));
         }
@@ -159,6 +164,8 @@ public sealed class DesktopHost
     private void ApplyFrameRate()
     {
         int wanted = Application.TargetFrameRate;
+        // For measuring headroom: draw as fast as the machine can, whatever the game asks.
+        if (Environment.GetEnvironmentVariable("KESTRUN_UNCAPPED") == "1") wanted = 0;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         // 0 or less: as fast as it goes (vsync is off).

@@ -193,7 +193,7 @@ public class LevelTests
 
         int renderers = 0;
         Count(level.Root);
-        Assert.InRange(renderers, 5, 60);
+        Assert.InRange(renderers, 5, 300);
 
         void Count(Transform t)
         {

@@ -17,11 +17,15 @@ public sealed class LevelKit
 
     private readonly List<MeshPart> _batch = new(512);
     private readonly List<BoxCollider> _solids = new(512);
+    private readonly SortedDictionary<(int, int), List<MeshPart>> _cells = new();
     private Transform? _group;
     private ProceduralTexture? _texture;
     private float _tileSize = 1f;
 
     public LevelKit(Transform root) => Root = root;
+
+    /// <summary>Side of the ground squares a group's drawing is split into, in metres.</summary>
+    public float CellSize { get; set; } = 24f;
 
     public Transform Root { get; }
     public IReadOnlyList<BoxCollider> Solids => _solids;
@@ -40,27 +44,45 @@ public sealed class LevelKit
         return _group;
     }
 
-    /// <summary>Merges what the open group draws into its renderer(s).</summary>
+    /// <summary>
+    /// Merges what the open group draws into its renderers: one per <see cref="CellSize"/> square of
+    /// ground the pieces stand in, so the camera can skip the parts of the level it does not see
+    /// (a software renderer pays for every vertex it is handed).
+    /// </summary>
     public void EndGroup()
     {
         if (_group == null) return;
-        int start = 0, vertices = 0, part = 0;
-        for (int i = 0; i <= _batch.Count; i++)
+        _cells.Clear();
+        for (int i = 0; i < _batch.Count; i++)
         {
-            bool flush = i == _batch.Count || vertices + _batch[i].Mesh.VertexCount > MaxVerticesPerMesh;
-            if (flush && i > start)
+            var at = _batch[i].Transform.Translation;
+            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
+            if (!_cells.TryGetValue(key, out var list)) _cells.Add(key, list = new List<MeshPart>());
+            list.Add(_batch[i]);
+        }
+
+        int part = 0;
+        foreach (var cell in _cells.Values)
+        {
+            int start = 0, vertices = 0;
+            for (int i = 0; i <= cell.Count; i++)
             {
-                var slice = _batch.GetRange(start, i - start);
-                string name = part == 0 ? _group.GameObject.Name + ".Mesh" : $"{_group.GameObject.Name}.Mesh{part}";
-                var go = LowPoly.Renderer(name, _group, Mesh.Merge(slice, name));
-                if (_texture != null) go.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, _texture, _tileSize, name);
-                part++;
-                start = i;
-                vertices = 0;
+                bool flush = i == cell.Count || vertices + cell[i].Mesh.VertexCount > MaxVerticesPerMesh;
+                if (flush && i > start)
+                {
+                    var slice = cell.GetRange(start, i - start);
+                    string name = part == 0 ? _group.GameObject.Name + ".Mesh" : $"{_group.GameObject.Name}.Mesh{part}";
+                    var go = LowPoly.Renderer(name, _group, Mesh.Merge(slice, name));
+                    if (_texture != null) go.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, _texture, _tileSize, name);
+                    part++;
+                    start = i;
+                    vertices = 0;
+                }
+                if (i < cell.Count) vertices += cell[i].Mesh.VertexCount;
             }
-            if (i < _batch.Count) vertices += _batch[i].Mesh.VertexCount;
         }
         _batch.Clear();
+        _cells.Clear();
         _group = null;
         _texture = null;
     }
