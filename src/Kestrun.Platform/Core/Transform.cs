@@ -250,10 +250,23 @@ public class Transform : Component
         _parent = null;
     }
 
+    /// <summary>Physics bodies that follow this transform; while there are any, changes are reported.</summary>
+    internal int PhysicsWatchers;
+
+    /// <summary>Set while the physics layer has this transform on its list of moved ones.</summary>
+    internal bool PhysicsQueued;
+
+    /// <summary>
+    /// Told when a watched transform's world placement goes stale, so the physics layer moves only the
+    /// bodies whose transforms changed instead of checking them all before every query.
+    /// </summary>
+    internal static Action<Transform>? PhysicsMoved;
+
     protected void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        if (PhysicsWatchers > 0 && !PhysicsQueued) PhysicsMoved?.Invoke(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         OnTransformChanged();
     }

@@ -11,7 +11,8 @@ namespace Kestrun.Platform.Physics;
 /// <summary>
 /// The capsule character mover: an upright capsule moved only by <see cref="Move"/>, which slides
 /// along walls, steps up ledges up to <see cref="StepOffset"/>, walks slopes up to
-/// <see cref="SlopeLimit"/> and never passes through solid colliders, however long the move.
+/// <see cref="SlopeLimit"/> (following the ground down them while grounded) and never passes
+/// through solid colliders, however long the move.
 /// It is a collider that queries and triggers see (on its object's layer). Physics does not push it;
 /// it stops at rigid bodies without pushing them.
 /// </summary>
@@ -84,7 +85,7 @@ public sealed class CharacterController : Collider
         }
     }
 
-    /// <summary>Whether the last move ended standing on something.</summary>
+    /// <summary>Whether the last move ended standing on something (a zero move keeps the answer).</summary>
     public bool IsGrounded { get; private set; }
 
     /// <summary>Displacement of the last move divided by that frame's time.</summary>
@@ -105,7 +106,8 @@ public sealed class CharacterController : Collider
         if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) motion = Vector3.Zero;
         var t = Transform;
         float dt = Time.DeltaTime;
-        if (motion.Length() < MinMoveDistance)
+        // No move: nothing new is touched, so what the last move found (grounded or not) still holds.
+        if (motion.Length() < MinMoveDistance || motion == Vector3.Zero)
         {
             Velocity = Vector3.Zero;
             return CollisionFlags;
@@ -127,17 +129,26 @@ public sealed class CharacterController : Collider
         float up = MathF.Max(motion.Y, 0f);
         float down = MathF.Max(-motion.Y, 0f);
         var side = new Vector3(motion.X, 0f, motion.Z);
-        float step = side.LengthSquared() > 1e-12f && IsGrounded ? MathF.Max(StepOffset, 0f) : 0f;
+        bool walking = side.LengthSquared() > 1e-12f && IsGrounded;
+        float step = walking ? MathF.Max(StepOffset, 0f) : 0f;
+        // Walking down a walkable slope drops the ground by up to this much under the move: follow it,
+        // so the mover stays grounded going downhill instead of stepping off into the air each frame.
+        float snap = walking && up == 0f ? side.Length() * MathF.Tan(Math.Clamp(SlopeLimit, 0f, 89f) * MathX.Deg2Rad) : 0f;
 
-        var flags = RunPasses(ref centre, up, side, down, step, radius, halfLength, out float groundNormalY, out float slopeGain);
+        var flags = RunPasses(ref centre, up, side, down, step, snap, radius, halfLength, out float groundNormalY, out float landingY, out float slopeGain);
         if (step > 0f)
         {
             // Height won by the step, apart from walking up slopes: at most StepOffset, and onto walkable ground.
             float gain = centre.Y - cleared.Y - up;
-            if (gain > 1e-3f && (groundNormalY <= 0f || gain - slopeGain > step + 1e-3f))
+            // Landing on a ledge's rim rather than its top leaves the capsule lower than the ledge: judge
+            // the step by the height of what it landed on above the floor it started from, or the next
+            // move finishes the climb of a ledge that is too high.
+            float floorY = cleared.Y - halfLength - radius - MathF.Max(SkinWidth, 1e-4f);
+            float rim = landingY - floorY - up - slopeGain;
+            if (gain > 1e-3f && (groundNormalY <= 0f || gain - slopeGain > step + 1e-3f || rim > step + 1e-3f))
             {
                 centre = cleared;
-                flags = RunPasses(ref centre, up, side, down, 0f, radius, halfLength, out _, out _);
+                flags = RunPasses(ref centre, up, side, down, 0f, snap, radius, halfLength, out _, out _, out _);
             }
         }
 
@@ -190,38 +201,59 @@ public sealed class CharacterController : Collider
         halfLength = MathF.Max(MathF.Abs(_height) * absScale.Y * 0.5f - radius, 0f);
     }
 
-    /// <summary>Up (asked rise plus the step), along the ground, then down (asked fall plus the step gained).</summary>
-    private CollisionFlags RunPasses(ref Vector3 centre, float up, Vector3 side, float down, float step,
-        float radius, float halfLength, out float groundNormalY, out float slopeGain)
+    /// <summary>
+    /// Up (asked rise plus the step), along the ground, then down (asked fall plus the step gained,
+    /// plus <paramref name="snap"/> when that finds walkable ground).
+    /// </summary>
+    private CollisionFlags RunPasses(ref Vector3 centre, float up, Vector3 side, float down, float step, float snap,
+        float radius, float halfLength, out float groundNormalY, out float landingY, out float slopeGain)
     {
         var flags = CollisionFlags.None;
         groundNormalY = 0f;
+        landingY = float.NegativeInfinity;
         slopeGain = 0f;
         float stepGained = 0f;
         if (up + step > 0f)
         {
             float y0 = centre.Y;
-            flags |= Slide(ref centre, new Vector3(0f, up + step, 0f), Pass.Up, radius, halfLength, ref groundNormalY);
+            flags |= Slide(ref centre, new Vector3(0f, up + step, 0f), Pass.Up, radius, halfLength, ref groundNormalY, ref landingY);
             // The asked-for rise comes first; only what the step added is taken back below.
             stepGained = MathF.Max(0f, centre.Y - y0 - up);
         }
         if (side.LengthSquared() > 1e-12f)
         {
             float y0 = centre.Y;
-            flags |= Slide(ref centre, side, Pass.Side, radius, halfLength, ref groundNormalY);
+            flags |= Slide(ref centre, side, Pass.Side, radius, halfLength, ref groundNormalY, ref landingY);
             slopeGain = MathF.Max(0f, centre.Y - y0);
         }
         float fall = down + stepGained;
-        if (fall > 0f) flags |= Slide(ref centre, new Vector3(0f, -fall, 0f), Pass.Down, radius, halfLength, ref groundNormalY);
+        if (fall + snap > 0f)
+        {
+            var before = centre;
+            var downFlags = Slide(ref centre, new Vector3(0f, -(fall + snap), 0f), Pass.Down, radius, halfLength, ref groundNormalY, ref landingY);
+            if (snap > 0f && groundNormalY <= 0f)
+            {
+                // Nothing walkable within reach: it walked off an edge, so only the asked fall applies.
+                centre = before;
+                groundNormalY = 0f;
+                landingY = float.NegativeInfinity;
+                downFlags = fall > 0f
+                    ? Slide(ref centre, new Vector3(0f, -fall, 0f), Pass.Down, radius, halfLength, ref groundNormalY, ref landingY)
+                    : CollisionFlags.None;
+            }
+            flags |= downFlags;
+        }
         return flags;
     }
 
     /// <summary>
-    /// Collide and slide along <paramref name="motion"/>. Going down it stops on walkable ground
-    /// (reporting its normal's Y) and slides off steeper ground. Going along, it slides up walkable
-    /// slopes; everything else it meets, edges included, is an upright wall.
+    /// Collide and slide along <paramref name="motion"/>. Going down it stops on walkable ground and
+    /// on low rims (reporting the ground's normal Y, and the contact's height unless it is a slope)
+    /// and slides off steeper ground. Going along, it slides up walkable slopes; everything else it
+    /// meets, edges included, is an upright wall.
     /// </summary>
-    private CollisionFlags Slide(ref Vector3 centre, Vector3 motion, Pass pass, float radius, float halfLength, ref float groundNormalY)
+    private CollisionFlags Slide(ref Vector3 centre, Vector3 motion, Pass pass, float radius, float halfLength,
+        ref float groundNormalY, ref float landingY)
     {
         var flags = CollisionFlags.None;
         float skin = MathF.Max(SkinWidth, 1e-4f);
@@ -238,16 +270,38 @@ public sealed class CharacterController : Collider
                 centre += remaining;
                 break;
             }
-            float travel = Math.Clamp(hitDist - skin, 0f, dist);
+            // Stop a skin's width off the surface measured along its normal, not along the move: a
+            // glancing stop (the round bottom on a rim) would otherwise end closer than the skin,
+            // and the next move's push-out would shove the capsule back off.
+            float facing = MathF.Max(-Vector3.Dot(dir, normal), 1e-3f);
+            float travel = Math.Clamp(hitDist - skin / facing, 0f, dist);
             centre += dir * travel;
             flags |= Classify(normal, point, centre, halfLength);
             var left = dir * (dist - travel);
 
             if (pass == Pass.Up) break; // a ceiling ends the rise
-            if (pass == Pass.Down && normal.Y >= minWalkableY)
+            if (pass == Pass.Down)
             {
-                groundNormalY = normal.Y;
-                break;
+                if (normal.Y >= minWalkableY)
+                {
+                    groundNormalY = normal.Y;
+                    // On a slope the contact sits ahead of and above the feet, so only level ground
+                    // and rims report their height.
+                    bool slope = normal.Y < 0.999f && IsSurfaceNormal(point, normal);
+                    landingY = slope ? float.NegativeInfinity : point.Y;
+                    break;
+                }
+                // The round bottom on the rim of a low ledge gets a steep blended normal; judged by it,
+                // the capsule would slide back off every rim and short moves could never step up.
+                // A rim no higher than a step above the capsule's bottom, with walkable ground behind
+                // it, is stood on.
+                float bottom = centre.Y - halfLength - radius;
+                if (point.Y - bottom <= MathF.Max(StepOffset, 0f) && WalkableFaceAt(point, normal, minWalkableY, out float faceY))
+                {
+                    groundNormalY = faceY;
+                    landingY = point.Y;
+                    break;
+                }
             }
             if (pass == Pass.Side && !(normal.Y >= minWalkableY && IsSurfaceNormal(point, normal)))
             {
@@ -287,6 +341,25 @@ public sealed class CharacterController : Collider
             PhysicsQuery.RayPre, PhysicsQuery.RayPost, out _, out var faceNormal, out _);
         PhysicsQuery.End();
         return hit && Vector3.Dot(faceNormal.ToNumerics(), normal) > 0.995f;
+    }
+
+    /// <summary>
+    /// Whether the face just beyond a contact, seen from above, is walkable: the top of a ledge when
+    /// the contact is on its rim, the slope itself when the contact is on a slope.
+    /// </summary>
+    private bool WalkableFaceAt(Vector3 point, Vector3 contactNormal, float minWalkableY, out float faceNormalY)
+    {
+        faceNormalY = 0f;
+        var outward = new Vector3(-contactNormal.X, 0f, -contactNormal.Z);
+        if (outward.LengthSquared() > 1e-8f) outward = Vector3.Normalize(outward) * 0.01f;
+        var tree = PhysicsWorld.World.DynamicTree;
+        PhysicsQuery.Begin(PhysicsWorld.CollisionMasks[GameObject.Layer], QueryTriggerInteraction.Ignore, this);
+        bool hit = tree.RayCast((point + outward + new Vector3(0f, 0.05f, 0f)).ToJ(), (-Vector3.UnitY).ToJ(), 0.1f,
+            PhysicsQuery.RayPre, PhysicsQuery.RayPost, out _, out var faceNormal, out _);
+        PhysicsQuery.End();
+        if (!hit) return false;
+        faceNormalY = faceNormal.Y;
+        return faceNormalY >= minWalkableY;
     }
 
     private static CollisionFlags Classify(Vector3 normal, Vector3 point, Vector3 centre, float halfLength)

@@ -246,6 +246,81 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore) =>
         SphereCast(origin, radius, direction, out _, maxDistance, layerMask, queryTriggers);
 
+    /// <summary>
+    /// Every collider a sphere swept along a ray touches, nearest first, into <paramref name="results"/>
+    /// (cleared first); one hit per collider, and colliders it overlaps at the start are skipped, as in
+    /// <see cref="SphereCast(Vector3, float, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.
+    /// An endless cast reaches <see cref="EndlessCastReach"/>. Returns the count.
+    /// </summary>
+    public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore)
+    {
+        results.Clear();
+        if (!(radius > 0f) || !TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery()) return 0;
+        float reach = MathF.Min(maxDistance, EndlessCastReach);
+        var end = origin + dir * reach;
+        var pad = new Vector3(radius);
+        var box = new JBoundingBox(Vector3.Min(origin, end).ToJ() - pad.ToJ(), Vector3.Max(origin, end).ToJ() + pad.ToJ());
+        var tree = PhysicsWorld.World.DynamicTree;
+        var sink = new ProxySink(PhysicsQuery.Candidates);
+        tree.Query(ref sink, in box);
+        PhysicsQuery.Begin(layerMask, queryTriggers, null);
+        int mark = ++PhysicsQuery.Mark;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var sphereOrientation = JQuaternion.Identity;
+        var position = origin.ToJ();
+        var sweep = dir.ToJ();
+        var still = JVector.Zero;
+        var candidates = PhysicsQuery.Candidates;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not IColliderShape s || !PhysicsQuery.Accept(s.Owner)) continue;
+            var shape = (RigidBodyShape)candidates[i];
+            if (shape.RigidBody is not { } body) continue;
+            var orientation = body.Orientation;
+            var bodyPosition = body.Position;
+            // Unit speed along the ray: the time of impact is the distance travelled.
+            if (!NarrowPhase.Sweep(in sphere, in shape, in sphereOrientation, in orientation, in position, in bodyPosition,
+                    in sweep, in still, out _, out var onOther, out var normal, out float lambda)) continue;
+            if (!(lambda > 0f) || lambda > reach) continue;
+            // The library's normal points from the sphere into the surface.
+            var n = -normal.ToNumerics();
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
+            var hit = new RaycastHit(onOther.ToNumerics(), n, lambda, s.Owner);
+            var owner = s.Owner;
+            if (owner.QueryMark == mark)
+            {
+                // Another shape of the same collider (mesh triangles): keep the nearer hit.
+                for (int k = 0; k < results.Count; k++)
+                {
+                    if (results[k].Collider != owner) continue;
+                    if (lambda < results[k].Distance) results[k] = hit;
+                    break;
+                }
+                continue;
+            }
+            owner.QueryMark = mark;
+            results.Add(hit);
+        }
+        PhysicsQuery.End();
+        candidates.Clear();
+        SortByDistance(results);
+        return results.Count;
+    }
+
+    /// <summary>Allocating convenience: every hit of the swept sphere, nearest first.</summary>
+    public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore)
+    {
+        var list = new List<RaycastHit>();
+        SphereCastAll(origin, radius, direction, list, maxDistance, layerMask, queryTriggers);
+        return list.ToArray();
+    }
+
+    /// <summary>How far an endless <see cref="SphereCastAll(Vector3, float, Vector3, List{RaycastHit}, float, int, QueryTriggerInteraction)"/> reaches.</summary>
+    public const float EndlessCastReach = 10_000f;
+
     /// <summary>The colliders touching or inside a sphere, into <paramref name="results"/> (cleared first). Returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore)

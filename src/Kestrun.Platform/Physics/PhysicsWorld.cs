@@ -36,6 +36,11 @@ internal static class PhysicsWorld
 
     internal static long StepCount;
 
+    /// <summary>Transforms of bodies that changed since the last sync (each once: Transform.PhysicsQueued).</summary>
+    private static readonly List<Transform> Moved = new(256);
+
+    static PhysicsWorld() => Transform.PhysicsMoved = OnTransformMoved;
+
     internal static World World => _world ??= CreateWorld();
 
     internal static bool HasWorld => _world != null;
@@ -54,6 +59,8 @@ internal static class PhysicsWorld
         TriggerTracker.Reset();
         ContactTracker.Reset();
         StepCount = 0;
+        for (int i = 0; i < Moved.Count; i++) Moved[i].PhysicsQueued = false;
+        Moved.Clear();
     }
 
     private static World CreateWorld()
@@ -61,7 +68,7 @@ internal static class PhysicsWorld
         var w = new World
         {
             BroadPhaseFilter = BroadFilter,
-            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            NarrowPhaseFilter = new MeshEdgeFilter(),
             Gravity = Physics.Gravity.ToJ(),
         };
         return w;
@@ -158,6 +165,7 @@ internal static class PhysicsWorld
         body.Orientation = t.Rotation.ToJ();
         rb.SyncedMatrix = t.LocalToWorldMatrix;
         rb.SyncedScale = t.LossyScale;
+        t.PhysicsWatchers++;
         rb.ApplyStoredState(body);
         body.BeginCollide += ContactTracker.BeginCollideHandler;
         rb.ListIndex = Rigidbodies.Count;
@@ -186,6 +194,7 @@ internal static class PhysicsWorld
             return;
         }
         var body = rb.Body!;
+        rb.Transform.PhysicsWatchers--;
         TempColliders.Clear();
         TempColliders.AddRange(rb.Colliders);
         for (int i = 0; i < TempColliders.Count; i++) TempColliders[i].DetachShapes(takeOffBody: false);
@@ -230,7 +239,9 @@ internal static class PhysicsWorld
         c.PlaceOwnBody(body);
         c.AttachShapes(body, Vector3.Zero, Quaternion.Identity, t.LossyScale);
         body.MotionType = c.OwnBodyMotion;
+        // Reading the matrix leaves the transform clean, so its next change is reported.
         c.SyncedMatrix = t.LocalToWorldMatrix;
+        t.PhysicsWatchers++;
         c.SyncedScale = t.LossyScale;
         c.BodyIndex = BodyColliders.Count;
         BodyColliders.Add(c);
@@ -268,6 +279,7 @@ internal static class PhysicsWorld
     {
         if (c.OwnBody != null)
         {
+            c.Transform.PhysicsWatchers--;
             c.DetachShapes(takeOffBody: false);
             WakeTouching(c.OwnBody);
             World.Remove(c.OwnBody);
@@ -314,43 +326,61 @@ internal static class PhysicsWorld
 
     // ---- transforms ----
 
+    private static void OnTransformMoved(Transform t)
+    {
+        t.PhysicsQueued = true;
+        Moved.Add(t);
+    }
+
     /// <summary>Moves bodies whose scene transforms changed since the physics world last saw them.</summary>
     internal static void SyncTransforms()
     {
-        if (_world == null) return;
-        for (int i = 0; i < BodyColliders.Count; i++)
+        if (_world == null || Moved.Count == 0) return;
+        // Index loop, and nothing below moves a transform, so the list stays as it is while we walk it.
+        for (int i = 0; i < Moved.Count; i++)
         {
-            var c = BodyColliders[i];
-            var t = c.Transform;
-            var m = t.LocalToWorldMatrix;
-            if (m == c.SyncedMatrix) continue;
-            c.SyncedMatrix = m;
-            var scale = t.LossyScale;
-            if (scale != c.SyncedScale)
+            var t = Moved[i];
+            t.PhysicsQueued = false;
+            if (t.IsDestroyed) continue; // its bodies left the world with it
+            var comps = t.GameObject.ComponentList;
+            for (int k = 0; k < comps.Count; k++)
             {
-                c.SyncedScale = scale;
-                RebuildShape(c);
-                continue;
+                if (comps[k] is Collider { OwnBody: not null } c && c.IsInWorld) SyncCollider(c, t);
+                else if (comps[k] is Rigidbody rb && rb.InWorld) SyncRigidbody(rb, t);
             }
-            c.PlaceOwnBody(c.OwnBody!);
         }
-        for (int i = 0; i < Rigidbodies.Count; i++)
+        Moved.Clear();
+    }
+
+    private static void SyncCollider(Collider c, Transform t)
+    {
+        var m = t.LocalToWorldMatrix;
+        if (m == c.SyncedMatrix) return;
+        c.SyncedMatrix = m;
+        var scale = t.LossyScale;
+        if (scale != c.SyncedScale)
         {
-            var rb = Rigidbodies[i];
-            var t = rb.Transform;
-            var m = t.LocalToWorldMatrix;
-            if (m == rb.SyncedMatrix) continue;
-            // Someone placed the body by hand (a spawn, a kinematic body carried by its parent).
-            rb.SyncedMatrix = m;
-            var body = rb.Body!;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
-            var scale = t.LossyScale;
-            if (scale != rb.SyncedScale)
-            {
-                rb.SyncedScale = scale;
-                for (int k = 0; k < rb.Colliders.Count; k++) RebuildShape(rb.Colliders[k]);
-            }
+            c.SyncedScale = scale;
+            RebuildShape(c);
+            return;
+        }
+        c.PlaceOwnBody(c.OwnBody!);
+    }
+
+    private static void SyncRigidbody(Rigidbody rb, Transform t)
+    {
+        var m = t.LocalToWorldMatrix;
+        if (m == rb.SyncedMatrix) return;
+        // Someone placed the body by hand (a spawn, a kinematic body carried by its parent).
+        rb.SyncedMatrix = m;
+        var body = rb.Body!;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        var scale = t.LossyScale;
+        if (scale != rb.SyncedScale)
+        {
+            rb.SyncedScale = scale;
+            for (int k = 0; k < rb.Colliders.Count; k++) RebuildShape(rb.Colliders[k]);
         }
     }
 

@@ -79,6 +79,48 @@ public class QueryTests
     }
 
     [Fact]
+    public void Masks_built_from_layer_names_pick_the_named_layers()
+    {
+        _ = new PhysicsScene();
+        // The game's own layers, named the way it names them at start-up.
+        LayerMask.SetName(8, "Player");
+        LayerMask.SetName(9, "EnemyDamagable");
+        LayerMask.SetName(10, "Vehicle");
+        var player = PhysicsScene.Box(new Vector3(0, 0, 2), Vector3.One, layer: LayerMask.NameToLayer("Player"), name: "player");
+        var enemy = PhysicsScene.Box(new Vector3(0, 0, 4), Vector3.One, layer: LayerMask.NameToLayer("EnemyDamagable"), name: "enemy");
+        var car = PhysicsScene.Box(new Vector3(0, 0, 6), Vector3.One, layer: LayerMask.NameToLayer("Vehicle"), name: "car");
+        var hud = PhysicsScene.Box(new Vector3(0, 0, 8), Vector3.One, layer: LayerMask.NameToLayer("UI"), name: "hud");
+        var wall = PhysicsScene.Box(new Vector3(0, 0, 10), Vector3.One, layer: LayerMask.NameToLayer("Default"), name: "wall");
+        Assert.Equal(5, hud.Layer);
+        Assert.Equal(0, wall.Layer);
+
+        var hits = new List<RaycastHit>();
+        string Names(int mask)
+        {
+            Phys.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, layerMask: mask);
+            return string.Join(",", hits.Select(h => h.Collider.Name));
+        }
+
+        Assert.Equal("player,enemy,car,hud,wall", Names(Phys.DefaultRaycastLayers));
+        Assert.Equal("enemy,car", Names(LayerMask.GetMask("EnemyDamagable", "Vehicle")));
+        Assert.Same(car, hits[1].Collider);
+        // A bullet's mask: everything but the shooter's own layer.
+        Assert.Equal("enemy,car,hud,wall", Names(~LayerMask.GetMask("Player")));
+        Assert.Equal("", Names(LayerMask.GetMask("No Such Layer")));
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, layerMask: LayerMask.GetMask("UI", "Default")));
+        Assert.Same(hud, hit.Collider);
+
+        // The default query mask is everything but the layer named "Ignore Raycast".
+        Assert.Equal(Phys.IgnoreRaycastLayer, LayerMask.NameToLayer("Ignore Raycast"));
+        enemy.GameObject.Layer = LayerMask.NameToLayer("Ignore Raycast");
+        Assert.Equal("player,car,hud,wall", Names(Phys.DefaultRaycastLayers));
+        Assert.Equal(2, Phys.OverlapSphere(new Vector3(0, 0, 3), 1.2f, layerMask: Phys.AllLayers).Length);
+        Assert.Single(Phys.OverlapSphere(new Vector3(0, 0, 3), 1.2f, layerMask: Phys.DefaultRaycastLayers));
+        Assert.False(Phys.CheckSphere(new Vector3(0, 0, 4), 0.3f));
+        Assert.Same(player, Phys.OverlapSphere(new Vector3(0, 0, 3), 1.2f, layerMask: Phys.DefaultRaycastLayers)[0]);
+    }
+
+    [Fact]
     public void Triggers_are_ignored_by_default_and_hit_when_asked()
     {
         _ = new PhysicsScene();
@@ -160,6 +202,50 @@ public class QueryTests
     }
 
     [Fact]
+    public void SphereCastAll_returns_every_collider_the_sphere_sweeps_into_nearest_first()
+    {
+        _ = new PhysicsScene();
+        var start = PhysicsScene.Box(Vector3.Zero, Vector3.One, name: "start");                     // the sphere starts inside it
+        var grazed = PhysicsScene.Box(new Vector3(0.8f, 0, 5), Vector3.One, name: "grazed");       // a ray misses it by 0.3
+        var behind = PhysicsScene.Box(new Vector3(0, 0, 9), Vector3.One, name: "behind");
+        var tagged = PhysicsScene.Box(new Vector3(0, 0, 3), new Vector3(1, 1, 0.2f), layer: 9, name: "tagged");
+        var zone = PhysicsScene.Box(new Vector3(0, 0, 7), new Vector3(2, 2, 0.5f), name: "zone");
+        zone.IsTrigger = true;
+        PhysicsScene.Box(new Vector3(3, 0, 5), Vector3.One, name: "aside");
+        var ground = new GameObject("mesh");
+        ground.AddComponent<MeshCollider>().SetTriangles(
+            new[] { new Vector3(-5, 0, 11), new Vector3(5, 0, 11), new Vector3(5, 0, 13), new Vector3(-5, 0, 13) },
+            new[] { 0, 3, 2, 0, 2, 1 });
+        ground.Transform.Position = new Vector3(0, -0.3f, 0); // its triangles pass under the sphere's path
+
+        var hits = new List<RaycastHit>();
+        Assert.Equal(4, Phys.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, hits, 20f));
+        Assert.Equal(new[] { "tagged", "grazed", "behind", "mesh" }, hits.Select(h => h.Collider.Name).ToArray());
+        Assert.DoesNotContain(hits, h => h.Collider == start);
+
+        // Each hit matches the single cast against that collider alone.
+        Assert.True(Phys.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var first, 20f));
+        Assert.Same(tagged, first.Collider);
+        Assert.Equal(first.Distance, hits[0].Distance, 1e-3f);
+        AssertClose(first.Point, hits[0].Point, 1e-2f);
+        AssertClose(-Vector3.UnitZ, hits[0].Normal, 1e-2f);
+        Assert.Equal(4.1f, hits[1].Distance, 0.01f); // first touch on the near edge at x 0.3
+        Assert.Equal(0.3f, hits[1].Point.X, 0.01f);
+        Assert.Equal(8f, hits[2].Distance, 0.01f);
+
+        // Masks, triggers and the distance limit.
+        Assert.Equal(3, Phys.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, hits, 20f, layerMask: ~(1 << 9)));
+        Assert.Same(grazed, hits[0].Collider);
+        Assert.Equal(5, Phys.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, hits, 20f, queryTriggers: QueryTriggerInteraction.Collide));
+        Assert.Same(zone, hits[2].Collider);
+        Assert.Equal(2, Phys.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, hits, 7f));
+        var upToBehind = Phys.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, 9f);
+        Assert.Equal(3, upToBehind.Length);
+        Assert.Same(behind, upToBehind[^1].Collider);
+        Assert.Equal(4, Phys.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ).Length); // endless
+    }
+
+    [Fact]
     public void SphereCast_from_inside_a_collider_skips_it_like_a_ground_probe_from_inside_the_capsule()
     {
         _ = new PhysicsScene();
@@ -228,6 +314,46 @@ public class QueryTests
         Assert.True(Phys.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out _));
         parent.SetActive(false);
         Assert.False(Phys.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void Queries_follow_colliders_moved_through_any_ancestor_however_often_and_whoever_reads_them()
+    {
+        var scene = new PhysicsScene();
+        var root = new GameObject("root");
+        var middle = new GameObject("middle", root.Transform);
+        var box = PhysicsScene.Box(Vector3.Zero, Vector3.One, name: "box");
+        box.Transform.SetParent(middle.Transform, worldPositionStays: false);
+        var other = PhysicsScene.Box(new Vector3(0, 0, 20), Vector3.One, name: "other");
+
+        float Distance()
+        {
+            Assert.True(Phys.Raycast(new Vector3(-20, 0, 0), Vector3.UnitX, out var hit, 100f, queryTriggers: QueryTriggerInteraction.Collide));
+            Assert.Same(box, hit.Collider);
+            return hit.Distance;
+        }
+
+        Assert.Equal(19.5f, Distance(), Eps);
+        root.Transform.Position = new Vector3(1, 0, 0);
+        root.Transform.Position = new Vector3(2, 0, 0); // twice before anyone looks
+        Assert.Equal(21.5f, Distance(), Eps);
+
+        // Something else reads the parents in between (a camera, a renderer) before the next change.
+        middle.Transform.LocalPosition = new Vector3(1, 0, 0);
+        _ = root.Transform.Position;
+        _ = middle.Transform.Position;
+        root.Transform.Position = new Vector3(3, 0, 0);
+        Assert.Equal(23.5f, Distance(), Eps);
+
+        // Through physics steps and a change of parent.
+        scene.StepPhysics();
+        box.Transform.SetParent(null, worldPositionStays: true);
+        root.Transform.Position = Vector3.Zero; // no longer carries it
+        Assert.Equal(23.5f, Distance(), Eps);
+        box.Transform.LocalScale = new Vector3(3, 1, 1);
+        Assert.Equal(22.5f, Distance(), Eps);
+        Assert.True(Phys.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out var hitOther));
+        Assert.Same(other, hitOther.Collider);
     }
 
     [Fact]

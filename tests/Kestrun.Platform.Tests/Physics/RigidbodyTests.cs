@@ -29,6 +29,82 @@ public class RigidbodyTests
         Assert.True(crate.IsSleeping);
     }
 
+    /// <summary>A 20 x 20 grid of unit quads facing up, centred on the origin at height <paramref name="y"/>.</summary>
+    private static MeshCollider GridGround(float y)
+    {
+        var go = new GameObject("terrain");
+        var mesh = go.AddComponent<MeshCollider>();
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int z = 0; z <= 20; z++)
+            for (int x = 0; x <= 20; x++) vertices.Add(new Vector3(x - 10, 0, z - 10));
+        for (int z = 0; z < 20; z++)
+            for (int x = 0; x < 20; x++)
+            {
+                int i = z * 21 + x;
+                indices.AddRange(new[] { i, i + 21, i + 22, i, i + 22, i + 1 });
+            }
+        mesh.SetTriangles(vertices.ToArray(), indices.ToArray());
+        go.Transform.Position = new Vector3(0, y, 0);
+        return mesh;
+    }
+
+    [Theory]
+    [InlineData(-4f, 2f)]    // on a vertex shared by six triangles
+    [InlineData(-4f, 2.5f)]  // on an edge between two
+    [InlineData(-4.3f, 2.6f)] // inside a triangle
+    public void A_hard_landing_on_mesh_ground_comes_to_rest_on_the_surface(float x, float z)
+    {
+        var scene = new PhysicsScene();
+        var mesh = GridGround(1f);
+        Assert.Equal(800, mesh.TriangleCount);
+        var crate = PhysicsScene.DynamicBox(new Vector3(x + 3f, 4, z), Vector3.One, mass: 20f);
+        var ball = PhysicsScene.DynamicSphere(new Vector3(x, 12, z), 0.25f); // about 14 u/s on impact
+        var probe = crate.GameObject.AddComponent<PhysicsProbe>();
+        // The ball lands after 1.5 s; well before it could fall asleep it must be back on the surface.
+        scene.Host.RunFor(2.2f);
+
+        Assert.Equal(1.5f, crate.Transform.Position.Y, 0.02f);
+        Assert.Equal(1.25f, ball.Transform.Position.Y, 0.02f);
+        Assert.Equal(new[] { "Hit:terrain" }, probe.Journal); // one enter for the whole mesh
+        scene.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_crate_slides_over_mesh_ground_as_smoothly_as_over_a_box_without_catching_on_inner_edges(float degrees)
+    {
+        float Slide(bool onMesh, out float bump, out float tilt)
+        {
+            var scene = new PhysicsScene();
+            if (onMesh) GridGround(0f);
+            else PhysicsScene.Floor();
+            var crate = PhysicsScene.DynamicBox(new Vector3(-7, 0.5f, -7), Vector3.One);
+            scene.Host.RunFor(0.5f);
+            float a = degrees * MathX.Deg2Rad;
+            crate.Velocity = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 8f;
+            var start = crate.Transform.Position;
+            bump = tilt = 0f;
+            for (int i = 0; i < 120; i++)
+            {
+                scene.Host.Step();
+                bump = MathF.Max(bump, MathF.Abs(crate.Transform.Position.Y - 0.5f));
+                // Tipping, not turning about the vertical: a snag pitches the crate over.
+                float up = Math.Clamp(Vector3.Dot(crate.Transform.Up, Vector3.UnitY), -1f, 1f);
+                tilt = MathF.Max(tilt, MathF.Acos(up) * MathX.Rad2Deg);
+            }
+            var d = crate.Transform.Position - start;
+            return new Vector2(d.X, d.Z).Length();
+        }
+
+        float onBox = Slide(false, out _, out _);
+        float onMesh = Slide(true, out float bump, out float tilt);
+        Assert.Equal(onBox, onMesh, onBox * 0.05f);
+        Assert.True(bump < 0.02f, $"bumped {bump}");
+        Assert.True(tilt < 10f, $"tipped {tilt}°");
+    }
+
     [Fact]
     public void Scale_applies_to_a_falling_sphere()
     {
@@ -65,7 +141,14 @@ public class RigidbodyTests
         body.Velocity = Vector3.Zero;
         body.AddForceAtPosition(new Vector3(0, 0, 1), new Vector3(0.5f, 0, 0) + body.Position, ForceMode.Impulse);
         scene.StepPhysics();
-        Assert.True(body.AngularVelocity.Y < -0.1f, $"spin {body.AngularVelocity}");
+        // Solid sphere: I = 2/5 m r² = 0.2; the lever (0.5, 0, 0) × (0, 0, 1) gives -0.5 about Y.
+        QueryTests.AssertClose(new Vector3(0, 0, 0.5f), body.Velocity, 1e-3f);
+        QueryTests.AssertClose(new Vector3(0, -2.5f, 0), body.AngularVelocity, 0.02f);
+        // The same push through the centre does not turn it.
+        body.AngularVelocity = Vector3.Zero;
+        body.AddForceAtPosition(new Vector3(0, 0, 1), body.Position, ForceMode.Impulse);
+        scene.StepPhysics();
+        Assert.True(body.AngularVelocity.Length() < 1e-4f, $"spin {body.AngularVelocity}");
 
         var kinematic = PhysicsScene.DynamicSphere(new Vector3(5, 0, 0), 0.5f, gravity: false);
         kinematic.IsKinematic = true;

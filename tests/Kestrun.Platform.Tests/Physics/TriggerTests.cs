@@ -68,6 +68,67 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Disabling_or_destroying_the_trigger_itself_sends_exit_and_the_stays_stop()
+    {
+        var scene = new PhysicsScene();
+        var (zone, zoneProbe) = Zone(Vector3.Zero);
+        var crate = PhysicsScene.DynamicBox(Vector3.Zero, new Vector3(0.5f), gravity: false);
+        var crateProbe = crate.GameObject.AddComponent<PhysicsProbe>();
+        scene.StepPhysics(3);
+        Assert.Equal(new[] { "Enter:zone", "Stay:zone", "Stay:zone" }, crateProbe.Journal);
+
+        zone.Enabled = false;
+        scene.StepPhysics(3);
+        Assert.Equal(new[] { "Enter:zone", "Stay:zone", "Stay:zone", "Exit:zone" }, crateProbe.Journal);
+        Assert.Equal("Exit:crate", zoneProbe.Journal[^1]);
+        Assert.Equal(0, Phys.TriggerPairCount);
+
+        zone.Enabled = true;
+        scene.StepPhysics(2);
+        Assert.Equal(new[] { "Enter:zone", "Stay:zone" }, crateProbe.Journal.Skip(4));
+
+        // The crate rests inside while the zone goes away with its object.
+        crateProbe.Journal.Clear();
+        GameObject.Destroy(zone.GameObject);
+        scene.Host.Step(); // the object goes at the end of the frame
+        scene.StepPhysics(3);
+        Assert.Equal("Exit:zone", crateProbe.Journal[^1]);
+        Assert.Equal(1, crateProbe.Count("Exit:zone"));
+        Assert.DoesNotContain("Stay:zone", crateProbe.Journal.SkipWhile(e => e != "Exit:zone"));
+        Assert.Equal(0, Phys.TriggerPairCount);
+        scene.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_trigger_carried_by_a_moving_body_finds_static_colliders()
+    {
+        var scene = new PhysicsScene();
+        var wall = PhysicsScene.Box(new Vector3(3, 0, 0), Vector3.One, name: "wall");
+        var wallProbe = wall.GameObject.AddComponent<PhysicsProbe>();
+        wallProbe.RecordStays = false;
+        // A sensor riding on a body: the kind of zone a vehicle or a grenade carries.
+        // It flies over the wall; its sensor hangs below it, low enough to sweep through the wall.
+        var carrier = PhysicsScene.DynamicSphere(new Vector3(-3, 1.2f, 0), 0.2f, gravity: false, name: "carrier");
+        var sensor = new GameObject("sensor", carrier.Transform);
+        sensor.Transform.LocalPosition = new Vector3(0, -1f, 0);
+        var sensorBox = sensor.AddComponent<BoxCollider>();
+        sensorBox.Size = new Vector3(1f);
+        sensorBox.IsTrigger = true;
+        Assert.Same(carrier, sensorBox.AttachedRigidbody);
+        var carrierProbe = carrier.GameObject.AddComponent<PhysicsProbe>();
+        carrierProbe.RecordStays = false;
+
+        carrier.Velocity = new Vector3(5, 0, 0);
+        scene.StepPhysics(100); // through the wall's box and out the far side
+
+        Assert.Equal(new[] { "Enter:sensor", "Exit:sensor" }, wallProbe.Journal);
+        // The body's object hears what its child's trigger meets.
+        Assert.Equal(new[] { "Enter:wall", "Exit:wall" }, carrierProbe.Journal);
+        Assert.True(carrier.Position.X > 5f, "passed on without touching");
+        scene.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_disabled_handler_is_not_told_and_a_static_pair_never_triggers()
     {
         var scene = new PhysicsScene();

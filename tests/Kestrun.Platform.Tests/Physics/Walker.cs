@@ -12,6 +12,7 @@ internal sealed class Walker : Behaviour
     public float PressDown = 10f;
     public CollisionFlags LastFlags;
     public float HighestZ = float.NegativeInfinity;
+    public int AirborneFrames;
 
     protected override void Update()
     {
@@ -20,5 +21,6 @@ internal sealed class Walker : Behaviour
         mover.Move(new Vector3(0f, -PressDown * dt, 0f));
         LastFlags = mover.Move(Direction * (Speed * dt));
         HighestZ = MathF.Max(HighestZ, Transform.Position.Z);
+        if (!mover.IsGrounded) AirborneFrames++;
     }
 }
