@@ -10,9 +10,10 @@ namespace Kestrun;
 /// <summary>
 /// The player character: exactly one per gameplay scene, reached through <see cref="instance"/>.
 /// Turns the input model and the request events into capsule movement, weapon handling and
-/// animator parameters. Locomotion lives here, the weapon side in PlayerBehaviour.Weapons.cs.
+/// animator parameters. Locomotion lives here; the weapon side, health, pose corrections and
+/// pick-ups have their own PlayerBehaviour.*.cs files.
 /// </summary>
-public partial class PlayerBehaviour : Base
+public partial class PlayerBehaviour : Base, IAnimatorIK
 {
     /// <summary>Aiming through the weapon.</summary>
     public bool IsAiming { get; private set; }
@@ -112,7 +113,7 @@ public partial class PlayerBehaviour : Base
 
     // Parameter ids, hashed once from the configured names.
     private int _forwardId, _strafeId, _runId, _weaponModeId, _changeWeaponId, _aimingId, _reloadId,
-        _jumpId, _groundedId, _crouchId, _vehicleId;
+        _jumpId, _groundedId, _crouchId, _vehicleId, _dieId;
 
     protected override void Awake()
     {
@@ -142,6 +143,7 @@ public partial class PlayerBehaviour : Base
         Events.FireRequested += OnFireRequested;
         Events.ReloadRequested += OnReloadRequested;
         Events.SwapWeaponRequested += OnSwapWeaponRequested;
+        Events.DropWeaponRequested += OnDropWeaponRequested;
         Events.AimActivateRequested += OnAimActivateRequested;
         Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
         Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
@@ -154,6 +156,7 @@ public partial class PlayerBehaviour : Base
         Events.FireRequested -= OnFireRequested;
         Events.ReloadRequested -= OnReloadRequested;
         Events.SwapWeaponRequested -= OnSwapWeaponRequested;
+        Events.DropWeaponRequested -= OnDropWeaponRequested;
         Events.AimActivateRequested -= OnAimActivateRequested;
         Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
         Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
@@ -185,6 +188,7 @@ public partial class PlayerBehaviour : Base
             var delta = _animator.DeltaPosition;
             if (delta.LengthSquared() > 0f) _capsuleMover.Move(delta);
         }
+        UpdateSpineIK();
     }
 
     /// <summary>Clamps edited configuration into range.</summary>
@@ -230,5 +234,6 @@ public partial class PlayerBehaviour : Base
         _groundedId = Animator.StringToHash(a.groundedBool);
         _crouchId = Animator.StringToHash(a.crouchBool);
         _vehicleId = Animator.StringToHash(a.vehicleBool);
+        _dieId = Animator.StringToHash(a.dieTrigger);
     }
 }

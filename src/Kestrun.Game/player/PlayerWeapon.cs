@@ -162,6 +162,15 @@ public partial class PlayerWeapon : Base
         _canReload = false;
     }
 
+    /// <summary>Abandons a reload under way: no rounds move, and the gun can shoot what it still holds.</summary>
+    public void CancelReload()
+    {
+        if (!_isReloading) return;
+        _isReloading = false;
+        _canReload = true;
+        _canShoot = BulletsInMag > 0;
+    }
+
     /// <summary>Moves what fits from the reserve into the magazine and opens the gun again.</summary>
     public void ReloadFinished()
     {

@@ -5,8 +5,11 @@ namespace Kestrun;
 [Serializable]
 public sealed class PlayerWeaponSettings
 {
-    /// <summary>What the aim ray hits; everything but the player itself by default.</summary>
-    public int shootingLayers = ~(1 << Layers.PlayerLayer);
+    /// <summary>
+    /// What the aim ray hits: by default everything but the player himself and the layer kept out
+    /// of rays (soldiers' movement capsules live there, so the crosshair finds their hit boxes).
+    /// </summary>
+    public int shootingLayers = ~((1 << Layers.PlayerLayer) | (1 << Kestrun.Platform.Physics.Physics.IgnoreRaycastLayer));
     public PlayerWeapon? CurrentWeapon;
     public List<PlayerWeapon?> AllWeapons = new();
 }

@@ -2,27 +2,35 @@ using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Hosting;
 using Kestrun.Platform.Physics;
+using Kestrun.Platform.Storage;
 using Camera = Kestrun.Platform.Rendering.Camera;
 
 namespace Kestrun.Game.Tests.Player;
 
 /// <summary>
 /// A bare world for the player: flat ground, the desktop input reader (optional) and the player
-/// at the origin facing +Z, plus helpers to add a ledge, a wall and a camera.
+/// at the origin facing +Z, plus helpers to add a ledge, a wall and a camera. Save data is a fresh
+/// in-memory store, filled by <paramref name="prefs"/> before the player is built.
 /// </summary>
 internal sealed class PlayerArena : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly PlayerBehaviour Player;
+    public readonly MemoryKeyValueStore Store = new();
+    private readonly IKeyValueStore _previousStore;
 
-    public PlayerArena(IReadOnlyList<WeaponStats>? loadout = null, string? startingWeapon = WeaponPresets.AssaultRifleTag,
-        bool desktopInput = true, bool defineLayers = true, Vector3? start = null)
+    public PlayerArena(IReadOnlyList<WeaponStats?>? loadout = null, string? startingWeapon = WeaponPresets.AssaultRifleTag,
+        bool desktopInput = true, bool defineLayers = true, Vector3? start = null, Action? prefs = null, bool ground = true, bool levelFirst = false)
     {
         InputController.ResetForNewWorld();
+        _previousStore = Prefs.Store;
+        Prefs.Store = Store;
+        prefs?.Invoke();
         if (defineLayers) Layers.Define();
         new GameObject("GameManager").AddComponent<GameManager>();
         if (desktopInput) new GameObject("DesktopInput").AddComponent<DesktopInput>();
-        AddBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
+        if (levelFirst) LevelBuilder.Build();
+        if (ground) AddBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
         Player = PlayerPrefab.Create(start ?? Vector3.Zero, Quaternion.Identity, loadout ?? WeaponPresets.Loadout, startingWeapon);
     }
 
@@ -58,5 +66,6 @@ internal sealed class PlayerArena : IDisposable
     {
         Runtime.Reset();
         InputController.ResetForNewWorld();
+        Prefs.Store = _previousStore;
     }
 }

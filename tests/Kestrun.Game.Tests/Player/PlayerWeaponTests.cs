@@ -333,7 +333,8 @@ public class PlayerWeaponTests
         arena.Host.Input.Click(MouseButton.Right);
         arena.Host.Step();
         Assert.True(sniper.IsScoping);
-        Assert.Same(camera.Transform, sniper.Transform.Parent);
+        Assert.Same(sniper.ScopeSettings.WeaponParent, sniper.Transform.Parent);
+        Assert.True(sniper.Transform.IsChildOf(camera.Transform));
         Assert.True(Vector3.Distance(pose.LocalPosition, sniper.Transform.LocalPosition) < 1e-4f);
 
         arena.Host.Input.Press(MouseButton.Left);

@@ -6,7 +6,8 @@ namespace Kestrun;
 /// <summary>
 /// The player's clips, keyed on the humanoid bones. Bone angles are Euler degrees away from the
 /// rest pose (limbs hanging straight down): a negative X swings a limb forward.
-/// The clips carry the animation events the player reacts to (jump, landing, weapon change, reload).
+/// The clips carry the animation events the player reacts to (jump, landing, weapon change, reload,
+/// and a footstep at each footfall of the moving clips).
 /// </summary>
 public static class PlayerClips
 {
@@ -22,6 +23,9 @@ public static class PlayerClips
     public const float ReloadLength = 1.5f;
 
     private const float CrouchHipHeight = 0.62f;
+
+    /// <summary>The operation the footfalls call.</summary>
+    public const string FootstepEvent = "PlayFootstepSound";
 
     public static AnimationClip Idle()
     {
@@ -64,6 +68,9 @@ public static class PlayerClips
             c.AddRotationKey(HumanBones.Hips, t, new Vector3(0, 0, 2f * s));
             c.AddPositionKey(HumanBones.Hips, t, new Vector3(0, 0.95f - 0.015f * MathF.Abs(MathF.Cos(phase)), 0));
         }
+        // A foot comes down each time its lift returns to nothing.
+        c.AddEvent(0f, FootstepEvent);
+        c.AddEvent(WalkCycle * 0.5f, FootstepEvent);
         return c;
     }
 
@@ -84,6 +91,7 @@ public static class PlayerClips
             float t = 1.1f * i / keys;
             CrouchPose(c, t, 14f * MathF.Sin(2f * MathF.PI * i / keys));
         }
+        AddFootfalls(c, 1.1f);
         return c;
     }
 
@@ -195,10 +203,13 @@ public static class PlayerClips
     {
         var c = new AnimationClip("Reload", ReloadLength);
         HoldPose(c, 0f, 0f);
-        c.AddRotationKey(HumanBones.RightUpperArm, 0.3f, new Vector3(-62, -8, 14));
-        c.AddRotationKey(HumanBones.RightLowerArm, 0.3f, new Vector3(-38, 0, 0));
-        c.AddRotationKey(HumanBones.RightUpperArm, 1.2f, new Vector3(-62, -8, 14));
-        c.AddRotationKey(HumanBones.RightLowerArm, 1.2f, new Vector3(-38, 0, 0));
+        // The gun tips up and across the chest, magazine well towards the left hand.
+        c.AddRotationKey(HumanBones.RightUpperArm, 0.3f, new Vector3(-20, -35, 0));
+        c.AddRotationKey(HumanBones.RightLowerArm, 0.3f, new Vector3(-105, 0, 0));
+        c.AddRotationKey(HumanBones.RightHand, 0.3f, new Vector3(10, -30, 25));
+        c.AddRotationKey(HumanBones.RightUpperArm, 1.2f, new Vector3(-20, -35, 0));
+        c.AddRotationKey(HumanBones.RightLowerArm, 1.2f, new Vector3(-105, 0, 0));
+        c.AddRotationKey(HumanBones.RightHand, 1.2f, new Vector3(10, -30, 25));
         // Left hand: down to the pouch, back up to the gun.
         c.AddRotationKey(HumanBones.LeftUpperArm, 0.35f, new Vector3(-20, 0, -10));
         c.AddRotationKey(HumanBones.LeftLowerArm, 0.35f, new Vector3(-70, 0, 0));
@@ -237,7 +248,15 @@ public static class PlayerClips
             c.AddRotationKey(HumanBones.Chest, t, new Vector3(-lean, -4f * s, 0));
             c.AddPositionKey(HumanBones.Hips, t, new Vector3(0, 0.95f - 0.03f * MathF.Abs(MathF.Cos(phase)), 0));
         }
+        AddFootfalls(c, cycle);
         return c;
+    }
+
+    // Heel strikes of a stride: each leg lands when it is furthest out, a quarter and three quarters in.
+    private static void AddFootfalls(AnimationClip c, float cycle)
+    {
+        c.AddEvent(cycle * 0.25f, FootstepEvent);
+        c.AddEvent(cycle * 0.75f, FootstepEvent);
     }
 
     private static void StandLegs(AnimationClip c, float t)
@@ -275,14 +294,21 @@ public static class PlayerClips
 
     private static void HoldPose(AnimationClip c, float t, float breath)
     {
-        // Elbow bent so the stock sits at the shoulder; upper arm plus forearm make the barrel level.
-        c.AddRotationKey(HumanBones.RightUpperArm, t, new Vector3(-52f - breath, -14f, 14f));
-        c.AddRotationKey(HumanBones.RightLowerArm, t, new Vector3(-38f, 0, 0));
-        c.AddRotationKey(HumanBones.RightHand, t, new Vector3(0, 0, 0));
+        // A shooter's stance: the chest turned to bring the left shoulder forward, so the left hand
+        // reaches the handguard; the head turned back to look ahead. The right elbow is tucked and
+        // the hand sits in front of the chest, the wrist cocked so the barrel points straight ahead.
+        c.AddRotationKey(HumanBones.Chest, t, new Vector3(-0.5f * breath, ShootingTwist, 0));
+        c.AddRotationKey(HumanBones.Head, t, new Vector3(4f, -ShootingTwist, 0));
+        c.AddRotationKey(HumanBones.RightUpperArm, t, new Vector3(-10f - breath, -45f, -10f));
+        c.AddRotationKey(HumanBones.RightLowerArm, t, new Vector3(-120f, 0, 0));
+        c.AddRotationKey(HumanBones.RightHand, t, new Vector3(40f, -30f, 0));
+        // Roughly under the handguard; the hand's IK goal puts it on the grip.
         c.AddRotationKey(HumanBones.LeftUpperArm, t, new Vector3(-55f - breath, 40f, 0));
         c.AddRotationKey(HumanBones.LeftLowerArm, t, new Vector3(-42f, 0, 0));
-        c.AddRotationKey(HumanBones.Head, t, new Vector3(4f, 0, 0));
     }
+
+    /// <summary>How far the chest turns right in the shooting stance, degrees.</summary>
+    public const float ShootingTwist = 30f;
 
     private static void LoweredPose(AnimationClip c, float t)
     {

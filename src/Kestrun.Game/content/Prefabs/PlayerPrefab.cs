@@ -9,7 +9,8 @@ namespace Kestrun;
 
 /// <summary>
 /// Builds the player: the capsule mover, the model rig and its animator, the guns in the right
-/// hand, the sound source, on the "Player" layer with the "Player" tag.
+/// hand (each one can be dropped and picked up again), the sound sources and footsteps, automatic
+/// fire and the menu's weapon choice, on the "Player" layer with the "Player" tag.
 /// </summary>
 public static class PlayerPrefab
 {
@@ -18,15 +19,22 @@ public static class PlayerPrefab
     public const float CapsuleHeight = 1.8f;
     public const float CapsuleRadius = 0.35f;
 
+    /// <summary>How far ahead of the view the look target sits.</summary>
+    public const float LookDistance = 40f;
+
+    public const string AimSwayName = "AimSway";
+    public const string AimBobName = "AimBob";
+
     /// <summary>The player with the standard four guns, starting with the assault rifle.</summary>
     public static PlayerBehaviour Create(Vector3 position, Quaternion rotation) =>
         Create(position, rotation, WeaponPresets.Loadout, WeaponPresets.AssaultRifleTag);
 
     /// <summary>
-    /// The player carrying <paramref name="loadout"/> (one slot each, in order) and starting with
-    /// the gun named <paramref name="startingWeapon"/>, or unarmed when that is null or not carried.
+    /// The player carrying <paramref name="loadout"/> (one slot each, in order; a null entry is an
+    /// empty slot a picked-up gun can fill) and starting with the gun named
+    /// <paramref name="startingWeapon"/>, or unarmed when that is null or not carried.
     /// </summary>
-    public static PlayerBehaviour Create(Vector3 position, Quaternion rotation, IReadOnlyList<WeaponStats> loadout, string? startingWeapon)
+    public static PlayerBehaviour Create(Vector3 position, Quaternion rotation, IReadOnlyList<WeaponStats?> loadout, string? startingWeapon)
     {
         var go = new GameObject(Name);
         // Everything is wired before the components wake up.
@@ -48,7 +56,14 @@ public static class PlayerPrefab
         var source = go.AddComponent<AudioSource>();
         source.SpatialBlend = 0f;
 
+        var steps = new GameObject("Footsteps", go.Transform).AddComponent<AudioSource>();
+        steps.SpatialBlend = 0f;
+        var footsteps = go.AddComponent<FootstepSounds>();
+        footsteps.audioSource = steps;
+        footsteps.footsetpData = PlayerFootsteps.Table;
+
         var player = go.AddComponent<PlayerBehaviour>();
+        player.WeaponSocket = rig.WeaponSocket;
         player.sounds.AudioSource = source;
         player.sounds.JumpSound = SoundBank.Jump;
         player.sounds.LandSound = SoundBank.Land;
@@ -66,18 +81,32 @@ public static class PlayerPrefab
         var bullets = SimpleProjectile.CreateTemplate();
         for (int i = 0; i < loadout.Count; i++)
         {
-            var weapon = BuildWeapon(loadout[i], rig, bullets);
+            var stats = loadout[i];
+            if (stats == null)
+            {
+                player.weaponSettings.AllWeapons.Add(null);
+                continue;
+            }
+            var weapon = BuildWeapon(stats, rig.WeaponSocket, bullets);
+            weapon.LeftHandIk = HandTarget(weapon, rig);
             player.weaponSettings.AllWeapons.Add(weapon);
-            if (loadout[i].Name == startingWeapon) player.weaponSettings.CurrentWeapon = weapon;
+            if (stats.Name == startingWeapon) player.weaponSettings.CurrentWeapon = weapon;
         }
+
+        go.AddComponent<PlayerAutoshoot>();
+        go.AddComponent<PlayerMenuWeapon>();
 
         go.SetActive(true);
         return player;
     }
 
-    private static PlayerWeapon BuildWeapon(WeaponStats stats, Rig rig, Template bullets)
+    /// <summary>
+    /// One gun ready to be carried: under <paramref name="parent"/> (a hand's weapon socket), its
+    /// pick-up trigger and ground animation switched off until it is dropped.
+    /// </summary>
+    public static PlayerWeapon BuildWeapon(WeaponStats stats, Transform? parent, Template bullets)
     {
-        var model = GunModels.Build(stats.Model, rig.WeaponSocket);
+        var model = GunModels.Build(stats.Model, parent);
         var go = model.Root.GameObject;
         go.Name = stats.Name;
         go.Tag = stats.Name;
@@ -108,16 +137,49 @@ public static class PlayerPrefab
         weapon.FireSound = fire;
 
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
+        WeaponPickups.AddPickUp(weapon, stats, parent);
         return weapon;
     }
 
     /// <summary>
-    /// Gives the scoped guns their first-person pose in front of <paramref name="camera"/>. The
-    /// view looks through the scope: the camera sits just past its front lens, so the tube is
+    /// Where the left hand bone must be for the rig's left-palm grip point to sit on the gun's
+    /// left-hand grip: the grip point's offset in the hand, undone from the gun's grip.
+    /// </summary>
+    private static Transform HandTarget(PlayerWeapon weapon, Rig rig)
+    {
+        var gunGrip = weapon.Transform.FindDeep(GunModel.LeftHandGripName) ?? weapon.Transform;
+        var palm = rig.LeftHandGrip;
+        var inverse = Quaternion.Inverse(palm.LocalRotation);
+        var target = new GameObject("LeftHandTarget", gunGrip).Transform;
+        target.LocalRotation = inverse;
+        target.LocalPosition = -Vector3.Transform(palm.LocalPosition, inverse);
+        return target;
+    }
+
+    /// <summary>
+    /// Ties the player to the view <paramref name="camera"/>: the spine and the fallback aim look
+    /// where the screen centre looks, and the scoped guns get their first-person pose in front of
+    /// the camera, on a view that sways with the look input and bobs with the steps while aiming.
+    /// The view looks through the scope: the camera sits just past its front lens, so the tube is
     /// behind the view and only the barrel shows, below the crosshair.
     /// </summary>
     public static void WireScopes(PlayerBehaviour player, Transform camera)
     {
+        var lookAt = player.IkSettings.LookAt;
+        if (lookAt != null)
+        {
+            lookAt.SetParent(camera, worldPositionStays: false);
+            lookAt.LocalPosition = new Vector3(0f, 0f, LookDistance);
+            lookAt.LocalRotation = Quaternion.Identity;
+        }
+
+        // Sway and bob each move their own object, so neither undoes the other.
+        var sway = new GameObject(AimSwayName, camera);
+        sway.AddComponent<WeaponSway>();
+        var bob = new GameObject(AimBobName, sway.Transform);
+        bob.AddComponent<HeadBob>();
+        var view = bob.Transform;
+
         var slots = player.weaponSettings.AllWeapons;
         for (int i = 0; i < slots.Count; i++)
         {
@@ -130,10 +192,10 @@ public static class PlayerPrefab
             var centre = weapon.Transform.InverseTransformPoint(scope.Position);
             var rear = weapon.Transform.InverseTransformPoint(eye.Position);
             var lens = centre + (centre - rear);
-            var pose = new GameObject(weapon.GameObject.Name + ".ScopePose", camera).Transform;
+            var pose = new GameObject(weapon.GameObject.Name + ".ScopePose", view).Transform;
             pose.LocalPosition = -lens;
             pose.LocalRotation = Quaternion.Identity;
-            weapon.ScopeSettings.WeaponParent = camera;
+            weapon.ScopeSettings.WeaponParent = view;
             weapon.ScopeSettings.WeaponLocalPositionRotation = pose;
             weapon.ScopeSettings.IsFPS = true;
         }
