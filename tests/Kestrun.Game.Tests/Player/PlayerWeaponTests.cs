@@ -384,7 +384,7 @@ public class PlayerWeaponTests
         arena.Host.Input.Press(MouseButton.Left);
         arena.Host.Step();
         arena.Host.Input.Release(MouseButton.Left);
-        var tracer = GameObject.FindObjectsOfType<SimpleProjectile>(includeInactive: true);
+        var tracer = GameObject.FindObjectsOfType<PlayerBullet>(includeInactive: true);
         Assert.Single(tracer);
         var muzzle = arena.Weapon(1).BulletPosition!;
         Assert.True(Vector3.Distance(muzzle.Position, tracer[0].Transform.Position) < 3f);

@@ -78,7 +78,6 @@ public static class PlayerPrefab
         player.IkSettings.LookAt = lookAt;
         player.IkSettings.Spine = rig.Bone(HumanBones.Spine);
 
-        var bullets = SimpleProjectile.CreateTemplate();
         for (int i = 0; i < loadout.Count; i++)
         {
             var stats = loadout[i];
@@ -87,7 +86,7 @@ public static class PlayerPrefab
                 player.weaponSettings.AllWeapons.Add(null);
                 continue;
             }
-            var weapon = BuildWeapon(stats, rig.WeaponSocket, bullets);
+            var weapon = BuildWeapon(stats, rig.WeaponSocket, BulletTemplates.Player(stats.Damage, stats.Name + "Bullet"));
             weapon.LeftHandIk = HandTarget(weapon, rig);
             player.weaponSettings.AllWeapons.Add(weapon);
             if (stats.Name == startingWeapon) player.weaponSettings.CurrentWeapon = weapon;

@@ -12,6 +12,7 @@ public static class WeaponPresets
     public static readonly WeaponStats Pistol = new()
     {
         Name = PistolTag,
+        Damage = 25f,
         Model = GunKind.Pistol,
         MagCapacity = 12,
         Reserve = 48,
@@ -29,6 +30,7 @@ public static class WeaponPresets
     public static readonly WeaponStats AssaultRifle = new()
     {
         Name = AssaultRifleTag,
+        Damage = 20f,
         Model = GunKind.AssaultRifle,
         MagCapacity = 30,
         Reserve = 120,
@@ -46,6 +48,7 @@ public static class WeaponPresets
     public static readonly WeaponStats SniperRifle = new()
     {
         Name = SniperRifleTag,
+        Damage = 100f,
         Model = GunKind.SniperRifle,
         MagCapacity = 5,
         Reserve = 25,
@@ -64,6 +67,7 @@ public static class WeaponPresets
     public static readonly WeaponStats MachineGun = new()
     {
         Name = MachineGunTag,
+        Damage = 18f,
         Model = GunKind.MachineGun,
         MagCapacity = 100,
         Reserve = 200,

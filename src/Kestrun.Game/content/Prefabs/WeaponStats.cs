@@ -6,6 +6,9 @@ public sealed record WeaponStats
     /// <summary>Also the gun's scene-object tag, by which the game identifies the weapon.</summary>
     public required string Name { get; init; }
     public required GunKind Model { get; init; }
+    /// <summary>What one bullet deals before the body part's multiplier (soldiers start at 100 HP).</summary>
+    public float Damage { get; init; } = 20f;
+
     public int MagCapacity { get; init; } = 30;
     public int Reserve { get; init; } = 30;
     public float ShootFrequency { get; init; } = 0.14f;
