@@ -6,4 +6,6 @@ public static class SceneNames
     public const string Menu = "Menu";
     public const string Splash = "Splash";
     public const string TestLevel = "TestLevel";
+    /// <summary>The campaign gameplay scene; its name is also the key of the campaign progress.</summary>
+    public const string Campaign = "Campaign";
 }

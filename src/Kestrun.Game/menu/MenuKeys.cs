@@ -4,11 +4,14 @@ using InputDevice = Kestrun.Platform.Input.Input;
 
 namespace Kestrun;
 
-/// <summary>Keyboard shortcuts of the menu: Enter plays, Escape quits.</summary>
+/// <summary>Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Enter plays the test level, Escape quits.</summary>
 public sealed class MenuKeys : Behaviour
 {
     public ClickButton? play;
     public ClickButton? quit;
+    public LevelManager? levels;
+
+    private static readonly KeyCode[] LevelKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
 
     protected override void Awake()
     {
@@ -22,5 +25,14 @@ public sealed class MenuKeys : Behaviour
         if (Kestrun.Platform.UI.InputField.Focused != null) return;
         if (InputDevice.GetKeyDown(KeyCode.Enter)) play?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Escape)) quit?.Press();
+        else if (levels != null)
+        {
+            for (int i = 0; i < LevelKeys.Length; i++)
+            {
+                if (!InputDevice.GetKeyDown(LevelKeys[i]) || !levels.IsOpen(i)) continue;
+                levels.levelButtons[i].GetComponent<ClickButton>()!.Press();
+                break;
+            }
+        }
     }
 }

@@ -20,6 +20,8 @@ public static class CommonInfo
     public static bool isGunGame;
     public static int enemiesToKillTDM;
     public static RewardCategory rewardCategory;
+    /// <summary>Every weapon of every shop category, in category order; absent until the menu builds it.</summary>
+    public static List<WeaponInfo>? weaponInfos;
 
     // Keys of the persistent store.
     public const string COINS = "Coins";

@@ -5,9 +5,12 @@ using Kestrun.Platform.UI;
 
 namespace Kestrun;
 
-/// <summary>The home scene: for now a title and the way into the test level.</summary>
+/// <summary>The home scene: the title, the campaign's levels, the way into the test level and out.</summary>
 public static class MenuScene
 {
+    public const string LevelListName = "CampaignLevels";
+    public const string LoadingName = "Loading";
+
     public static void Build(Scene scene)
     {
         WorldProps.Backdrop(scene);
@@ -20,10 +23,78 @@ public static class MenuScene
         var play = UiFactory.Button(canvas.Transform, "PlayTest", "TEST LEVEL", new Vector2(0.18f, 0.55f), Vector2.Zero,
             () => SceneManager.LoadSceneAsync(SceneNames.TestLevel));
         var quit = UiFactory.Button(canvas.Transform, "Quit", "QUIT", new Vector2(0.18f, 0.42f), Vector2.Zero, Application.Quit);
-        UiFactory.Label(canvas.Transform, "Hint", "Enter: play    Esc: quit", new Vector2(0.18f, 0.12f), new Vector2(640, 60), 30, Palette.UiTextDim);
+        UiFactory.Label(canvas.Transform, "Hint", "1-5: campaign level    Enter: test level    Esc: quit", new Vector2(0.18f, 0.12f),
+            new Vector2(660, 60), 26, Palette.UiTextDim);
+
+        var levels = BuildCampaign(canvas.Transform);
+        levels.loadingPanel = BuildLoading(canvas.Transform);
 
         var keys = new GameObject("MenuKeys").AddComponent<MenuKeys>();
         keys.play = play;
         keys.quit = quit;
+        keys.levels = levels;
+    }
+
+    /// <summary>The campaign card on the right: one button per level, locked ones marked.</summary>
+    private static LevelManager BuildCampaign(Transform root)
+    {
+        var card = UiFactory.Panel(root, "Campaign", new Vector2(0.68f, 0.5f), new Vector2(1000, 460), Palette.UiPanel);
+        card.Sprite = HudSprites.Plate;
+        var t = card.Transform;
+        UiFactory.Panel(t, "Trim", new Vector2(0.5f, 1f), new Vector2(1000, 8), Palette.UiAccent, new Vector2(0f, -4f)).Sprite = HudSprites.Plate;
+        UiFactory.Label(t, "Caption", "CAMPAIGN", new Vector2(0.5f, 1f), new Vector2(900, 90), 64, Palette.UiText, offset: new Vector2(0f, -70f), bold: true);
+        UiFactory.Label(t, "Subtitle", "Clear every hostile to open the next place", new Vector2(0.5f, 1f), new Vector2(900, 40), 28,
+            Palette.UiTextDim, offset: new Vector2(0f, -130f));
+
+        var list = UIObject.Create(LevelListName, t);
+        var rect = (RectTransform)list.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(5 * 170 + 4 * 16, 190);
+        rect.AnchoredPosition = new Vector2(0f, 60f);
+        var grid = list.AddComponent<MatchGridLayout>();
+        grid.cell = new Vector2(170, 190);
+
+        var go = new GameObject("LevelManager");
+        go.SetActive(false);
+        var manager = go.AddComponent<LevelManager>();
+        manager.levelToLoad = SceneNames.Campaign;
+        manager.numberOfLevels = CampaignLevels.Count;
+        manager.buttonParent = list.Transform;
+        manager.levelButton = LevelButton;
+        go.SetActive(true);
+        return manager;
+    }
+
+    private static readonly Template LevelButton = new("LevelButton", parent =>
+    {
+        var button = UiFactory.Button(parent!, "LevelButton", "", new Vector2(0f, 1f), Vector2.Zero, () => { }, new Vector2(170, 190));
+        button.OnClick = null;
+        var plate = button.GetComponent<Image>()!;
+        plate.Sprite = HudSprites.Plate;
+        var t = button.Transform;
+        UiFactory.Label(t, LevelManager.LevelTextChild, "", new Vector2(0.5f, 0.5f), new Vector2(160, 110), 84, Palette.UiText,
+            offset: new Vector2(0f, 18f), bold: true);
+        var place = UiFactory.Label(t, "Place", "", new Vector2(0.5f, 0f), new Vector2(160, 36), 24, Palette.UiAccent, offset: new Vector2(0f, 30f), bold: true);
+        // A padlock: the body and its shackle.
+        var lockImage = UiFactory.Panel(t, LevelManager.LockImageChild, new Vector2(0.5f, 0.5f), new Vector2(56, 44), Palette.UiTextDim, new Vector2(0f, 8f));
+        lockImage.Sprite = HudSprites.Chip;
+        lockImage.RaycastTarget = false;
+        var shackle = UiFactory.Panel(lockImage.Transform, "Shackle", new Vector2(0.5f, 1f), new Vector2(38, 38), Palette.UiTextDim, new Vector2(0f, 8f));
+        shackle.Sprite = HudSprites.Rim;
+        shackle.RaycastTarget = false;
+        lockImage.GameObject.SetActive(false);
+        button.GameObject.AddComponent(new MenuLevelButton { placeName = place });
+        return button.GameObject;
+    });
+
+    private static GameObject BuildLoading(Transform root)
+    {
+        var go = UIObject.Create(LoadingName, root);
+        UiFactory.Stretch((RectTransform)go.Transform);
+        UiFactory.Fill(go.Transform, "Backdrop", Palette.UiBackdrop.WithAlpha(1f)).RaycastTarget = true;
+        UiFactory.Label(go.Transform, "Title", "LOADING", new Vector2(0.5f, 0.5f), new Vector2(800, 100), 72, Palette.UiText, bold: true);
+        go.SetActive(false);
+        return go;
     }
 }

@@ -1,0 +1,126 @@
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Input;
+using InputDevice = Kestrun.Platform.Input.Input;
+
+namespace Kestrun;
+
+/// <summary>
+/// Keyboard side of the match manager's buttons: H uses a medkit, Tab opens and closes the weapon
+/// panel, V places the sentry gun when offered; on the end panels Enter goes on, R restarts and H
+/// goes home. The panels free the cursor so their buttons can be clicked too. F10 and F11 are
+/// developer keys that win or lose the match at once.
+/// </summary>
+public sealed class MatchKeys : Behaviour
+{
+    public KeyCode medkitKey = KeyCode.H;
+    public KeyCode weaponPanelKey = KeyCode.Tab;
+    public KeyCode sentryKey = KeyCode.V;
+    public KeyCode nextKey = KeyCode.Enter;
+    public KeyCode restartKey = KeyCode.R;
+    public KeyCode homeKey = KeyCode.H;
+    public KeyCode winKey = KeyCode.F10;
+    public KeyCode loseKey = KeyCode.F11;
+    public bool debugKeys = true;
+    public string homeSceneName = SceneNames.Menu;
+    /// <summary>The gameplay reader; it rests while a panel holds the screen, so Escape cannot pause under it.</summary>
+    public DesktopInput? desktopInput;
+
+    private bool _cursorFreed;
+
+    protected override void Update()
+    {
+        var m = UIManager.instance;
+        if (m == null || SceneManager.IsLoading) return;
+
+        bool won = IsOpen(m.winPanel);
+        bool lost = IsOpen(m.lostPanel);
+        bool weapons = IsOpen(m.changeWeaponPanel);
+
+        if (won || lost)
+        {
+            if (won && InputDevice.GetKeyDown(nextKey)) m.NextLevelButton();
+            else if (InputDevice.GetKeyDown(restartKey)) m.RestartLevel();
+            else if (InputDevice.GetKeyDown(homeKey)) m.HomeButton(homeSceneName);
+            return;
+        }
+        if (weapons)
+        {
+            if (InputDevice.GetKeyDown(weaponPanelKey) || InputDevice.GetKeyDown(KeyCode.Escape)) m.CloseWeaponChange();
+            return;
+        }
+        if (GameManager.IsGamePaused || Time.TimeScale == 0f) return;
+        // A fallen player waits for the lost panel: no healing or shopping on the way.
+        var player = PlayerBehaviour.instance;
+        if (!IsAlive(player) || !player!.IsAlive) return;
+
+        if (InputDevice.GetKeyDown(medkitKey)) m.DecreaseMedkits();
+        if (InputDevice.GetKeyDown(weaponPanelKey) && IsOpen(m.playerCanvas)) m.ChangeWeaponButtonClick();
+        if (InputDevice.GetKeyDown(sentryKey) && IsOpen(m.sentryMachineGunButton)) m.MachineGunButtonClick();
+
+        if (!debugKeys) return;
+        if (InputDevice.GetKeyDown(winKey)) ForceWin(m);
+        else if (InputDevice.GetKeyDown(loseKey)) ForceLoss();
+    }
+
+    // After every update, so a panel opened this frame has a free cursor before the next clicks are read.
+    protected override void LateUpdate()
+    {
+        var m = UIManager.instance;
+        if (m == null) return;
+        bool panel = IsOpen(m.winPanel) || IsOpen(m.lostPanel) || IsOpen(m.changeWeaponPanel) || IsOpen(m.revivePanel);
+        FreeCursorWhile(panel);
+        RestGameplayInputWhile(panel);
+    }
+
+    private void RestGameplayInputWhile(bool panel)
+    {
+        if (!IsAlive(desktopInput) || desktopInput!.Enabled != panel) return;
+        desktopInput.Enabled = !panel;
+        if (!panel) return;
+        // The reader stops writing: leave no key held in the input model.
+        InputController.VerticalMovement = 0f;
+        InputController.HorizontalMovement = 0f;
+        InputController.VerticalRotation = 0f;
+        InputController.HorizontalRotation = 0f;
+        InputController.IsRun = false;
+        InputController.IsBrakePressed = false;
+    }
+
+    private static bool IsOpen(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    // The gameplay locks the cursor; a panel needs it free, and the lock comes back when it closes.
+    private void FreeCursorWhile(bool panel)
+    {
+        if (panel && !_cursorFreed)
+        {
+            _cursorFreed = true;
+            Cursor.LockState = CursorLockMode.None;
+            Cursor.Visible = true;
+        }
+        else if (!panel && _cursorFreed)
+        {
+            _cursorFreed = false;
+            var player = PlayerBehaviour.instance;
+            if (Component.IsAlive(player) && player!.IsAlive && !GameManager.IsGamePaused)
+            {
+                Cursor.LockState = CursorLockMode.Locked;
+                Cursor.Visible = false;
+            }
+        }
+    }
+
+    /// <summary>Kills every soldier of the level, as bullets would.</summary>
+    private static void ForceWin(UIManager m)
+    {
+        var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
+        if (soldiers.Count == 0) { m.WinGame(); return; }
+        for (int i = 0; i < soldiers.Count; i++)
+            if (soldiers[i].IsAlive()) soldiers[i].ApplyBulletDamage(soldiers[i].hp + 1f, soldiers[i].Transform.Position, 1f);
+    }
+
+    private static void ForceLoss()
+    {
+        var player = PlayerBehaviour.instance;
+        if (Component.IsAlive(player)) player!.Die();
+    }
+}
