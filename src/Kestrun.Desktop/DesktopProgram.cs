@@ -82,7 +82,7 @@ public static class DesktopProgram
         }
 
         return options.Mode == RunMode.Headless
-            ? HeadlessRunner.Run(start, options.Frames!.Value, stdout)
+            ? HeadlessRunner.Run(start, options.Frames!.Value, stdout, options.Holds)
             : new DesktopHost(options, stdout, stderr).Run(start);
     }
 

@@ -11,10 +11,12 @@ public static class HeadlessRunner
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Runs <paramref name="frames"/> frames from <paramref name="startScene"/>; returns the exit code.</summary>
-    public static int Run(string startScene, int frames, TextWriter output)
+    public static int Run(string startScene, int frames, TextWriter output, IReadOnlyList<CommandLine.HeldInput>? holds = null)
     {
         Application.IsHeadless = true;
-        var loop = new GameLoop(new ScriptedInput());
+        IInputBackend input = new ScriptedInput();
+        if (holds is { Count: > 0 }) input = new HeldInputBackend(input, holds);
+        var loop = new GameLoop(input);
         bool crashed = false;
         var clock = Stopwatch.StartNew();
         try

@@ -40,6 +40,25 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void Held_keys_and_buttons_are_read_in_order_and_played_on_their_frames()
+    {
+        var o = Ok("--hold", "MouseRight@2-4", "--hold=alpha3@0-1", "--frames", "6");
+        Assert.Equal(new HeldInput(null, Kestrun.Platform.Input.MouseButton.Right, 2, 4), o.Holds[0]);
+        Assert.Equal(new HeldInput(Kestrun.Platform.Input.KeyCode.Alpha3, null, 0, 1), o.Holds[1]);
+
+        var backend = new HeldInputBackend(new Kestrun.Platform.Input.ScriptedInput(), o.Holds);
+        var frame = new Kestrun.Platform.Input.InputFrame();
+        var seen = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            frame.BeginFrame();
+            backend.Poll(frame);
+            seen.Add($"{(frame.IsHeld(Kestrun.Platform.Input.MouseButton.Right) ? "R" : "-")}{(frame.IsHeld(Kestrun.Platform.Input.KeyCode.Alpha3) ? "3" : "-")}");
+        }
+        Assert.Equal(new[] { "-3", "--", "R-", "R-", "--", "--" }, seen);
+    }
+
+    [Fact]
     public void Headless_and_screenshot_runs_take_their_frame_counts()
     {
         var h = Ok("--headless", "--frames", "600", "--scene", "TestLevel");
@@ -70,6 +89,12 @@ public class CommandLineParserTests
     [InlineData("--screenshot a.png", "--frames", "")]
     [InlineData("--screenshot a.jpg --frames 3", "--screenshot", "a.jpg")]
     [InlineData("--headless --screenshot a.png --frames 3", "--screenshot", "")]
+    [InlineData("--hold W", "--hold", "W")]
+    [InlineData("--hold W@10", "--hold", "W@10")]
+    [InlineData("--hold W@20-10", "--hold", "W@20-10")]
+    [InlineData("--hold Wx@1-2", "--hold", "Wx")]
+    [InlineData("--hold 12@1-2", "--hold", "12")]
+    [InlineData("--hold MouseSide@1-2", "--hold", "MouseSide")]
     public void A_bad_command_line_gives_one_message_naming_the_problem(string line, string names, string value)
     {
         var r = CommandLineParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -19,6 +19,7 @@ public static class CommandLineParser
         }
 
         var o = new DesktopOptions();
+        var holds = new List<HeldInput>();
         bool headless = false;
         string? screenshot = null;
         for (int i = 0; i < args.Count; i++)
@@ -97,6 +98,13 @@ public static class CommandLineParser
                     o = o with { Frames = v };
                     break;
                 }
+                case "--hold":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "NAME@FROM-TO", out var v, out error)) return ParseResult.Fail(error!);
+                    if (!HeldInput.TryParse(v, out var held, out error)) return ParseResult.Fail(error!);
+                    holds.Add(held);
+                    break;
+                }
                 case "--seed":
                 {
                     if (!TakeInt(args, ref i, flag, inline, int.MinValue, int.MaxValue, "a whole number", out int v, out error)) return ParseResult.Fail(error!);
@@ -108,6 +116,7 @@ public static class CommandLineParser
             }
         }
 
+        if (holds.Count > 0) o = o with { Holds = holds };
         if (headless && screenshot != null) return ParseResult.Fail("--headless and --screenshot cannot be used together");
         if (headless)
         {

@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>Keys and buttons the command line holds over given frames (scripted play).</summary>
+    public IReadOnlyList<HeldInput> Holds { get; init; } = Array.Empty<HeldInput>();
+
     /// <summary>Frames to run before leaving; null: until the window is closed.</summary>
     public int? Frames { get; init; }
 

@@ -16,6 +16,8 @@ public static class Usage
           --seed N                  seed the random source for a reproducible run
           --autoplay                let the bot play
           --frames N                leave after N frames
+          --hold NAME@FROM-TO       hold a key (W, Space, Alpha3...) or MouseLeft/MouseRight from frame
+                                    FROM to frame TO; repeat it for more (scripted play, screenshots)
           --headless --frames N     run N frames of 1/60 s with no window and no sound, print a summary line;
                                     the exit code is 1 if an error was logged or an exception escaped
           --screenshot FILE.png --frames N
