@@ -22,7 +22,7 @@ public static class WeaponPresets
         DeviationAlongX = 0.2f,
         CameraShakeForce = 1f,
         AimFieldOfView = 50f,
-        AimCameraOffset = new(0.75f, 0.2f, -1.7f),
+        AimCameraOffset = new(0.95f, 0.22f, -2.1f),
         ShotSound = SoundNames.ShotPistol,
     };
 
@@ -40,7 +40,7 @@ public static class WeaponPresets
         DeviationAlongX = 0.12f,
         CameraShakeForce = 1.5f,
         AimFieldOfView = 42f,
-        AimCameraOffset = new(0.75f, 0.2f, -1.5f),
+        AimCameraOffset = new(0.95f, 0.22f, -2.0f),
         ShotSound = SoundNames.ShotRifle,
     };
 
