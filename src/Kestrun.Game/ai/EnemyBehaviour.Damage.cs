@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Physics;
+using Kestrun.Platform.Rendering;
+using Kestrun.Platform.Storage;
+using Vantrel;
+
+namespace Kestrun;
+
+public partial class EnemyBehaviour
+{
+    public const string CarHitLog = "Car Hit";
+
+    /// <summary>Hit points; the soldier dies when they reach 0 or less.</summary>
+    public float hp = 100f;
+
+    /// <summary>Selects the battle-royale accounting on a kill.</summary>
+    public bool isBattleGround;
+
+    /// <summary>Optional hit effect, moved to each bullet and replayed.</summary>
+    public ParticleSystem? BloodEffect;
+
+    /// <summary>Invoked after every bullet's damage, the killing one included.</summary>
+    public event Action? onHpChanged;
+
+    /// <summary>Invoked once, on entering the death state.</summary>
+    public event Action? onDied;
+
+    // Set at the kill, before the death state is entered, so nothing can kill twice.
+    private bool _dead;
+
+    public float GetHP() => hp;
+
+    /// <summary>True until the soldier is killed.</summary>
+    public bool IsAlive() => !_dead;
+
+    /// <summary>A player bullet struck one of the soldier's body parts.</summary>
+    public void OnBulletHit(PlayerBullet bullet, float damageMultiplier) =>
+        ApplyBulletDamage(bullet.damage, bullet.Transform.Position, damageMultiplier);
+
+    /// <summary>
+    /// Damage of one bullet that struck a body part with <paramref name="damageMultiplier"/>; the
+    /// bullet's position places the blood effect. A dead soldier ignores it.
+    /// </summary>
+    public void ApplyBulletDamage(float damage, Vector3 bulletPosition, float damageMultiplier)
+    {
+        if (_dead) return;
+        hp -= damage * damageMultiplier;
+        onHpChanged?.Invoke();
+        if (BloodEffect != null)
+        {
+            BloodEffect.Transform.Position = bulletPosition;
+            BloodEffect.Stop();
+            BloodEffect.Play();
+        }
+        if (hp <= 0f) Kill(null);
+    }
+
+    /// <summary>
+    /// Caught in a grenade blast: killed outright, whatever its hit points. A body already dead
+    /// stays uncounted, so a second blast (or a blast reaching it twice) is not a second kill.
+    /// </summary>
+    public void OnGrenadeHit(Component grenade)
+    {
+        if (_dead) return;
+        Kill(null);
+    }
+
+    /// <summary>
+    /// Run over: only while the player drives a vehicle, and only once. Any vehicle's contact
+    /// counts then.
+    /// </summary>
+    public void OnVehicleCollision()
+    {
+        var player = Player;
+        if (player == null || !player.IsDrivingVehicle || _dead) return;
+        Kill(CarHitLog);
+    }
+
+    /// <summary>A kill from any source: statistics, death, then the mode's accounting.</summary>
+    private void Kill(string? campaignLog)
+    {
+        _dead = true;
+        RecordKill();
+        EnsureStates();
+        ChangeState(deathState);
+        // Every manager call is skipped in scenes without that manager.
+        UIManager.instance?.CheckForSentryGun();
+        ModeAccounting(campaignLog);
+    }
+
+    /// <summary>Every kill ever, and the kills made at the player's current rank.</summary>
+    private static void RecordKill()
+    {
+        Prefs.SetInt(CommonInfo.KILLS, Prefs.GetInt(CommonInfo.KILLS, 0) + 1);
+        string levelKey = CommonInfo.KillsKeyForCurrentLevel();
+        Prefs.SetInt(levelKey, Prefs.GetInt(levelKey, 0) + 1);
+    }
+
+    private void ModeAccounting(string? campaignLog)
+    {
+        if (isBattleGround)
+        {
+            // Battle-royale kills are counted by its manager; a scene without one counts nothing.
+            return;
+        }
+        if (campaignLog != null) Log.Info(campaignLog);
+        CommonInfo.enemiesAlive--;
+        if (CommonInfo.enemiesAlive <= 0) UIManager.instance?.WinGame();
+    }
+
+    /// <summary>The death state's entry: stop, fall or play the death clip, drop the items, tell everyone, and go later.</summary>
+    private void Die()
+    {
+        // Killed before its first frame (a blast on spawn): the parts are not looked up yet.
+        _characterController ??= GetComponent<CharacterController>();
+        _navMeshAgent ??= GetComponent<Kestrun.Platform.Navigation.NavMeshAgent>();
+        _animator ??= GetComponent<Kestrun.Platform.Animation.Animator>();
+        if (_characterController != null) _characterController.Enabled = false;
+        if (_navMeshAgent != null) _navMeshAgent.Enabled = false;
+
+        if (DeathSettings.IsRagdolled)
+        {
+            if (_animator != null) _animator.Enabled = false;
+            SetRigidbodiesKinematic(false);
+        }
+        else
+        {
+            SetForwardAnimatorParameter(0f);
+            SetStrafeAnimatorParameter(0f);
+            _animator?.SetTrigger(_dieId);
+        }
+
+        var items = DeathSettings.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item == null || item.IsDestroyed) continue;
+            item.SetParent(null, worldPositionStays: true);
+            // An item carried without a body of its own gets one, so it falls instead of hanging in
+            // the air; its colliders, off while carried, come on so it lands on the ground.
+            var body = item.GetComponent<Rigidbody>() ?? item.GameObject.AddComponent<Rigidbody>();
+            body.IsKinematic = false;
+            EnableColliders(item);
+            GameObject.Destroy(item.GameObject, DeathSettings.EnemyDieTime);
+        }
+
+        onDied?.Invoke();
+        Events.EnemyKilled.Call(this);
+
+        if (BloodEffect != null) GameObject.Destroy(BloodEffect.GameObject, BloodEffect.Duration);
+        GameObject.Destroy(GameObject, DeathSettings.EnemyDieTime);
+    }
+
+    private static void EnableColliders(Transform item)
+    {
+        var colliders = item.GameObject.GetComponentsInChildren<Collider>(true);
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = true;
+    }
+}

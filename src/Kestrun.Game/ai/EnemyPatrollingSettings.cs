@@ -1,0 +1,8 @@
+namespace Kestrun;
+
+/// <summary>The patrol route, walked in order and looped.</summary>
+[Serializable]
+public sealed class EnemyPatrollingSettings
+{
+    public List<WaypointBase> Waypoints = new();
+}
