@@ -13,6 +13,7 @@ public class PlayerAutoshootTests
         var arena = new PlayerArena(prefs: () => Prefs.SetInt(SaveLoad.IsAutoShootKey, autoShot));
         PlayerArena.AddCamera(new Vector3(0f, 1.35f, -2f));
         var soldier = SoldierPrefab.Create(new Vector3(0f, 0f, 12f), MathX.Euler(0f, 180f, 0f));
+        soldier.hp = 100000f; // the rifle fires real bullets: he must outlive the count
         arena.SettleWeapon();
         arena.Player.hp = 1000f; // the soldier shoots back; the test is about our trigger finger
         return (arena, soldier);

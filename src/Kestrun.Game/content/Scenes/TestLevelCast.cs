@@ -1,16 +1,68 @@
+using System.Numerics;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Physics;
+using Kestrun.Platform.Rendering;
 
 namespace Kestrun;
 
-/// <summary>Who plays in the test level: the player at the start mark, and the camera behind them.</summary>
+/// <summary>
+/// Who plays in the test level: the player at the start mark with a free fourth slot, the camera
+/// behind them, a machine gun lying ahead to pick up, loose crates to shoot about and a squad of
+/// soldiers on the level's patrol points.
+/// </summary>
 public static class TestLevelCast
 {
-    public static PlayerBehaviour Build(TestLevel level)
+    /// <summary>Soldiers the test level deploys.</summary>
+    public const int SquadSize = 4;
+
+    /// <summary>Where the machine gun lies: on the road ahead of the start, left of the line of travel.</summary>
+    public static readonly Vector3 PickupSpot = new(-2.5f, 0.35f, -15f);
+
+    private static readonly Mesh UnitBox = Mesh.Box(1f);
+
+    public static PlayerBehaviour Build(TestLevel level, bool withSquad = true)
     {
         var start = level.PlayerStart;
-        var player = PlayerPrefab.Create(start.Position, start.Rotation);
+        var loadout = new WeaponStats?[] { WeaponPresets.Pistol, WeaponPresets.AssaultRifle, WeaponPresets.SniperRifle, null };
+        var player = PlayerPrefab.Create(start.Position, start.Rotation, loadout, WeaponPresets.AssaultRifleTag);
         var camera = TPSCamera.Create(player.Transform);
         PlayerPrefab.WireScopes(player, camera.cameraTransform);
+
+        WeaponPickups.Place(WeaponPresets.MachineGun, PickupSpot);
+        LooseCrates(start.Position);
+
+        if (withSquad)
+        {
+            // The test level has no match manager to clear the counts between replays.
+            CommonInfo.Reset();
+            SoldierSquad.Deploy(level.PatrolPoints, SquadSize);
+        }
         return player;
+    }
+
+    // A small stack off the road to the right, in the line of fire from the start.
+    private static void LooseCrates(Vector3 start)
+    {
+        var look = SurfaceMaterials.Crate();
+        var at = start + new Vector3(3.5f, 0f, 9f);
+        Crate(at + new Vector3(0f, 0.4f, 0f), 0.8f, look);
+        Crate(at + new Vector3(0.9f, 0.4f, 0.1f), 0.8f, look);
+        Crate(at + new Vector3(0.45f, 1.2f, 0.05f), 0.8f, look);
+        Crate(at + new Vector3(-1.2f, 0.3f, 1.4f), 0.6f, look);
+    }
+
+    private static void Crate(Vector3 centre, float size, Material look)
+    {
+        var go = new GameObject("LooseCrate");
+        go.Transform.Position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size);
+        box.MaterialName = Surfaces.Wood;
+        var visual = new GameObject("Look", go.Transform);
+        visual.Transform.LocalScale = new Vector3(size);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = UnitBox;
+        renderer.Material = look;
+        go.AddComponent<Rigidbody>().Mass = 10f;
     }
 }
