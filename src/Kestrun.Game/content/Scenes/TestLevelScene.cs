@@ -14,8 +14,8 @@ public static class TestLevelScene
 
         var level = LevelBuilder.Build();
         WorldProps.Sun(new System.Numerics.Vector3(50, 35, 0));
-        TestLevelCast.Build(level);
-
+        // The HUD first: soldiers put their marks on its radar as they are made.
         HudBuilder.Build();
+        TestLevelCast.Build(level);
     }
 }

@@ -98,6 +98,7 @@ public static class SoldierPrefab
         enemy.VisionSettings.VisionPosition = eye;
         enemy.SettingsIK.Spine = rig.Bone(HumanBones.Spine);
         enemy.AI_Behaviour.AttackMotion = attackMotion;
+        go.AddComponent(new SoldierRadarMark { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
         if (route != null) enemy.PatrollingSettings.Waypoints.AddRange(route);
 
         var weapon = BuildWeapon(rig);
