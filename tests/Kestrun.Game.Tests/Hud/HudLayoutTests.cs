@@ -27,10 +27,35 @@ public class HudLayoutTests : IDisposable
         Assert.True(graphics.Count > 40);
         foreach (var g in graphics)
         {
+            // The scope's black surround is meant to run past the edges; it carries nothing to read.
+            if (Path(g.Transform).Contains("/ScopeOverlay/")) continue;
             var r = g.RectTransform.GetScreenRect();
             Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
                 $"{Path(g.Transform)} at {r} leaves the {width}x{height} window");
         }
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_scope_lens_is_round_centred_and_fills_most_of_the_height(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var scope = _w.Root.GetComponentInChildren<ScopeOverlay>(includeInactive: true)!;
+        scope.GameObject.SetActive(true);
+        scope.lens!.SetActive(true);
+        scope.Fit();
+        _w.Host.Step();
+
+        var edge = scope.frame!.Find("Edge")!.GetComponent<Image>()!.RectTransform.GetScreenRect();
+        Assert.Equal(edge.Width, edge.Height, 1f);
+        Assert.InRange(edge.Height, height * 0.88f, height * 0.96f);
+        Assert.Equal(width / 2f, edge.Center.X, 1f);
+        Assert.Equal(height / 2f, edge.Center.Y, 1f);
+        var left = scope.left!.GetComponent<Image>()!.RectTransform.GetScreenRect();
+        Assert.Equal(0f, left.XMin, 1f);
+        Assert.Equal(edge.XMin, left.XMax, 1.5f);
     }
 
     [Theory]

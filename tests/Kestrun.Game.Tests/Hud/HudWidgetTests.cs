@@ -361,9 +361,9 @@ public class HudWidgetTests : IDisposable
         GameObject.Destroy(_w.Root);
         _w.Host.Step();
         int after = Events.SceneLoaded.SubscriberCount + Events.GamePaused.SubscriberCount + Events.PlayerFire.SubscriberCount;
-        // SceneLoaded: crosshair, marker, HP, radar, banner, vehicles; GamePaused: pause, counter,
-        // crosshair, marker, HP, radar; PlayerFire: counter.
-        Assert.Equal(13, before - after);
+        // SceneLoaded: crosshair, scope, marker, HP, radar, banner, vehicles; GamePaused: pause, counter,
+        // crosshair, scope, marker, HP, radar; PlayerFire: counter.
+        Assert.Equal(15, before - after);
     }
 
     /// <summary>Takes the match flow out so button requests are only recorded.</summary>

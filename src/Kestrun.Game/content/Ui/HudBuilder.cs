@@ -38,6 +38,7 @@ public static class HudBuilder
         BuildAmmo(root);
         BuildVehicleButtons(root);
         BuildHitMarker(root);
+        BuildScope(root);
         BuildCrosshair(root);
         BuildHeadshot(root);
         BuildPause(root);
@@ -133,6 +134,55 @@ public static class HudBuilder
     {
         var go = Node(root, "PlayerHitMarker", Centre, Centre, Vector2.Zero, new Vector2(360f, 360f));
         go.AddComponent(new PlayerHitMarker { hitMarkerTemplate = HudTemplates.HitMarker });
+    }
+
+    private static void BuildScope(Transform root)
+    {
+        // The lens is drawn for this radius and scaled to the screen's height when it shows.
+        const float r = ScopeOverlay.DrawnRadius;
+        var go = Stretched(root, "ScopeOverlay");
+        var lens = Stretched(go.Transform, "Lens");
+        var t = lens.Transform;
+        var black = Color.FromHex(0x050607);
+        // Black everywhere outside a square around the lens, then a thick ring fills the square's corners.
+        var left = Bar(t, "Left", new Vector2(0f, 0f), new Vector2(0.5f, 1f), black);
+        var right = Bar(t, "Right", new Vector2(0.5f, 0f), new Vector2(1f, 1f), black);
+        var top = Bar(t, "Top", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), black);
+        var bottom = Bar(t, "Bottom", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), black);
+        var frame = Node(t, "Frame", Centre, Centre, Vector2.Zero, new Vector2(r * 2f, r * 2f)).Transform;
+        float outer = r * 1.4143f + 4f;
+        Img(frame, "Surround", Centre, new Vector2(outer * 2f, outer * 2f), black, new Sprite("ScopeSurround", SpriteKind.Ring, thickness: outer - r));
+        Img(frame, "Edge", Centre, new Vector2(r * 2f, r * 2f), Color.FromHex(0x1A1D1F), new Sprite("ScopeEdge", SpriteKind.Ring, thickness: 10f));
+        var ink = Color.FromHex(0x101213).WithAlpha(0.9f);
+        Img(frame, "Vertical", Centre, new Vector2(2f, r * 2f), ink);
+        Img(frame, "Horizontal", Centre, new Vector2(r * 2f, 2f), ink);
+        // Heavier posts towards the rim, as on a duplex reticle.
+        Img(frame, "PostLeft", Centre, new Vector2(r * 0.55f, 7f), ink, offset: new Vector2(-r * 0.725f, 0f));
+        Img(frame, "PostRight", Centre, new Vector2(r * 0.55f, 7f), ink, offset: new Vector2(r * 0.725f, 0f));
+        Img(frame, "PostBottom", Centre, new Vector2(7f, r * 0.55f), ink, offset: new Vector2(0f, -r * 0.725f));
+        Img(frame, "Dot", Centre, new Vector2(6f, 6f), Palette.UiDanger, HudSprites.Dot);
+        lens.SetActive(false);
+        go.AddComponent(new ScopeOverlay
+        {
+            lens = lens,
+            frame = (RectTransform)frame,
+            left = left,
+            right = right,
+            top = top,
+            bottom = bottom,
+        });
+    }
+
+    private static RectTransform Bar(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    {
+        var go = UIObject.Create(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        go.AddComponent<Image>().Color = color;
+        return rect;
     }
 
     private static void BuildCrosshair(Transform root)
