@@ -33,12 +33,13 @@ public static class HudBuilder
         var canvas = UiFactory.Canvas(RootName, SortOrder);
         var root = canvas.Transform;
 
+        // First, so the corner widgets stay readable over the scope's black.
+        BuildScope(root);
         BuildRadar(root);
         BuildHealth(root);
         BuildAmmo(root);
         BuildVehicleButtons(root);
         BuildHitMarker(root);
-        BuildScope(root);
         BuildCrosshair(root);
         BuildHeadshot(root);
         BuildPause(root);
