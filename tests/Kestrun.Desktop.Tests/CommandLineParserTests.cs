@@ -27,7 +27,7 @@ public class CommandLineParserTests
     public void Every_option_lands_in_its_field_and_the_game_options()
     {
         var o = Ok("--scene", "Menu", "--touch", "--width", "800", "--height=600", "--fullscreen",
-            "--data-dir", "/tmp/k data", "--seed", "-42", "--autoplay", "--frames", "10");
+            "--data-dir", "/tmp/k data", "--seed", "-42", "--autoplay", "--frames", "10", "--level", "3");
         Assert.Equal("Menu", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.Touch && o.Fullscreen && o.Autoplay);
@@ -35,6 +35,7 @@ public class CommandLineParserTests
         var game = o.ToGameOptions();
         Assert.Equal("/tmp/k data", game.DataDir);
         Assert.Equal(-42, game.Seed);
+        Assert.Equal(3, game.Level);
         Assert.True(game.Touch && game.Autoplay);
         Assert.False(game.Headless);
     }
@@ -89,6 +90,8 @@ public class CommandLineParserTests
     [InlineData("--screenshot a.png", "--frames", "")]
     [InlineData("--screenshot a.jpg --frames 3", "--screenshot", "a.jpg")]
     [InlineData("--headless --screenshot a.png --frames 3", "--screenshot", "")]
+    [InlineData("--level 0", "--level", "0")]
+    [InlineData("--level 6", "--level", "6")]
     [InlineData("--hold W", "--hold", "W")]
     [InlineData("--hold W@10", "--hold", "W@10")]
     [InlineData("--hold W@20-10", "--hold", "W@20-10")]

@@ -105,6 +105,12 @@ public static class CommandLineParser
                     holds.Add(held);
                     break;
                 }
+                case "--level":
+                {
+                    if (!TakeInt(args, ref i, flag, inline, 1, Kestrun.CampaignLevels.Count, "a campaign level number", out int v, out error)) return ParseResult.Fail(error!);
+                    o = o with { Level = v };
+                    break;
+                }
                 case "--seed":
                 {
                     if (!TakeInt(args, ref i, flag, inline, int.MinValue, int.MaxValue, "a whole number", out int v, out error)) return ParseResult.Fail(error!);

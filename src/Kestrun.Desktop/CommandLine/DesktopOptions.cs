@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>Campaign level to open the campaign scene at (1 to 5).</summary>
+    public int? Level { get; init; }
+
     /// <summary>Keys and buttons the command line holds over given frames (scripted play).</summary>
     public IReadOnlyList<HeldInput> Holds { get; init; } = Array.Empty<HeldInput>();
 
@@ -38,5 +41,6 @@ public sealed record DesktopOptions
         Touch = Touch,
         Headless = Headless,
         Autoplay = Autoplay,
+        Level = Level,
     };
 }

@@ -15,6 +15,7 @@ public static class Usage
           --data-dir DIR            keep the save data in DIR (default: $XDG_DATA_HOME/kestrun or ~/.local/share/kestrun)
           --seed N                  seed the random source for a reproducible run
           --autoplay                let the bot play
+          --level N                 the campaign level (1 to 5) the Campaign scene opens at
           --frames N                leave after N frames
           --hold NAME@FROM-TO       hold a key (W, Space, Alpha3...) or MouseLeft/MouseRight from frame
                                     FROM to frame TO; repeat it for more (scripted play, screenshots)

@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>A bot plays through the same input model as a person.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Campaign level (1 to 5) the campaign scene opens at when started directly; null: the first.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Keep the save data in memory only (tests).</summary>
     public bool InMemoryStore { get; init; }
 }
