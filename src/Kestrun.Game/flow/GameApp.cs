@@ -37,8 +37,20 @@ public static class GameApp
         Prefs.Store = OpenStore(options);
         Layers.Define();
         GameScenes.Register();
+        AutoplayInstaller.Apply(options.Autoplay);
         Vantrel.UI.BaseButton.ClickFeedback = UiSounds.PlayClick;
 
+        // As the menu's level button does: the level to build, and the one a win opens. The menu
+        // sets both on every level button; this covers a campaign started straight from --scene.
+        if (options.Level is int level)
+        {
+            CommonInfo.levelToLoadIndex = level - 1;
+            CommonInfo.levelToUnlock = level + 1;
+        }
+        else if (CommonInfo.levelToUnlock == 0)
+        {
+            CommonInfo.levelToUnlock = CommonInfo.levelToLoadIndex + 2;
+        }
         SceneManager.SceneUnloading += FlushOnSceneChange;
         AutoLoader.LoadAutoLoadableObjects();
         _booted = true;

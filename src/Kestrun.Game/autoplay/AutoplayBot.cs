@@ -1,0 +1,357 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Navigation;
+using Kestrun.Platform.Physics;
+using Kestrun.Platform.Rendering;
+using Kestrun.Platform.Storage;
+using Vantrel;
+
+namespace Kestrun;
+
+/// <summary>
+/// Plays a gameplay scene like a person at the keyboard: it only writes the input model and
+/// publishes the same requests as the desktop reader. Each frame it looks for soldiers it can see
+/// from the view and from the player's eyes; it turns the view onto the nearest one's chest, aims
+/// through the sights when it is far, fires while the crosshair is on it and walks closer when it
+/// is out of range. With none in sight it walks the baked paths towards the nearest soldier still
+/// standing, looking where it goes. It reloads empty or low magazines, changes to a loaded gun when
+/// one runs dry and uses a medkit when badly hurt. It reads game time and the seeded random source
+/// only, so the same seed plays the same match.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    public AutoplaySettings settings = new();
+
+    /// <summary>Frame on which the last soldier fell; -1 until then.</summary>
+    public int WinFrame { get; private set; } = -1;
+
+    /// <summary>The soldier fought or walked towards this frame (-1: none); an index of <see cref="Roster"/>.</summary>
+    public int TargetIndex { get; private set; } = -1;
+
+    /// <summary>Whether <see cref="TargetIndex"/> was in sight this frame.</summary>
+    public bool TargetVisible { get; private set; }
+
+    public AutoplayRoster Roster { get; } = new();
+
+    // What blocks sight: the world and vehicles, not the player's own body or other soldiers' boxes.
+    private static int SightLayers => (1 << LayerMask.Default) | (1 << Layers.VehicleLayer);
+
+    private static readonly Vector3 EyeHeight = new(0f, 1.5f, 0f);
+
+    private readonly AutoplayPath _path = new();
+    private TPSCamera? _rig;
+    private float _nextRoster = float.NegativeInfinity;
+    private float _nextMedkit;
+    private float _nextAimToggle;
+    private float _nextReload;
+    private float _nextSwap;
+    private float _nextStuckCheck;
+    private Vector3 _stuckCheckPosition;
+    private float _unstickUntil = float.NegativeInfinity;
+    private float _unstickSide = 1f;
+    private int _stuckCount;
+    private Vector3 _detour;
+    private float _detourUntil = float.NegativeInfinity;
+    private float _nextDodge;
+    private int _dodgeSide;
+
+    protected override void Start()
+    {
+        _rig = GameObject.FindObjectOfType<TPSCamera>();
+    }
+
+    protected override void Update()
+    {
+        var player = PlayerBehaviour.instance;
+        var camera = Camera.Main;
+        if (!Component.IsAlive(player) || !player!.IsAlive || camera == null || GameManager.IsGamePaused || Time.TimeScale == 0f)
+        {
+            Release();
+            return;
+        }
+
+        float now = Time.GameTime;
+        if (now >= _nextRoster)
+        {
+            _nextRoster = now + settings.rosterInterval;
+            Roster.Refresh();
+        }
+
+        if (MatchWon())
+        {
+            if (WinFrame < 0)
+            {
+                WinFrame = Time.FrameCount;
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last soldier fell on frame {WinFrame} ({now:0.00} s of play)."));
+            }
+            Release();
+            return;
+        }
+
+        var view = camera.Transform;
+        var position = player.Transform.Position;
+        int visible = NearestVisible(view.Position, position + EyeHeight);
+        TargetVisible = visible >= 0;
+        if (TargetVisible)
+        {
+            _stuckCount = 0;
+            _detourUntil = float.NegativeInfinity;
+        }
+        TargetIndex = TargetVisible ? visible : NearestStanding(position);
+
+        UseMedkitIfHurt(player, now);
+        ManageAmmo(player, now);
+
+        if (TargetIndex < 0)
+        {
+            Release();
+            return;
+        }
+
+        var goal = Roster[TargetIndex].Transform.Position;
+        if (TargetVisible) Fight(player, view, position, goal, now);
+        else Seek(player, view, position, goal, now);
+    }
+
+    // ---- what it sees ----
+
+    private bool MatchWon()
+    {
+        var match = UIManager.instance;
+        if (Component.IsAlive(match) && match!.winPanel != null && match.winPanel.ActiveInHierarchy) return true;
+        return Roster.Count > 0 && Roster.LivingCount == 0;
+    }
+
+    /// <summary>The nearest standing soldier whose chest is in clear sight of both the view and the player's eyes.</summary>
+    private int NearestVisible(Vector3 viewPoint, Vector3 eyes)
+    {
+        int best = -1;
+        float bestDistance = settings.sightRange;
+        for (int i = 0; i < Roster.Count; i++)
+        {
+            if (!Roster.IsStanding(i)) continue;
+            var chest = Roster.ChestOf(i);
+            float distance = Vector3.Distance(eyes, chest);
+            if (distance >= bestDistance) continue;
+            if (Physics.Linecast(viewPoint, chest, SightLayers)) continue;
+            if (Physics.Linecast(eyes, chest, SightLayers)) continue;
+            best = i;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    private int NearestStanding(Vector3 from)
+    {
+        int best = -1;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < Roster.Count; i++)
+        {
+            if (!Roster.IsStanding(i)) continue;
+            float distance = Vector3.DistanceSquared(from, Roster[i].Transform.Position);
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    // ---- what it does ----
+
+    private void Fight(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now)
+    {
+        var chest = Roster.ChestOf(TargetIndex);
+        float distance = Vector3.Distance(view.Position, chest);
+        var toChest = chest - view.Position;
+        Turn(view, Yaw(toChest), Pitch(toChest));
+
+        // Range is judged from the player, not from the view behind its shoulder.
+        float range = Vector3.Distance(position + EyeHeight, chest);
+        SetAiming(player, range > settings.aimDistance, now);
+
+        var weapon = player.CurrentWeaponBehaviour;
+        if (weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && OnTarget(player, view, toChest, distance))
+            Events.FireRequested.Call();
+
+        if (range > settings.engageDistance)
+        {
+            Walk(player, _path.Steer(position, goal, now, settings.pathInterval, settings.cornerReach), run: false);
+        }
+        else
+        {
+            // Keeps side-stepping, left or right by turns of chance: soldiers shoot where it just was. Up
+            // close the view could not keep up with a step, so there it holds still.
+            if (range <= settings.aimDistance) _dodgeSide = 0;
+            else if (now >= _nextDodge)
+            {
+                _nextDodge = now + Rng.Range(settings.dodgeTimeMin, settings.dodgeTimeMax);
+                _dodgeSide = Rng.Value < 0.5f ? -1 : 1;
+            }
+            var side = player.Transform.Right;
+            Walk(player, _dodgeSide == 0 ? Vector3.Zero : Vector3.Normalize(new Vector3(side.X, 0f, side.Z)) * _dodgeSide, run: false);
+        }
+        _stuckCheckPosition = position;
+        _nextStuckCheck = now + 1f;
+    }
+
+    private void Seek(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now)
+    {
+        SetAiming(player, false, now);
+        bool detouring = now < _detourUntil && Vector3.Distance(position, _detour) > settings.cornerReach * 2f;
+        var direction = _path.Steer(position, detouring ? _detour : goal, now, settings.pathInterval, settings.cornerReach);
+
+        if (now < _unstickUntil)
+        {
+            var side = player.Transform.Right;
+            direction = Vector3.Normalize(new Vector3(side.X, 0f, side.Z)) * _unstickSide;
+        }
+        else if (now >= _nextStuckCheck)
+        {
+            // Walking into a wall or a fence it cannot see round: hop and side-step, then search again.
+            if (direction != Vector3.Zero && Vector3.Distance(position, _stuckCheckPosition) < settings.stuckDistance)
+            {
+                Events.JumpRequested.Call();
+                _unstickUntil = now + settings.unstickTime;
+                _unstickSide = Rng.Value < 0.5f ? -1f : 1f;
+                _path.Invalidate();
+                // Stuck again and again on the way to the same soldier: the way it is shown does
+                // not go through. Wander off somewhere else for a while and look from there.
+                if (++_stuckCount >= 2) StartDetour(position, goal, now);
+            }
+            _stuckCheckPosition = position;
+            _nextStuckCheck = now + 1f;
+        }
+
+        // Look where it walks, a little down the way a person watches the ground ahead.
+        float yaw = direction != Vector3.Zero && now >= _unstickUntil ? Yaw(direction) : Yaw(view.Forward);
+        Turn(view, yaw, settings.walkPitch);
+        Walk(player, direction, run: now >= _unstickUntil);
+    }
+
+    /// <summary>Heads off to one side of the blocked way, so the next search starts from somewhere that sees round it.</summary>
+    private void StartDetour(Vector3 position, Vector3 goal, float now)
+    {
+        _stuckCount = 0;
+        float side = Rng.Value < 0.5f ? -1f : 1f;
+        float angle = (Yaw(goal - position) + side * Rng.Range(70f, 130f)) * MathX.Deg2Rad;
+        var wanted = position + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * settings.detourDistance;
+        _detour = NavMesh.SamplePosition(wanted, out var hit, settings.detourDistance * 0.5f) ? hit.Position : wanted;
+        _detourUntil = now + settings.detourTime;
+        _path.Invalidate();
+    }
+
+    /// <summary>The crosshair is on a soldier's box, or the chest lies within its half width of the view's centre line.</summary>
+    private bool OnTarget(PlayerBehaviour player, Transform view, Vector3 toChest, float distance)
+    {
+        var hit = player.FireHitObject;
+        if (hit != null && hit.GameObject.Layer == Layers.EnemyDamagableLayer) return true;
+        float tolerance = MathF.Max(settings.minAimTolerance, MathF.Atan2(settings.chestHalfWidth, distance) * MathX.Rad2Deg);
+        return MathX.Angle(view.Forward, toChest) <= tolerance;
+    }
+
+    private void SetAiming(PlayerBehaviour player, bool wanted, float now)
+    {
+        if (player.IsAiming == wanted || now < _nextAimToggle || player.IsReloading) return;
+        var weapon = player.CurrentWeaponBehaviour;
+        if (wanted && (weapon == null || !weapon.ScopeSettings.IsAimingAvailable)) return;
+        // The request toggles; waiting a moment keeps a refused one from being sent every frame.
+        _nextAimToggle = now + 0.3f;
+        Events.AimActivateRequested.Call();
+    }
+
+    private void UseMedkitIfHurt(PlayerBehaviour player, float now)
+    {
+        if (player.hp > settings.medkitHealth || now < _nextMedkit) return;
+        var match = UIManager.instance;
+        if (!Component.IsAlive(match)) return;
+        if (Prefs.GetInt(CommonInfo.MEDKITSCOUNT, CommonInfo.DefaultMedkits) <= 0) return;
+        _nextMedkit = now + settings.medkitInterval;
+        // The on-screen use-medkit button's own action, as a tap on it would run it.
+        match!.DecreaseMedkits();
+    }
+
+    private void ManageAmmo(PlayerBehaviour player, float now)
+    {
+        var weapon = player.CurrentWeaponBehaviour;
+        if (weapon == null || player.IsReloading || player.IsSwapingWeapon) return;
+
+        if (weapon.BulletsInMag == 0 && weapon.BulletsAmount == 0)
+        {
+            if (now < _nextSwap) return;
+            int slot = LoadedSlot(player);
+            if (slot < 0) return;
+            _nextSwap = now + 1f;
+            Events.SwapWeaponRequested.Call(slot);
+            return;
+        }
+
+        bool empty = weapon.BulletsInMag == 0;
+        bool low = !TargetVisible && weapon.BulletsInMag < weapon.MagCapacity * settings.topUpShare;
+        if ((empty || low) && weapon.CanReload && now >= _nextReload)
+        {
+            _nextReload = now + 0.5f;
+            Events.ReloadRequested.Call();
+        }
+    }
+
+    private static int LoadedSlot(PlayerBehaviour player)
+    {
+        var slots = player.weaponSettings.AllWeapons;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var w = slots[i];
+            if (w != null && i != player.CurrentWeaponIndex && w.BulletsInMag + w.BulletsAmount > 0) return i;
+        }
+        return -1;
+    }
+
+    // ---- the input model ----
+
+    /// <summary>Turns the view towards a yaw and pitch (degrees, positive pitch looks down) by look deltas.</summary>
+    private void Turn(Transform view, float yaw, float pitch)
+    {
+        var forward = view.Forward;
+        float max = settings.maxTurnPerFrame;
+        InputController.HorizontalRotation = Math.Clamp(MathX.DeltaAngle(Yaw(forward), yaw) * settings.turnGain, -max, max);
+
+        // The pivot eases towards the pitch it was told; steer that told pitch, so the easing
+        // does not make the view overshoot. A rig in another state is steered by what it shows.
+        float current = _rig?.currentState is CameraPlayerStateBase state ? state.pivotCurrentLocalRotation.X : Pitch(forward);
+        float error = pitch - current;
+        if (_rig?.currentState is not CameraPlayerStateBase) error *= settings.turnGain;
+        InputController.VerticalRotation = -Math.Clamp(error, -max, max);
+    }
+
+    /// <summary>Walks in a ground direction, whatever way the player faces; zero stands still.</summary>
+    private static void Walk(PlayerBehaviour player, Vector3 direction, bool run)
+    {
+        var t = player.Transform;
+        float forward = Vector3.Dot(direction, t.Forward);
+        float strafe = Vector3.Dot(direction, t.Right);
+        InputController.VerticalMovement = forward;
+        InputController.HorizontalMovement = strafe;
+        InputController.IsRun = run && forward > 0.8f;
+        InputController.IsBrakePressed = false;
+    }
+
+    private static void Release()
+    {
+        InputController.VerticalMovement = 0f;
+        InputController.HorizontalMovement = 0f;
+        InputController.VerticalRotation = 0f;
+        InputController.HorizontalRotation = 0f;
+        InputController.IsRun = false;
+        InputController.IsBrakePressed = false;
+    }
+
+    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathX.Rad2Deg;
+
+    private static float Pitch(Vector3 v)
+    {
+        float length = v.Length();
+        return length < 1e-6f ? 0f : -MathF.Asin(Math.Clamp(v.Y / length, -1f, 1f)) * MathX.Rad2Deg;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Kestrun;
+
+/// <summary>How the autoplay bot plays: reaction, aim and risk. Plain data; the defaults live here.</summary>
+[Serializable]
+public sealed class AutoplaySettings
+{
+    /// <summary>Seconds between two looks for the soldiers of the scene (they rarely change).</summary>
+    public float rosterInterval = 1f;
+
+    /// <summary>Seconds between two path searches towards the soldier it is heading for.</summary>
+    public float pathInterval = 0.5f;
+
+    /// <summary>A path corner closer than this (ground distance) counts as reached.</summary>
+    public float cornerReach = 0.7f;
+
+    /// <summary>Soldiers further than this are not looked for, even in the open.</summary>
+    public float sightRange = 120f;
+
+    /// <summary>A visible soldier nearer than this is fought standing; further ones are walked towards while shooting.</summary>
+    public float engageDistance = 28f;
+
+    /// <summary>Aim through the sights at soldiers further than this.</summary>
+    public float aimDistance = 10f;
+
+    /// <summary>Share of the aim error turned per frame (1 would snap, which the view cannot follow).</summary>
+    public float turnGain = 0.35f;
+
+    /// <summary>Most the view turns in one frame, degrees.</summary>
+    public float maxTurnPerFrame = 10f;
+
+    /// <summary>Half width of the chest a shot may miss by and still count as on target, metres.</summary>
+    public float chestHalfWidth = 0.16f;
+
+    /// <summary>Smallest aim tolerance, degrees (close targets are large but the view wobbles).</summary>
+    public float minAimTolerance = 0.6f;
+
+    /// <summary>Pitch the view holds while walking, degrees (positive looks down).</summary>
+    public float walkPitch = 4f;
+
+    /// <summary>At or below this health a medkit is used when one is in stock.</summary>
+    public float medkitHealth = 45f;
+
+    /// <summary>Seconds between two medkits, so one heal is seen before the next is asked for.</summary>
+    public float medkitInterval = 1.5f;
+
+    /// <summary>Reload between fights when the magazine holds less than this share of its capacity.</summary>
+    public float topUpShare = 0.35f;
+
+    /// <summary>Shortest and longest stretch of one side-step (or standing still) while fighting, seconds.</summary>
+    public float dodgeTimeMin = 0.6f;
+    public float dodgeTimeMax = 1.4f;
+
+    /// <summary>Moving less than this in a second while trying to walk means being stuck.</summary>
+    public float stuckDistance = 0.3f;
+
+    /// <summary>How far, and for how long at most, it wanders off after being stuck twice on one way.</summary>
+    public float detourDistance = 15f;
+    public float detourTime = 5f;
+
+    /// <summary>Seconds spent side-stepping out of a stuck spot.</summary>
+    public float unstickTime = 0.8f;
+}
