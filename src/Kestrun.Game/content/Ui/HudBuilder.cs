@@ -4,6 +4,7 @@ using Kestrun.Platform.UI;
 using Kestrun.UI;
 using Vantrel.Core;
 using Vantrel.UI;
+using static Kestrun.MatchUiKit;
 
 namespace Kestrun;
 
@@ -278,46 +279,6 @@ public static class HudBuilder
     }
 
     // ---- small pieces ----
-
-    private static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = UIObject.Create(name, parent);
-        var rect = (RectTransform)go.Transform;
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return go;
-    }
-
-    private static GameObject Stretched(Transform parent, string name)
-    {
-        var go = UIObject.Create(name, parent);
-        UiFactory.Stretch((RectTransform)go.Transform);
-        return go;
-    }
-
-    /// <summary>A decoration image: takes no pointer input.</summary>
-    private static Image Img(Transform parent, string name, Vector2 anchor, Vector2 size, Color color, Sprite? sprite = null, Vector2 offset = default)
-    {
-        var image = UiFactory.Panel(parent, name, anchor, size, color, offset);
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Image Fill(Transform parent, string name, Color color, Sprite? sprite = null)
-    {
-        var image = UiFactory.Fill(parent, name, color);
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 size, int fontSize, Color color,
-        TextAlignment alignment = TextAlignment.MiddleCenter, Vector2 offset = default, bool bold = false) =>
-        UiFactory.Label(parent, name, value, anchor, size, fontSize, color, alignment, offset, bold);
 
     /// <summary>Four ticks around the centre, <paramref name="gap"/> from it, each <paramref name="length"/> long.</summary>
     private static void Ticks(Transform parent, Color color, float gap, float length)
