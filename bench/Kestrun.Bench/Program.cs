@@ -11,9 +11,11 @@ if (args.Contains("--micro"))
 
 Log.ConsoleEnabled = false;
 int frames = 2000;
+string? only = null;
 for (int i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 0) frames = f;
+    if (args[i] == "--only") only = args[i + 1];
 }
 
 Console.WriteLine($"Kestrun whole-frame scenarios ({frames} frames after warm-up, headless, 1/60 s steps)");
@@ -28,6 +30,12 @@ Scenario[] scenarios =
     new RenderParticlesScenario(40),
     new RenderParticlesScenario(200),
 };
-foreach (var s in scenarios) Console.WriteLine(s.Run(warmupFrames: 300, frames: frames));
-Console.WriteLine(BusScenario.Run(1_000_000));
+if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
+// --only NAME runs the scenarios whose name starts with NAME (and skips the bus run).
+foreach (var s in scenarios)
+{
+    if (only != null && !s.Name.StartsWith(only, StringComparison.Ordinal)) continue;
+    Console.WriteLine(s.Run(warmupFrames: 300, frames: frames));
+}
+if (only == null) Console.WriteLine(BusScenario.Run(1_000_000));
 return 0;

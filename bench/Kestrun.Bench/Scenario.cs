@@ -11,6 +11,9 @@ public abstract class Scenario
 {
     public abstract string Name { get; }
 
+    /// <summary>Set by --alloc-trace: notes the allocating timed frames and samples allocations by type.</summary>
+    public static AllocTrace? Trace;
+
     /// <summary>Builds the world; the host is fresh.</summary>
     public abstract void Setup(HeadlessHost host);
 
@@ -30,6 +33,7 @@ public abstract class Scenario
         var times = new double[frames];
         long allocated = 0;
         var sw = new Stopwatch();
+        if (Trace != null) Trace.Recording = true;
         for (int i = 0; i < frames; i++)
         {
             BeforeFrame(host, warmupFrames + i);
@@ -37,9 +41,13 @@ public abstract class Scenario
             sw.Restart();
             host.Step();
             sw.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long got = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += got;
+            Trace?.FrameAllocated(i, got);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        if (Trace != null) Trace.Recording = false;
+        Trace?.Print();
         Array.Sort(times);
         double median = times[frames / 2];
         double p95 = times[(int)(frames * 0.95)];

@@ -42,6 +42,24 @@ public sealed partial class BulletDecals
         }
     }
 
+    /// <summary>
+    /// Builds every capped mark and puff template's copies now (level load), so that hits during
+    /// play only reuse them. Uncapped templates are left to grow on demand.
+    /// </summary>
+    public void ReserveCopies()
+    {
+        var entries = decalProperties;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var templates = entries[i]?.decalTemplates;
+            if (templates == null) continue;
+            for (int k = 0; k < templates.Length; k++)
+            {
+                if (templates[k] is RecyclingTemplate { MaxLive: > 0 } recycled) recycled.Reserve(recycled.MaxLive);
+            }
+        }
+    }
+
     private void Spawn(Template template, Vector3 point, Quaternion rotation, Transform parent)
     {
         var go = template.Create(parent);

@@ -9,8 +9,11 @@ internal sealed class RecyclingStock
     internal readonly List<RecycledObject> Live;
     internal readonly List<RecycledObject> Idle;
 
-    public RecyclingStock(Func<Transform?, GameObject> build, int maxLive)
+    private readonly string _name;
+
+    public RecyclingStock(string name, Func<Transform?, GameObject> build, int maxLive)
     {
+        _name = name;
         _build = build;
         MaxLive = maxLive;
         int capacity = maxLive > 0 ? maxLive : 16;
@@ -19,6 +22,12 @@ internal sealed class RecyclingStock
     }
 
     public int MaxLive { get; }
+
+    /// <summary>
+    /// An uncapped stock that keeps needing more copies (bullets of a steady fire fight) grows a
+    /// batch at a time past this size, so play settles instead of building one now and then.
+    /// </summary>
+    public const int GrowthBatch = 8;
     public int Built { get; private set; }
 
     public GameObject Take(Transform? parent)
@@ -49,6 +58,9 @@ internal sealed class RecyclingStock
         }
         else
         {
+            // Avoid allocation later: at a size where more are clearly needed, the spares come now.
+            int total = Live.Count + Idle.Count + 1;
+            if (MaxLive == 0 && total > GrowthBatch && total % GrowthBatch != 0) Reserve(total + GrowthBatch - total % GrowthBatch - 1);
             go = _build(parent);
             reused = go.GetComponent<RecycledObject>() ?? (RecycledObject)go.AddComponent(new RecycledObject());
             reused.Stock = this;
@@ -70,6 +82,34 @@ internal sealed class RecyclingStock
         // Off the object it was stuck to: that one may be destroyed while this copy waits.
         go.Transform.SetParent(null, worldPositionStays: false);
         Idle.Add(item);
+    }
+
+    /// <summary>
+    /// Builds idle copies until <paramref name="count"/> exist (in use or waiting), so that play
+    /// reaches its steady state without building. The copies are built under an inactive holder:
+    /// their components wake on their first hand-out, exactly when a copy built then would have.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (MaxLive > 0) count = Math.Min(count, MaxLive);
+        PurgeDestroyed(Live);
+        PurgeDestroyed(Idle);
+        int missing = count - Live.Count - Idle.Count;
+        if (missing <= 0) return;
+        var holder = new GameObject("RecyclingReserve");
+        holder.SetActive(false);
+        for (int i = 0; i < missing; i++)
+        {
+            var go = _build(holder.Transform);
+            go.Name = _name;
+            var item = go.GetComponent<RecycledObject>() ?? (RecycledObject)go.AddComponent(new RecycledObject());
+            item.Stock = this;
+            Built++;
+            go.SetActive(false);
+            go.Transform.SetParent(null, worldPositionStays: false);
+            Idle.Add(item);
+        }
+        GameObject.Destroy(holder);
     }
 
     public int CountLive()

@@ -15,7 +15,7 @@ public sealed class RecyclingTemplate : Template
     /// <param name="build">Builds one fresh copy (only while no retired copy is waiting).</param>
     /// <param name="maxLive">Most copies out at once; 0 for no limit.</param>
     public RecyclingTemplate(string name, Func<Transform?, GameObject> build, int maxLive = 0)
-        : this(name, new RecyclingStock(build, Math.Max(0, maxLive)))
+        : this(name, new RecyclingStock(name, build, Math.Max(0, maxLive)))
     {
     }
 
@@ -31,6 +31,12 @@ public sealed class RecyclingTemplate : Template
 
     /// <summary>Copies built so far (reuse does not count).</summary>
     public int BuiltCount => _stock.Built;
+
+    /// <summary>
+    /// Builds waiting copies up front until <paramref name="count"/> exist (at most <see cref="MaxLive"/>),
+    /// so that the first fire fight builds nothing. Repeated calls only top up.
+    /// </summary>
+    public void Reserve(int count) => _stock.Reserve(count);
 
     /// <summary>Gives the object back to the template that handed it out, or destroys it at the end of the frame.</summary>
     public static void Release(GameObject go)

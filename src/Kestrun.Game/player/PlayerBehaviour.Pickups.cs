@@ -54,7 +54,7 @@ public partial class PlayerBehaviour
         Events.PlayerDropWeapon.Call(weapon);
     }
 
-    // A gun thrown away mid-reload gets no rounds and must not stay locked on the ground.
+    // A reload given up (gun thrown away, or another picked up) gets no rounds and leaves nothing locked.
     private void CancelReload(PlayerWeapon weapon)
     {
         _reloadingWeapon = null;
@@ -83,6 +83,9 @@ public partial class PlayerBehaviour
             slots[i] = newWeapon;
             // Carried but not yet in the hands: hidden until the change animation brings it out.
             newWeapon.GameObject.SetActive(false);
+            // The change animation replaces the reload clip, whose end would never come: the
+            // reload is given up, as when the gun is dropped.
+            if (_reloadingWeapon != null) CancelReload(_reloadingWeapon);
             SetCurrentWeapon(i);
             Events.PlayerPickedUpWeapon.Call(newWeapon);
             return;

@@ -44,7 +44,13 @@ public sealed class GameObject
     public int Layer
     {
         get => _layer;
-        set => _layer = (uint)value < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
+        set
+        {
+            if ((uint)value >= 32) throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
+            if (value == _layer) return;
+            _layer = value;
+            if (Transform.PhysicsQueued) Transform.PhysicsLayerChanged?.Invoke(Transform);
+        }
     }
 
     public bool ActiveSelf => _activeSelf;

@@ -262,6 +262,9 @@ public class Transform : Component
     /// </summary>
     internal static Action<Transform>? PhysicsMoved;
 
+    /// <summary>Told when the object of a transform changes layer (queries see bodies by layer).</summary>
+    internal static Action<Transform>? PhysicsLayerChanged;
+
     protected void MarkDirty()
     {
         if (_dirty) return;

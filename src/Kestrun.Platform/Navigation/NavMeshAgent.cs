@@ -36,6 +36,16 @@ public sealed class NavMeshAgent : Behaviour
     private int _activeIndex = -1;
     private float _pathCheckTimer;
 
+    /// <summary>
+    /// Frames between presses onto the ground of an agent standing still: the press finds the same
+    /// ground each frame, so it is made only now and then (and at once after anything moved the agent).
+    /// </summary>
+    private const int StillPressInterval = 4;
+
+    private static int _agentsMade;
+    private int _stillFrames = _agentsMade++;
+    private Vector3 _pressedAt = new(float.NaN);
+
     /// <summary>Top speed along the path, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
 
@@ -256,6 +266,13 @@ public sealed class NavMeshAgent : Behaviour
         var mover = _mover;
         if (mover != null && mover.IsActiveAndEnabled)
         {
+            // Standing still where the last press left it, on the ground: skip most presses,
+            // staggered so that a crowd does not press on the same frame.
+            if (step == Vector3.Zero && mover.IsGrounded && pos == _pressedAt && ++_stillFrames % StillPressInterval != 0)
+            {
+                _nextPosition = pos;
+                return;
+            }
             // Pressed down while grounded so it follows stairs and ramps down; falls under gravity otherwise.
             float down;
             if (mover.IsGrounded)
@@ -270,6 +287,7 @@ public sealed class NavMeshAgent : Behaviour
             }
             mover.Move(new Vector3(step.X, -down, step.Z));
             if (mover.IsGrounded) _verticalSpeed = 0f;
+            _pressedAt = Transform.Position;
         }
         else
         {

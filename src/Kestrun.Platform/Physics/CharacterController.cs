@@ -119,7 +119,7 @@ public sealed class CharacterController : Collider
             return CollisionFlags.None;
         }
 
-        PhysicsWorld.PrepareQuery();
+        PhysicsWorld.PrepareQuery(PhysicsWorld.CollisionMasks[GameObject.Layer]);
         GetCapsule(out float radius, out float halfLength);
         var start = t.TransformPoint(Center);
         var centre = start;

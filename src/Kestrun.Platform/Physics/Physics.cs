@@ -109,7 +109,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore)
     {
         hit = default;
-        if (!TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery()) return false;
+        if (!TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery(layerMask)) return false;
         var tree = PhysicsWorld.World.DynamicTree;
         PhysicsQuery.Begin(layerMask, queryTriggers, null);
         bool found = float.IsPositiveInfinity(maxDistance)
@@ -137,7 +137,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore)
     {
         results.Clear();
-        if (!TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery()) return 0;
+        if (!TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery(layerMask)) return 0;
         var tree = PhysicsWorld.World.DynamicTree;
         var o = origin.ToJ();
         var d = dir.ToJ();
@@ -222,7 +222,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore)
     {
         hit = default;
-        if (!(radius > 0f) || !TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery()) return false;
+        if (!(radius > 0f) || !TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery(layerMask)) return false;
         var tree = PhysicsWorld.World.DynamicTree;
         var position = origin.ToJ();
         var d = dir.ToJ();
@@ -257,7 +257,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore)
     {
         results.Clear();
-        if (!(radius > 0f) || !TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery()) return 0;
+        if (!(radius > 0f) || !TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery(layerMask)) return 0;
         float reach = MathF.Min(maxDistance, EndlessCastReach);
         var end = origin + dir * reach;
         var pad = new Vector3(radius);
@@ -351,7 +351,7 @@ public static class Physics
     private static int OverlapSphereCore(Vector3 center, float radius, int layerMask, QueryTriggerInteraction queryTriggers,
         List<Collider>? list, Collider[]? array, bool stopAtFirst = false)
     {
-        if (!(radius >= 0f) || !float.IsFinite(radius) || !PhysicsWorld.PrepareQuery()) return 0;
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !PhysicsWorld.PrepareQuery(layerMask)) return 0;
         radius = MathF.Max(radius, 1e-4f);
         var tree = PhysicsWorld.World.DynamicTree;
         var reach = new Vector3(radius);

@@ -36,10 +36,34 @@ internal static class PhysicsWorld
 
     internal static long StepCount;
 
-    /// <summary>Transforms of bodies that changed since the last sync (each once: Transform.PhysicsQueued).</summary>
-    private static readonly List<Transform> Moved = new(256);
+    /// <summary>
+    /// Transforms of bodies that changed since the last sync (each once: Transform.PhysicsQueued), by
+    /// the layer of the object that carries them; the last list holds rigidbodies (whose colliders may
+    /// sit on other layers) and objects whose layer changed while queued. A query syncs only the lists
+    /// it can see: hit boxes that follow bones are not moved for the casts of movers and eyes that
+    /// ignore them. Avoid allocation: the lists grow once, then are reused.
+    /// </summary>
+    private static readonly List<Transform>[] Moved = CreateMovedLists();
 
-    static PhysicsWorld() => Transform.PhysicsMoved = OnTransformMoved;
+    private const int AnyLayerList = 32;
+
+    private const int FullSyncEverySteps = 64;
+
+    /// <summary>Bit per layer whose list holds transforms.</summary>
+    private static uint _movedLayers;
+
+    static PhysicsWorld()
+    {
+        Transform.PhysicsMoved = OnTransformMoved;
+        Transform.PhysicsLayerChanged = OnLayerChanged;
+    }
+
+    private static List<Transform>[] CreateMovedLists()
+    {
+        var lists = new List<Transform>[AnyLayerList + 1];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Transform>(i == AnyLayerList ? 256 : 64);
+        return lists;
+    }
 
     internal static World World => _world ??= CreateWorld();
 
@@ -59,8 +83,13 @@ internal static class PhysicsWorld
         TriggerTracker.Reset();
         ContactTracker.Reset();
         StepCount = 0;
-        for (int i = 0; i < Moved.Count; i++) Moved[i].PhysicsQueued = false;
-        Moved.Clear();
+        for (int l = 0; l < Moved.Length; l++)
+        {
+            var list = Moved[l];
+            for (int i = 0; i < list.Count; i++) list[i].PhysicsQueued = false;
+            list.Clear();
+        }
+        _movedLayers = 0;
     }
 
     private static World CreateWorld()
@@ -329,17 +358,51 @@ internal static class PhysicsWorld
     private static void OnTransformMoved(Transform t)
     {
         t.PhysicsQueued = true;
-        Moved.Add(t);
+        int list = ListFor(t);
+        Moved[list].Add(t);
+        if (list != AnyLayerList) _movedLayers |= 1u << list;
+    }
+
+    // A queued transform whose object changes layer must also be seen by queries of the new layer.
+    private static void OnLayerChanged(Transform t)
+    {
+        if (t.PhysicsQueued) Moved[AnyLayerList].Add(t);
+    }
+
+    private static int ListFor(Transform t)
+    {
+        var comps = t.GameObject.ComponentList;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is Rigidbody) return AnyLayerList;
+        }
+        return t.GameObject.Layer;
     }
 
     /// <summary>Moves bodies whose scene transforms changed since the physics world last saw them.</summary>
-    internal static void SyncTransforms()
+    internal static void SyncTransforms() => SyncTransforms(~0);
+
+    /// <summary>Moves the bodies a query with <paramref name="layerMask"/> can meet; the others wait.</summary>
+    internal static void SyncTransforms(int layerMask)
     {
-        if (_world == null || Moved.Count == 0) return;
-        // Index loop, and nothing below moves a transform, so the list stays as it is while we walk it.
-        for (int i = 0; i < Moved.Count; i++)
+        if (_world == null) return;
+        SyncList(Moved[AnyLayerList]);
+        uint due = _movedLayers & (uint)layerMask;
+        while (due != 0)
         {
-            var t = Moved[i];
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(due);
+            due &= due - 1;
+            SyncList(Moved[layer]);
+            _movedLayers &= ~(1u << layer);
+        }
+    }
+
+    private static void SyncList(List<Transform> moved)
+    {
+        // Index loop, and nothing below moves a transform, so the list stays as it is while we walk it.
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
             t.PhysicsQueued = false;
             if (t.IsDestroyed) continue; // its bodies left the world with it
             var comps = t.GameObject.ComponentList;
@@ -349,7 +412,7 @@ internal static class PhysicsWorld
                 else if (comps[k] is Rigidbody rb && rb.InWorld) SyncRigidbody(rb, t);
             }
         }
-        Moved.Clear();
+        moved.Clear();
     }
 
     private static void SyncCollider(Collider c, Transform t)
@@ -385,10 +448,10 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Before a query: a world to ask and, unless switched off, bodies where their transforms are.</summary>
-    internal static bool PrepareQuery()
+    internal static bool PrepareQuery(int layerMask)
     {
         if (_world == null) return false;
-        if (Physics.AutoSyncTransforms) SyncTransforms();
+        if (Physics.AutoSyncTransforms) SyncTransforms(layerMask);
         return true;
     }
 
@@ -398,13 +461,40 @@ internal static class PhysicsWorld
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         var world = World;
-        SyncTransforms();
+        // Now and then everything, so that layers nobody asks for do not hold on to removed objects.
+        SyncTransforms(StepCount % FullSyncEverySteps == 0 ? ~0 : StepLayers());
         for (int i = 0; i < Rigidbodies.Count; i++) BeforeStep(Rigidbodies[i], dt);
         world.Step(dt, multiThread: false);
         for (int i = 0; i < Rigidbodies.Count; i++) AfterStep(Rigidbodies[i]);
         StepCount++;
         ContactTracker.Update(StepCount);
         TriggerTracker.Update(StepCount);
+    }
+
+    /// <summary>
+    /// Layers the step can meet: only moving bodies and triggers make contacts and trigger calls, so
+    /// colliders on layers none of them collides with (hit boxes that only bullets look for) are
+    /// left for the queries that ask for them.
+    /// </summary>
+    private static int StepLayers()
+    {
+        uint seen = 0;
+        for (int i = 0; i < Rigidbodies.Count; i++)
+        {
+            var rb = Rigidbodies[i];
+            if (rb.IsKinematic) continue;
+            var colliders = rb.Colliders;
+            for (int k = 0; k < colliders.Count; k++) seen |= 1u << colliders[k].GameObject.Layer;
+        }
+        for (int i = 0; i < Triggers.Count; i++) seen |= 1u << Triggers[i].GameObject.Layer;
+        int mask = 0;
+        while (seen != 0)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(seen);
+            seen &= seen - 1;
+            mask |= CollisionMasks[layer];
+        }
+        return mask;
     }
 
     private static void BeforeStep(Rigidbody rb, float dt)

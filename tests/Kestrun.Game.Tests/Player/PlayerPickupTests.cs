@@ -203,4 +203,39 @@ public class PlayerPickupTests
         arena.Host.RunFor(2f);
         Assert.Equal(4, rifle.BulletsInMag);
     }
+
+    [Fact]
+    public void Walking_onto_a_gun_mid_reload_gives_the_reload_up_and_the_new_gun_works()
+    {
+        using var arena = new PlayerArena(new WeaponStats?[] { null, WeaponPresets.AssaultRifle, WeaponPresets.Pistol, null },
+            WeaponPresets.AssaultRifleTag);
+        var machineGun = WeaponPickups.Place(WeaponPresets.MachineGun, new Vector3(0f, 1f, 2.5f));
+        arena.SettleWeapon();
+        var rifle = arena.Weapon(1);
+        rifle.BulletsInMag = 4;
+        arena.Host.Input.Tap(KeyCode.R);
+        arena.Host.Step(3);
+        Assert.True(arena.Player.IsReloading);
+
+        arena.Host.Input.Press(KeyCode.W);
+        Assert.True(arena.Host.StepUntil(() => arena.Player.weaponSettings.AllWeapons[0] != null, 120));
+        arena.Host.Input.Release(KeyCode.W);
+        Assert.False(arena.Player.IsReloading);
+        arena.Host.Step(2);
+        Assert.True(arena.Host.StepUntil(() => !arena.Player.IsSwapingWeapon, 240));
+        Assert.Same(machineGun, arena.Player.CurrentWeaponBehaviour);
+        Assert.Equal(4, rifle.BulletsInMag);
+
+        // Nothing is left locked: the new gun fires and the old one reloads when asked.
+        int before = machineGun.BulletsInMag;
+        arena.Host.Input.Press(MouseButton.Left);
+        arena.Host.Step(2);
+        arena.Host.Input.Release(MouseButton.Left);
+        Assert.Equal(before - 1, machineGun.BulletsInMag);
+        arena.Host.Input.Tap(KeyCode.Alpha2);
+        arena.Host.Step(2);
+        Assert.True(arena.Host.StepUntil(() => arena.Player.CurrentWeaponBehaviour == rifle && !arena.Player.IsSwapingWeapon, 240));
+        arena.Host.Input.Tap(KeyCode.R);
+        Assert.True(arena.Host.StepUntil(() => rifle.BulletsInMag == rifle.MagCapacity, 240));
+    }
 }

@@ -77,6 +77,8 @@ public static class BulletDecalLibrary
             emitter.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
             var decal = go.AddComponent<SpawnedDecal>();
             decal.Effect = ImpactEffects.Add(emitter, look.Impact, look.PuffColor);
+            // Avoid allocation: sizes the particle buffer now instead of on the first impact.
+            decal.Effect.Emit(0);
             return go;
         }, maxLive);
     }

@@ -55,6 +55,19 @@ public static class SoldierPrefab
     /// <summary>The bullet template every soldier shares (it hands out retired bullets again).</summary>
     public static Template Bullets => SharedBullets.Value;
 
+    /// <summary>Bullets in flight per soldier that a fire fight reaches; more are built when needed.</summary>
+    public const int BulletsInFlightPerSoldier = 3;
+
+    /// <summary>
+    /// Builds, before the fight, the copies that <paramref name="soldiers"/> soldiers shooting keep in
+    /// use: their bullets and the marks and puffs of every surface.
+    /// </summary>
+    public static void ReserveShotCopies(int soldiers)
+    {
+        if (Bullets is RecyclingTemplate recycled) recycled.Reserve(soldiers * BulletsInFlightPerSoldier);
+        BulletDecalLibrary.Shared.ReserveCopies();
+    }
+
     /// <summary>
     /// A soldier at <paramref name="position"/> walking <paramref name="route"/> (idle without one);
     /// <paramref name="attackMotion"/> chooses whether it side-steps while shooting.

@@ -56,6 +56,8 @@ public static class SoldierSquad
             var position = SpreadAround(start.Position, CountBefore(k, count, n, first));
             squad.Add(SoldierPrefab.Create(position, start.Rotation, SoldierPrefab.Route(loop, waitTime), motion));
         }
+        // Avoid allocation in the fight: the squad's bullets, marks and puffs are built now.
+        SoldierPrefab.ReserveShotCopies(count);
         return squad;
     }
 
