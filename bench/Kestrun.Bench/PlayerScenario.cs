@@ -16,6 +16,10 @@ public sealed class PlayerScenario : Scenario
 
     public override string Name => "player-walk-fire";
 
+    // Marks stuck to walls grow each wall's child list until it holds its most marks ever
+    // (about 1200 frames of fire); the measured frames come after that.
+    public override int WarmupFrames => 1500;
+
     public override void Setup(HeadlessHost host)
     {
         Layers.Define();

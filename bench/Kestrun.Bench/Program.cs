@@ -35,7 +35,7 @@ if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
 foreach (var s in scenarios)
 {
     if (only != null && !s.Name.StartsWith(only, StringComparison.Ordinal)) continue;
-    Console.WriteLine(s.Run(warmupFrames: 300, frames: frames));
+    Console.WriteLine(s.Run(warmupFrames: s.WarmupFrames, frames: frames));
 }
 if (only == null) Console.WriteLine(BusScenario.Run(1_000_000));
 return 0;

@@ -11,6 +11,9 @@ public abstract class Scenario
 {
     public abstract string Name { get; }
 
+    /// <summary>Frames run before measuring: long enough for the scene's stocks and lists to reach their size.</summary>
+    public virtual int WarmupFrames => 300;
+
     /// <summary>Set by --alloc-trace: notes the allocating timed frames and samples allocations by type.</summary>
     public static AllocTrace? Trace;
 
