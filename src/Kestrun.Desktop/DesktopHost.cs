@@ -5,6 +5,7 @@ using Kestrun.Desktop.Dev;
 using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Hosting;
+using Kestrun.Platform.Input;
 using Raylib_cs;
 
 namespace Kestrun.Desktop;
@@ -23,6 +24,11 @@ public sealed class DesktopHost
     private RaylibRenderer? _world;
     private RaylibUiRenderer? _ui;
     private readonly RenderStats _renderStats = new();
+    private readonly PassTimes _passes = new()
+    {
+        Enabled = Environment.GetEnvironmentVariable("KESTRUN_PROFILE") is "1" or "issue",
+        IssueOnly = Environment.GetEnvironmentVariable("KESTRUN_PROFILE") == "issue",
+    };
     private int _appliedFrameRate = int.MinValue;
     private int _width;
     private int _height;
@@ -58,6 +64,7 @@ public sealed class DesktopHost
                 Batching = Environment.GetEnvironmentVariable("KESTRUN_NO_BATCHING") != "1",
                 ShadowsAllowed = Environment.GetEnvironmentVariable("KESTRUN_NO_SHADOWS") != "1",
             };
+            if (_passes.Enabled) _world.Passes = _passes;
             _ui = new RaylibUiRenderer();
             return Loop(startScene);
         }
@@ -97,7 +104,8 @@ public sealed class DesktopHost
 
     private int Loop(string startScene)
     {
-        var input = new RaylibInput(_options.Touch);
+        IInputBackend input = new RaylibInput(_options.Touch);
+        if (_options.Holds.Count > 0) input = new HeldInputBackend(input, _options.Holds);
         var loop = new GameLoop(input);
         loop.Render += Render;
 
@@ -123,6 +131,8 @@ public sealed class DesktopHost
             bool last = limit.HasValue && loop.Frames >= limit.Value;
             if (last && screenshot) saved = SaveScreenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
+            _passes.Mark(PassTimes.Present);
+            _passes.EndFrame();
             if (loop.Frames == warmupFrames) steadyStart = clock.Elapsed.TotalSeconds;
             if (last) break;
         }
@@ -137,6 +147,7 @@ public sealed class DesktopHost
                 SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0);
             _stdout.WriteLine(summary.ToString());
             _stdout.WriteLine(_renderStats.Summary(_world!));
+            if (_passes.Enabled) _stdout.WriteLine(_passes.Summary());
         }
         if (!screenshot) return DesktopProgram.ExitOk;
         if (!saved && loop.Frames < limit!.Value)
@@ -146,11 +157,13 @@ public sealed class DesktopHost
 
     private void Render()
     {
+        _passes.Mark(PassTimes.Update);
         double started = _renderStats.BeginDraw();
         long before = GC.GetAllocatedBytesForCurrentThread();
         _world!.Draw(_width, _height);
         _renderStats.WorldDone();
         _ui!.Draw(_width, _height);
+        _passes.Mark(PassTimes.Ui);
         _renderStats.Frame(GC.GetAllocatedBytesForCurrentThread() - before, started);
     }
 

@@ -7,6 +7,9 @@ internal struct DrawItem
 {
     public GpuMesh Gpu;
     public uint TextureId;
+
+    /// <summary>Drawn with the shadow lookups: it receives shadows and lies at least partly in the shadow map.</summary>
+    public bool Shadowed;
     public Matrix4x4 Model;
     public Vector4 Tint;
     public Vector4 Params;

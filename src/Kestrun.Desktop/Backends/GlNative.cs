@@ -24,7 +24,10 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<int, void> _drawBuffer;
     private static delegate* unmanaged<int, void> _readBuffer;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
+    private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<void> _flush;
     private static bool _tried;
+
 
     public static bool Available
     {
@@ -41,6 +44,20 @@ internal static unsafe class GlNative
     public static void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter) =>
         _blitFramebuffer(srcX0, srcY0, srcX1, srcY1, dstX0, dstY0, dstX1, dstY1, mask, filter);
 
+    /// <summary>Waits until the GPU has finished everything asked of it (for timing passes; no-op if missing).</summary>
+    public static void Finish()
+    {
+        if (!_tried) Load();
+        if (_finish != null) _finish();
+    }
+
+    /// <summary>Hands what has been asked so far to the GPU without waiting (no-op if missing).</summary>
+    public static void Flush()
+    {
+        if (!_tried) Load();
+        if (_flush != null) _flush();
+    }
+
     public static void TexParameteri(int target, int name, int value) => _texParameteri(target, name, value);
     public static void DrawBuffer(int mode) => _drawBuffer(mode);
     public static void ReadBuffer(int mode) => _readBuffer(mode);
@@ -55,6 +72,8 @@ internal static unsafe class GlNative
         if (NativeLibrary.TryGetExport(handle, "glTexParameteri", out var p)) _texParameteri = (delegate* unmanaged<int, int, int, void>)p;
         if (NativeLibrary.TryGetExport(handle, "glDrawBuffer", out p)) _drawBuffer = (delegate* unmanaged<int, void>)p;
         if (NativeLibrary.TryGetExport(handle, "glReadBuffer", out p)) _readBuffer = (delegate* unmanaged<int, void>)p;
+        if (NativeLibrary.TryGetExport(handle, "glFinish", out p)) _finish = (delegate* unmanaged<void>)p;
+        if (NativeLibrary.TryGetExport(handle, "glFlush", out p)) _flush = (delegate* unmanaged<void>)p;
         // A GL 3 entry point: exported by some libraries, else asked of the GL loader.
         if (!NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out p)) p = GetProcAddress(handle, "glBlitFramebuffer");
         if (p != IntPtr.Zero) _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)p;

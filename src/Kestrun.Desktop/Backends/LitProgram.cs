@@ -5,13 +5,13 @@ namespace Kestrun.Desktop.Backends;
 /// <summary>One compiled variant of the world shader with the locations of its uniforms.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    public LitProgram(bool textured)
+    public LitProgram(bool textured, bool shadowed)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShader.Variant(LitShader.Vertex, textured), LitShader.Variant(LitShader.Fragment, textured));
+        Shadowed = shadowed;
+        Shader = Raylib.LoadShaderFromMemory(LitShader.Variant(LitShader.Vertex, textured, shadowed), LitShader.Variant(LitShader.Fragment, textured, shadowed));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile.");
         ViewProjection = Loc("viewProjection");
         LightViewProjection = Loc("lightViewProjection");
-        ShadowOn = Loc("shadowOn");
         ShadowTexel = Loc("shadowTexel");
         ShadowNormalOffset = Loc("shadowNormalOffset");
         ShadowStrength = Loc("shadowStrength");
@@ -25,11 +25,13 @@ internal sealed class LitProgram : IDisposable
         ShadowMap = Loc("shadowMap");
     }
 
+    /// <summary>Whether this variant looks up the sun's shadow map (the others skip it: cheaper pixels).</summary>
+    public bool Shadowed { get; }
+
     public Shader Shader { get; }
     public uint Id => Shader.Id;
     public int ViewProjection { get; }
     public int LightViewProjection { get; }
-    public int ShadowOn { get; }
     public int ShadowTexel { get; }
     public int ShadowNormalOffset { get; }
     public int ShadowStrength { get; }

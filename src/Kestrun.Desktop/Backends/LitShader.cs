@@ -24,21 +24,38 @@ internal static class LitShader
     /// <summary>Put before the sources to get the textured variant; untextured surfaces use the lighter one.</summary>
     public const string TexturedDefine = "#define TEXTURED\n";
 
-    public static string Variant(string source, bool textured) =>
-        textured ? source.Replace("#version 330\n", "#version 330\n" + TexturedDefine) : source;
+    /// <summary>Put before the sources for surfaces that may lie in the sun's shadow map; the rest skip its lookups.</summary>
+    public const string ShadowedDefine = "#define SHADOWED\n";
 
+    public static string Variant(string source, bool textured, bool shadowed) =>
+        source.Replace("#version 330\n", "#version 330\n" + (textured ? TexturedDefine : "") + (shadowed ? ShadowedDefine : ""));
+
+    // On a software rasteriser every pixel costs many times what a vertex does, and low-poly faces
+    // are flat: so the lighting, the shadow-map position and the texture weights are worked out per
+    // vertex (exact for flat faces; the shadow position is linear in the world position anyway),
+    // leaving the pixels only the shadow taps, the texture and the fog.
     public const string Vertex =
         "#version 330\n" + InstanceInputs + "\n" +
         """
         uniform mat4 viewProjection;
-        out vec3 fragWorldPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragReceive;
+        uniform vec3 sunDirection;   // where the light travels
+        uniform vec3 sunColor;       // colour times intensity
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        out vec3 fragAmbient;        // surface colour times ambient light
+        out vec3 fragSun;            // surface colour times unshadowed sunlight
+        out vec3 fragEye;            // from the camera, for the fog
+        out float fragAlpha;
+        #ifdef SHADOWED
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset; // metres
+        uniform float shadowStrength;
+        out vec3 fragShadowPos;      // position in the shadow map (uv, depth)
+        out float fragShadowWeight;  // how much shadow can darken the sunlight here
+        #endif
         #ifdef TEXTURED
         out vec3 fragTexPos;
-        out vec3 fragTexNormal;
-        out float fragTiles;
+        out vec3 fragTexWeights;
         #endif
         void main()
         {
@@ -48,24 +65,42 @@ internal static class LitShader
             // scaled matrix), so they stay square to surfaces under uneven scale.
             vec3 scale2 = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
             vec3 n = normalize(linear * (vertexNormal / max(scale2, vec3(1e-12))));
-            fragWorldPos = world.xyz;
-            fragNormal = n;
-            fragColor = vertexColor * instanceTint;
-            fragReceive = instanceParams.z;
+            vec4 base = vertexColor * instanceTint;
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            // Faces turned to the sky get a little more ambient than those turned to the ground.
+            fragAmbient = base.rgb * ambientColor * (0.75 + 0.25 * n.y);
+            fragSun = base.rgb * sunColor * diffuse;
+            fragAlpha = base.a;
+            fragEye = world.xyz - cameraPosition;
+            #ifdef SHADOWED
+            vec4 lightClip = lightViewProjection * vec4(world.xyz + n * shadowNormalOffset, 1.0);
+            fragShadowPos = lightClip.xyz * 0.5 + 0.5;
+            fragShadowPos.z -= 0.0004;
+            // instanceParams.z: 1 where shadows of others darken this surface.
+            fragShadowWeight = diffuse > 0.0 ? shadowStrength * instanceParams.z : 0.0;
+            #endif
             #ifdef TEXTURED
-            fragTiles = instanceParams.x;
+            float tiles = instanceParams.x; // texture repeats per metre
+            vec3 texNormal;
             if (instanceParams.y > 0.5)
             {
                 // Pinned to the object: local position in metres, so scaled boxes keep square tiles.
-                vec3 scale = sqrt(scale2);
-                fragTexPos = vertexPosition * scale;
-                fragTexNormal = vertexNormal;
+                fragTexPos = vertexPosition * sqrt(scale2) * tiles;
+                texNormal = normalize(vertexNormal);
             }
             else
             {
-                fragTexPos = world.xyz;
-                fragTexNormal = n;
+                fragTexPos = world.xyz * tiles;
+                texNormal = n;
             }
+            vec3 w = abs(texNormal);
+            w = w * w * w * w;
+            w /= (w.x + w.y + w.z);
+            // Flat faces along an axis (most of a low-poly world) take only one of the three looks.
+            if (w.y > 0.98) w = vec3(0.0, 1.0, 0.0);
+            else if (w.x > 0.98) w = vec3(1.0, 0.0, 0.0);
+            else if (w.z > 0.98) w = vec3(0.0, 0.0, 1.0);
+            fragTexWeights = w;
             #endif
             gl_Position = viewProjection * world;
         }
@@ -74,80 +109,62 @@ internal static class LitShader
     public const string Fragment =
         """
         #version 330
-        in vec3 fragWorldPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragReceive;    // 1: shadows of others darken this surface
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragEye;
+        in float fragAlpha;
+        #ifdef SHADOWED
+        in vec3 fragShadowPos;
+        in float fragShadowWeight;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowTexel;   // one shadow-map texel in uv
+        #endif
         #ifdef TEXTURED
         in vec3 fragTexPos;
-        in vec3 fragTexNormal;
-        in float fragTiles;      // texture repeats per metre
+        in vec3 fragTexWeights;
         uniform sampler2D texture0;
         #endif
-        uniform sampler2DShadow shadowMap;
-        uniform mat4 lightViewProjection;
-        uniform float shadowOn;      // 0 or 1
-        uniform float shadowTexel;   // one shadow-map texel in uv
-        uniform float shadowNormalOffset; // metres
-        uniform float shadowStrength;
-        uniform vec3 sunDirection;   // where the light travels
-        uniform vec3 sunColor;       // colour times intensity
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
 
-        float sunVisibility(vec3 n)
+        #ifdef SHADOWED
+        float sunVisibility()
         {
-            vec3 p = fragWorldPos + n * shadowNormalOffset;
-            vec4 clip = lightViewProjection * vec4(p, 1.0);
-            vec3 c = clip.xyz * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float z = c.z - 0.0004;
+            vec3 c = fragShadowPos;
             float o = shadowTexel * 0.75;
             // Four filtered taps: each already blends a 2x2 block, so edges come out soft.
-            float v = texture(shadowMap, vec3(c.xy + vec2(-o, -o), z))
-                    + texture(shadowMap, vec3(c.xy + vec2( o, -o), z))
-                    + texture(shadowMap, vec3(c.xy + vec2(-o,  o), z))
-                    + texture(shadowMap, vec3(c.xy + vec2( o,  o), z));
-            v *= 0.25;
-            // Fade out towards the edge of the shadowed area instead of ending in a hard line.
+            float v = texture(shadowMap, vec3(c.xy + vec2(-o, -o), c.z))
+                    + texture(shadowMap, vec3(c.xy + vec2( o, -o), c.z))
+                    + texture(shadowMap, vec3(c.xy + vec2(-o,  o), c.z))
+                    + texture(shadowMap, vec3(c.xy + vec2( o,  o), c.z));
+            // Fade out towards the edge of the shadowed area instead of ending in a hard line
+            // (and nothing at all outside it, or beyond its far end).
             vec2 edge = min(c.xy, 1.0 - c.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, v, fade);
+            if (c.z >= 0.9996) fade = 0.0;
+            return mix(1.0, v * 0.25, fade);
         }
+        #endif
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec4 base = fragColor;
-            #ifdef TEXTURED
-            {
-                vec3 w = abs(normalize(fragTexNormal));
-                w = w * w * w * w;
-                w /= (w.x + w.y + w.z);
-                vec3 p = fragTexPos * fragTiles;
-                vec3 tex;
-                // Flat faces along an axis (most of a low-poly world) need only one of the three looks.
-                if (w.y > 0.98) tex = texture(texture0, p.xz).rgb;
-                else if (w.x > 0.98) tex = texture(texture0, p.zy).rgb;
-                else if (w.z > 0.98) tex = texture(texture0, p.xy).rgb;
-                else tex = texture(texture0, p.zy).rgb * w.x
-                         + texture(texture0, p.xz).rgb * w.y
-                         + texture(texture0, p.xy).rgb * w.z;
-                base.rgb *= tex;
-            }
+            vec3 sun = fragSun;
+            #ifdef SHADOWED
+            sun *= 1.0 - fragShadowWeight * (1.0 - sunVisibility());
             #endif
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            if (shadowOn > 0.5 && fragReceive > 0.5 && diffuse > 0.0)
-                diffuse *= 1.0 - shadowStrength * (1.0 - sunVisibility(n));
-            // Faces turned to the sky get a little more ambient than those turned to the ground.
-            vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * diffuse);
-            float d = fogDensity * distance(fragWorldPos, cameraPosition);
-            float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            vec3 lit = fragAmbient + sun;
+            #ifdef TEXTURED
+            // Every look is sampled (a software rasteriser runs both sides of a branch anyway);
+            // on a flat face two of the weights are zero.
+            vec3 p = fragTexPos;
+            vec3 w = fragTexWeights;
+            lit *= texture(texture0, p.zy).rgb * w.x + texture(texture0, p.xz).rgb * w.y + texture(texture0, p.xy).rgb * w.z;
+            #endif
+            // Fog grows with the square of the distance: no square root needed.
+            float d2 = fogDensity * fogDensity * dot(fragEye, fragEye);
+            float fog = clamp(1.0 - exp(-d2), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), fragAlpha);
         }
         """;
 

@@ -26,10 +26,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private const int StillAfterFrames = 30;
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>World draws sent between hand-overs to the GPU (see the world pass).</summary>
+    private const int FlushEveryDraws = 24;
+
     private static readonly Raylib_cs.Color NoCameraColor = new(18, 20, 24, 255);
 
     private readonly LitProgram _plain;
     private readonly LitProgram _textured;
+    private readonly LitProgram _plainShadowed;
+    private readonly LitProgram _texturedShadowed;
     private readonly Shader _depth;
     private readonly int _locDepthViewProjection;
 
@@ -63,6 +68,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private long _bakedSignature = long.MinValue;
     private int _bakedFitVersion = -1;
     private bool _stillMoved;
+    private bool _mapIsStaticLayer;
 
     private int _frame;
     private int _nextMeshId = 1;
@@ -70,8 +76,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public RaylibRenderer()
     {
-        _plain = new LitProgram(textured: false);
-        _textured = new LitProgram(textured: true);
+        _plain = new LitProgram(textured: false, shadowed: false);
+        _textured = new LitProgram(textured: true, shadowed: false);
+        _plainShadowed = new LitProgram(textured: false, shadowed: true);
+        _texturedShadowed = new LitProgram(textured: true, shadowed: true);
         _depth = Raylib.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
         if (!Raylib.IsShaderValid(_depth)) throw new InvalidOperationException("The shadow shader did not compile.");
         _locDepthViewProjection = Raylib.GetShaderLocation(_depth, "viewProjection");
@@ -83,6 +91,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Lets the sun cast shadows when the scene asks for them (off: never, for comparison).</summary>
     public bool ShadowsAllowed { get; set; } = true;
+
+    /// <summary>Times each pass when set (waits for the GPU between passes: for measuring only).</summary>
+    public Dev.PassTimes? Passes { get; set; }
 
     /// <summary>Whether this GPU got a shadow map (else the world is drawn unshadowed).</summary>
     public bool HasShadowMap => _shadowMap != null;
@@ -134,12 +145,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         Gather(cam, view, new ViewFrustum(cam, aspect), shadows);
         FillInstances();
+        Passes?.Mark(Dev.PassTimes.Gather);
 
         // With nothing to cast, the map would hold last frame's depths: draw unshadowed instead.
         if (shadows && _casterCount + _stillCount > 0) DrawShadowPass();
         else shadows = false;
+        Passes?.Mark(Dev.PassTimes.Shadow);
 
         DrawBackground(cam, view, width, height);
+        Passes?.Mark(Dev.PassTimes.Sky);
 
         // BeginMode3D pushes the 2D matrices and turns on depth; ours then replace its camera.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
@@ -148,8 +162,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         DrawWorldPass(cam, view * proj, sun, sunDir, shadows);
+        Passes?.Mark(Dev.PassTimes.Opaque);
         _billboards.Draw(cam);
         Raylib.EndMode3D();
+        // The world is complete: let it be shaded while the UI is sent.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        Passes?.Mark(Dev.PassTimes.Effects);
 
         if ((_frame & 255) == 0)
         {
@@ -216,6 +235,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
             item.Model = model;
             int texSlot = 0;
             item.TextureId = 0;
+            // Wholly outside the shadow map, a surface would only look up "lit": skip the lookups.
+            item.Shadowed = shadows && (material == null || material.ReceiveShadows) && _shadowMap!.MayCast(centre, radius);
             if (material != null)
             {
                 var c = material.Color;
@@ -248,7 +269,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 else
                 {
                     Grow(ref _opaqueKeys, ref _opaque, _opaqueCount);
-                    _opaqueKeys[_opaqueCount] = ((long)texSlot << 32) | (uint)gpu.Id;
+                    _opaqueKeys[_opaqueCount] = (item.Shadowed ? 1L << 56 : 0L) | ((long)texSlot << 32) | (uint)gpu.Id;
                     _opaque[_opaqueCount++] = index;
                 }
             }
@@ -340,8 +361,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 _bakedSignature = _stillSignature;
                 _bakedFitVersion = map.FitVersion;
                 StaticShadowRebuilds++;
+                _mapIsStaticLayer = false;
             }
-            map.CopyStaticLayer();
+            // The copy is a whole depth map's worth of memory: skip it while the map already holds
+            // just the still casters (nothing moving was drawn over them since).
+            if (_mapIsStaticLayer) Rlgl.EnableFramebuffer(map.Framebuffer);
+            else map.CopyStaticLayer();
+            _mapIsStaticLayer = _casterCount == 0;
         }
         else
         {
@@ -373,15 +399,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawWorldPass(Camera cam, in Matrix4x4 viewProjection, Light? sun, Vector3 sunDir, bool shadows)
     {
-        SetFrameUniforms(_textured, cam, viewProjection, sun, sunDir, shadows);
-        SetFrameUniforms(_plain, cam, viewProjection, sun, sunDir, shadows);
+        SetFrameUniforms(_textured, cam, viewProjection, sun, sunDir, false);
+        SetFrameUniforms(_plain, cam, viewProjection, sun, sunDir, false);
         if (shadows)
         {
+            SetFrameUniforms(_texturedShadowed, cam, viewProjection, sun, sunDir, true);
+            SetFrameUniforms(_plainShadowed, cam, viewProjection, sun, sunDir, true);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(_shadowMap!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
         }
-        uint program = _plain.Id;
+        uint program = 0; // none yet: the first draw picks its variant
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -391,10 +419,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             int run = RunLength(_opaqueKeys, i, _opaqueCount);
             ref var item = ref _items[_opaque[i]];
-            UseProgram(item.TextureId, ref program);
+            UseProgram(item.TextureId, item.Shadowed, ref program);
             BindTexture(item.TextureId, ref boundTexture);
             DrawInstanced(item.Gpu, i, run);
             DrawCalls++;
+            // A software rasteriser starts on the pixels only when handed the work: doing that every
+            // few dozen draws lets its threads shade while this thread is still sending the rest.
+            if (DrawCalls % FlushEveryDraws == 0) GlNative.Flush();
             VerticesDrawn += (long)item.Gpu.ElementCount * run;
             i += run;
         }
@@ -407,7 +438,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             for (int t = 0; t < _transparentCount; t++)
             {
                 ref var item = ref _items[_transparent[t]];
-                UseProgram(item.TextureId, ref program);
+                UseProgram(item.TextureId, item.Shadowed, ref program);
                 BindTexture(item.TextureId, ref boundTexture);
                 DrawInstanced(item.Gpu, _opaqueCount + t, 1);
                 DrawCalls++;
@@ -437,10 +468,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return end - start;
     }
 
-    /// <summary>Textured surfaces need the heavier shader; plain ones (most of the vertices) the light one.</summary>
-    private void UseProgram(uint textureId, ref uint current)
+    /// <summary>Textured surfaces need the heavier shader, plain ones (most of the vertices) the light one; each with or without shadows.</summary>
+    private void UseProgram(uint textureId, bool shadowed, ref uint current)
     {
-        uint want = textureId != 0 ? _textured.Id : _plain.Id;
+        uint want = textureId != 0
+            ? (shadowed ? _texturedShadowed.Id : _textured.Id)
+            : (shadowed ? _plainShadowed.Id : _plain.Id);
         if (want == current) return;
         Rlgl.EnableShader(want);
         current = want;
@@ -485,7 +518,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         SetVec3(p.CameraPosition, cam.Transform.Position);
         SetVec3(p.FogColor, new Vector3(fog.R, fog.G, fog.B));
         SetFloat(p.FogDensity, RenderSettings.FogDensity);
-        SetFloat(p.ShadowOn, shadows ? 1f : 0f);
         SetFloat(p.ShadowStrength, MathX.Clamp01(RenderSettings.ShadowStrength));
         int unit0 = 0, unit1 = 1;
         if (p.Texture0 >= 0) Rlgl.SetUniform(p.Texture0, &unit0, (int)ShaderUniformDataType.Int, 1);
@@ -661,6 +693,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _shadowMap?.Dispose();
         _plain.Dispose();
         _textured.Dispose();
+        _plainShadowed.Dispose();
+        _texturedShadowed.Dispose();
         Raylib.UnloadShader(_depth);
     }
 }
