@@ -179,7 +179,10 @@ public static class Runtime
         }
     }
 
-    internal static void RunFixedUpdates()
+    private enum UpdatePhase { Fixed, Update, Late }
+
+    // One loop for the three per-frame passes; components added during a pass wait for the next.
+    private static void RunPhase(UpdatePhase phase)
     {
         int count = Behaviours.Count;
         for (int i = 0; i < count; i++)
@@ -188,7 +191,12 @@ public static class Runtime
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try
             {
-                b.CallFixedUpdate();
+                switch (phase)
+                {
+                    case UpdatePhase.Fixed: b.CallFixedUpdate(); break;
+                    case UpdatePhase.Update: b.CallUpdate(); break;
+                    default: b.CallLateUpdate(); break;
+                }
             }
             catch (Exception e)
             {
@@ -196,6 +204,8 @@ public static class Runtime
             }
         }
     }
+
+    internal static void RunFixedUpdates() => RunPhase(UpdatePhase.Fixed);
 
     internal static void RunStarts()
     {
@@ -219,41 +229,9 @@ public static class Runtime
         // Components disabled before their first frame wait for their next enable.
     }
 
-    internal static void RunUpdates()
-    {
-        int count = Behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = Behaviours[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.CallUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    internal static void RunUpdates() => RunPhase(UpdatePhase.Update);
 
-    internal static void RunLateUpdates()
-    {
-        int count = Behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = Behaviours[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.CallLateUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    internal static void RunLateUpdates() => RunPhase(UpdatePhase.Late);
 
     /// <summary>Step 8: destroyed objects leave, then a finished scene load is activated.</summary>
     internal static void EndOfFrame()
