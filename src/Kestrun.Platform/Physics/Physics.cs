@@ -152,26 +152,31 @@ public static class Physics
             var shape = (RigidBodyShape)candidates[i];
             if (!shape.RayCast(in o, in d, out var normal, out float lambda)) continue;
             if (lambda <= 0f || lambda > maxDistance) continue;
-            var hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, s.Owner);
-            var owner = s.Owner;
-            if (owner.QueryMark == mark)
-            {
-                // Another shape of the same collider (mesh triangles): keep the nearer hit.
-                for (int k = 0; k < results.Count; k++)
-                {
-                    if (results[k].Collider != owner) continue;
-                    if (lambda < results[k].Distance) results[k] = hit;
-                    break;
-                }
-                continue;
-            }
-            owner.QueryMark = mark;
-            results.Add(hit);
+            AddNearestPerCollider(results, new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, s.Owner), mark);
         }
         PhysicsQuery.End();
         candidates.Clear();
         SortByDistance(results);
         return results.Count;
+    }
+
+    // One hit per collider in an all-hits query: another shape of a collider already hit (mesh
+    // triangles) only replaces its hit when nearer. The collider's mark says it was seen this query.
+    private static void AddNearestPerCollider(List<RaycastHit> results, in RaycastHit hit, int mark)
+    {
+        var owner = hit.Collider;
+        if (owner.QueryMark == mark)
+        {
+            for (int k = 0; k < results.Count; k++)
+            {
+                if (results[k].Collider != owner) continue;
+                if (hit.Distance < results[k].Distance) results[k] = hit;
+                break;
+            }
+            return;
+        }
+        owner.QueryMark = mark;
+        results.Add(hit);
     }
 
     /// <summary>Like <see cref="RaycastAll(Vector3, Vector3, List{RaycastHit}, float, int, QueryTriggerInteraction)"/>, the nearest that fit in the array.</summary>
@@ -287,21 +292,7 @@ public static class Physics
             // The library's normal points from the sphere into the surface.
             var n = -normal.ToNumerics();
             n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
-            var hit = new RaycastHit(onOther.ToNumerics(), n, lambda, s.Owner);
-            var owner = s.Owner;
-            if (owner.QueryMark == mark)
-            {
-                // Another shape of the same collider (mesh triangles): keep the nearer hit.
-                for (int k = 0; k < results.Count; k++)
-                {
-                    if (results[k].Collider != owner) continue;
-                    if (lambda < results[k].Distance) results[k] = hit;
-                    break;
-                }
-                continue;
-            }
-            owner.QueryMark = mark;
-            results.Add(hit);
+            AddNearestPerCollider(results, new RaycastHit(onOther.ToNumerics(), n, lambda, s.Owner), mark);
         }
         PhysicsQuery.End();
         candidates.Clear();
