@@ -30,6 +30,7 @@ public sealed class DesktopHost
         IssueOnly = Environment.GetEnvironmentVariable("KESTRUN_PROFILE") == "issue",
     };
     private int _appliedFrameRate = int.MinValue;
+    private readonly FramePacer _pacer = new();
     private int _width;
     private int _height;
 
@@ -133,6 +134,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             _passes.Mark(PassTimes.Present);
             _passes.EndFrame();
+            _pacer.Wait();
             if (loop.Frames == warmupFrames) steadyStart = clock.Elapsed.TotalSeconds;
             if (last) break;
         }
@@ -181,8 +183,9 @@ public sealed class DesktopHost
         if (Environment.GetEnvironmentVariable("KESTRUN_UNCAPPED") == "1") wanted = 0;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
-        // 0 or less: as fast as it goes (vsync is off).
-        Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
+        // Raylib does not wait: the pacer holds the average (0 or less: as fast as it goes, vsync is off).
+        Raylib.SetTargetFPS(0);
+        _pacer.TargetFrameRate = wanted;
     }
 
     /// <summary>
