@@ -5,27 +5,13 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoreEntry> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private readonly StoreValues _reads;
 
-    public int GetInt(string key, int defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == StoreValueKind.Int ? e.IntValue : defaultValue;
-    }
+    public MemoryKeyValueStore() => _reads = new StoreValues(_values, _gate);
 
-    public float GetFloat(string key, float defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == StoreValueKind.Float ? e.FloatValue : defaultValue;
-    }
-
-    public string GetString(string key, string defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == StoreValueKind.String ? e.StringValue! : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue) => _reads.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue) => _reads.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue) => _reads.GetString(key, defaultValue);
 
     public void SetInt(string key, int value) => Put(key, StoreEntry.Int(value));
     public void SetFloat(string key, float value) => Put(key, StoreEntry.Float(value));
@@ -36,11 +22,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         Put(key, StoreEntry.String(value));
     }
 
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) return _values.ContainsKey(key);
-    }
+    public bool HasKey(string key) => _reads.HasKey(key);
 
     public void DeleteKey(string key)
     {

@@ -27,6 +27,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     // _gate guards the values, the dirty set and the delete-all flag (game thread vs writer snapshot).
     private readonly object _gate = new();
     private readonly Dictionary<string, StoreEntry> _values;
+    private readonly StoreValues _reads;
     private Dictionary<string, StoreEntry> _dirty = new(StringComparer.Ordinal);
     private bool _deleteAllPending;
     private int _deleteAllGeneration;
@@ -108,6 +109,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             (_connection, _values) = OpenAndLoad(FilePath);
         }
 
+        _reads = new StoreValues(_values, _gate);
         _upsert = _connection.CreateCommand();
         _upsert.CommandText =
             "INSERT INTO kv(k, t, v) VALUES ($k, $t, $v) ON CONFLICT(k) DO UPDATE SET t = excluded.t, v = excluded.v";
@@ -128,26 +130,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
-    public int GetInt(string key, int defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == StoreValueKind.Int ? e.IntValue : defaultValue;
-    }
-
-    public float GetFloat(string key, float defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == StoreValueKind.Float ? e.FloatValue : defaultValue;
-    }
-
-    public string GetString(string key, string defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var e) && e.Kind == StoreValueKind.String ? e.StringValue! : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue) => _reads.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue) => _reads.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue) => _reads.GetString(key, defaultValue);
 
     public void SetInt(string key, int value) => Put(key, StoreEntry.Int(value));
     public void SetFloat(string key, float value) => Put(key, StoreEntry.Float(value));
@@ -158,11 +143,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Put(key, StoreEntry.String(value));
     }
 
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) return _values.ContainsKey(key);
-    }
+    public bool HasKey(string key) => _reads.HasKey(key);
 
     public void DeleteKey(string key)
     {
