@@ -118,6 +118,7 @@ public sealed class DesktopHost
         // The frame rate is reported over the frames after a warm-up (loading, first uploads).
         long warmupFrames = limit.HasValue ? Math.Min(120, limit.Value / 5) : 0;
         double steadyStart = 0;
+        double steadyEnd = 0;
         bool screenshot = _options.Mode == RunMode.Screenshot;
         bool saved = false;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -130,6 +131,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             loop.RunFrame(Raylib.GetFrameTime());
             bool last = limit.HasValue && loop.Frames >= limit.Value;
+            // Saving the PNG takes a while; it is not part of the frame rate.
+            if (last) steadyEnd = clock.Elapsed.TotalSeconds;
             if (last && screenshot) saved = SaveScreenshot(_options.ScreenshotFile!);
             Raylib.EndDrawing();
             _passes.Mark(PassTimes.Present);
@@ -143,7 +146,7 @@ public sealed class DesktopHost
 
         if (limit.HasValue)
         {
-            double seconds = clock.Elapsed.TotalSeconds - steadyStart;
+            double seconds = (steadyEnd > 0 ? steadyEnd : clock.Elapsed.TotalSeconds) - steadyStart;
             long counted = loop.Frames - warmupFrames;
             var summary = new RunSummary(screenshot ? "screenshot" : "window", loop.Frames, Time.GameTime,
                 SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0);
