@@ -14,8 +14,9 @@ namespace Kestrun;
 /// publishes the same requests as the desktop reader. Each frame it looks for soldiers it can see
 /// from the view and from the player's eyes; it turns the view onto the nearest one's chest, aims
 /// through the sights when it is far, fires while the crosshair is on it and walks closer when it
-/// is out of range. With none in sight it walks the baked paths towards the nearest soldier still
-/// standing, looking where it goes. It reloads empty or low magazines, changes to a loaded gun when
+/// is out of range; when its shots hurt nobody for a while (cover the gun cannot shoot over, a
+/// view that cannot settle) it moves a little and tries again. With none in sight it walks the
+/// baked paths towards the nearest soldier still standing, looking where it goes. It reloads empty or low magazines, changes to a loaded gun when
 /// one runs dry and uses a medkit when badly hurt. It reads game time and the seeded random source
 /// only, so the same seed plays the same match.
 /// </summary>
@@ -55,6 +56,12 @@ public sealed class AutoplayBot : Behaviour
     private float _detourUntil = float.NegativeInfinity;
     private float _nextDodge;
     private int _dodgeSide;
+    private float _progressHp;
+    private float _progressSince;
+    private float _moveOnUntil = float.NegativeInfinity;
+    private Vector3 _moveOnDirection;
+    private bool _moveOnApproach;
+    private int _moveOnCount;
 
     protected override void Start()
     {
@@ -133,6 +140,9 @@ public sealed class AutoplayBot : Behaviour
             if (!Roster.IsStanding(i)) continue;
             var chest = Roster.ChestOf(i);
             float distance = Vector3.Distance(eyes, chest);
+            // The soldier already fought counts as nearer: two at about the same range would
+            // otherwise swap every few frames and the view never settles on either.
+            if (i == TargetIndex) distance *= settings.targetStickiness;
             if (distance >= bestDistance) continue;
             if (Physics.Linecast(viewPoint, chest, SightLayers)) continue;
             if (Physics.Linecast(eyes, chest, SightLayers)) continue;
@@ -176,7 +186,8 @@ public sealed class AutoplayBot : Behaviour
         if (weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && OnTarget(player, view, toChest, distance))
             Events.FireRequested.Call();
 
-        if (range > settings.engageDistance)
+        if (MovingOn(player, position, goal, range, now)) { }
+        else if (range > settings.engageDistance)
         {
             Walk(player, _path.Steer(position, goal, now, settings.pathInterval, settings.cornerReach), run: false);
         }
@@ -197,8 +208,65 @@ public sealed class AutoplayBot : Behaviour
         _nextStuckCheck = now + 1f;
     }
 
+    /// <summary>
+    /// Shooting from here gets nowhere when the soldier takes no damage for a while: cover the
+    /// view sees over but the gun does not, a crosshair that cannot settle, a soldier too close
+    /// to aim at. Then it moves on for a moment, by turns sideways and towards the soldier (away
+    /// from one that is too close), and tries again from there.
+    /// </summary>
+    private bool MovingOn(PlayerBehaviour player, Vector3 position, Vector3 goal, float range, float now)
+    {
+        // Judged over all soldiers, not the one fought: near cover the view may swing from one
+        // to another every few frames, and neither would ever count as long enough.
+        float standingHp = StandingHp();
+        if (standingHp < _progressHp || now < _progressSince) _progressSince = now;
+        _progressHp = standingHp;
+
+        if (now >= _moveOnUntil && now - _progressSince >= settings.noProgressTime)
+        {
+            _progressSince = now;
+            _moveOnUntil = now + settings.moveOnTime;
+            var away = position - goal;
+            away.Y = 0f;
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -player.Transform.Forward;
+            var side = new Vector3(away.Z, 0f, -away.X) * (Rng.Value < 0.5f ? -1f : 1f);
+            _moveOnApproach = false;
+            if (range < settings.tooCloseDistance) _moveOnDirection = Vector3.Normalize(away + side * 0.5f);
+            else if (++_moveOnCount % 2 == 0) _moveOnApproach = true;
+            else
+            {
+                // Not into a wall: the other side, or towards the soldier when both are shut.
+                var waist = position + new Vector3(0f, 0.8f, 0f);
+                if (Physics.SphereCast(waist, 0.4f, side, settings.sideClearance, SightLayers)) side = -side;
+                if (Physics.SphereCast(waist, 0.4f, side, settings.sideClearance, SightLayers)) _moveOnApproach = true;
+                _moveOnDirection = side;
+            }
+            _path.Invalidate();
+        }
+        if (now >= _moveOnUntil) return false;
+
+        var direction = _moveOnApproach
+            ? _path.Steer(position, goal, now, settings.pathInterval, settings.cornerReach)
+            : _moveOnDirection;
+        Walk(player, direction, run: false);
+        return true;
+    }
+
+    private float StandingHp()
+    {
+        float sum = 0f;
+        for (int i = 0; i < Roster.Count; i++)
+        {
+            if (Roster.IsStanding(i)) sum += Roster[i].hp;
+        }
+        return sum;
+    }
+
     private void Seek(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now)
     {
+        // The time to get somewhere by shooting starts when a fight does.
+        _progressSince = now;
+        _progressHp = float.PositiveInfinity;
         SetAiming(player, false, now);
         bool detouring = now < _detourUntil && Vector3.Distance(position, _detour) > settings.cornerReach * 2f;
         var direction = _path.Steer(position, detouring ? _detour : goal, now, settings.pathInterval, settings.cornerReach);

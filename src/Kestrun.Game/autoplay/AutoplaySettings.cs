@@ -50,6 +50,16 @@ public sealed class AutoplaySettings
     public float dodgeTimeMin = 0.6f;
     public float dodgeTimeMax = 1.4f;
 
+    /// <summary>A soldier already fought is judged this share of its real distance when picking whom to fight.</summary>
+    public float targetStickiness = 0.8f;
+    /// <summary>Seconds of shooting at one soldier without hurting it before moving somewhere else.</summary>
+    public float noProgressTime = 2f;
+    /// <summary>Seconds it walks before trying again from the new spot.</summary>
+    public float moveOnTime = 1.2f;
+    /// <summary>Free ground a side-step needs beside the player, metres.</summary>
+    public float sideClearance = 2f;
+    /// <summary>Nearer than this (metres from the eyes) it backs away instead of closing in.</summary>
+    public float tooCloseDistance = 3.5f;
     /// <summary>Moving less than this in a second while trying to walk means being stuck.</summary>
     public float stuckDistance = 0.3f;
 

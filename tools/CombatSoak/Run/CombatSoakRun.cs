@@ -267,7 +267,17 @@ public sealed class CombatSoakRun
         }
         var bot = GameObject.FindObjectOfType<AutoplayBot>();
         if (bot != null)
+        {
             text.Append(System.FormattableString.Invariant($" bot target {bot.TargetIndex} visible {bot.TargetVisible}, roster {bot.Roster.Count} ({bot.Roster.LivingCount} standing);"));
+            var view = Kestrun.Platform.Rendering.Camera.Main?.Transform;
+            if (view != null && bot.TargetIndex >= 0 && bot.TargetIndex < bot.Roster.Count)
+            {
+                var chest = bot.Roster.ChestOf(bot.TargetIndex);
+                var hit = p?.FireHitObject;
+                text.Append(System.FormattableString.Invariant(
+                    $" view at {view.Position} looking {view.Forward}, {MathX.Angle(view.Forward, chest - view.Position):0.0}° off the target's chest at {chest}; crosshair on {hit?.GameObject.Name ?? "nothing"} (layer {hit?.GameObject.Layer}) at {p?.FirePoint};"));
+            }
+        }
         for (int i = 0; i < _squad.Count; i++)
         {
             var s = _squad[i];
