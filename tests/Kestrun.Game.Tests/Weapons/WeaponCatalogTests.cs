@@ -137,7 +137,10 @@ public class WeaponCatalogTests
         {
             var row = Row(button.Name);
             Assert.Equal(row.WeaponName.Replace('_', ' '), Caption(button, "Name"));
-            Assert.Same(row.Icon, button.Transform.Find(UIManager.IconChild)!.GetComponent<Kestrun.Platform.UI.Image>()!.Sprite);
+            var icon = button.Transform.Find(UIManager.IconChild)!;
+            Assert.Same(row.Icon, icon.GetComponent<Kestrun.Platform.UI.Image>()!.Sprite);
+            // The picture shows this gun's own side view.
+            Assert.Equal(GunSilhouette.Of(row.Gun.Model).Rects.Count, icon.ChildCount);
         }
         foreach (var button in locked) Assert.Equal(Row(button.Name).CoinsPrice + " COINS", Caption(button, "Detail"));
 
