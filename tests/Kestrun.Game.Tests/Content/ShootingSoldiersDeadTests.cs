@@ -102,7 +102,7 @@ public class ShootingSoldiersDeadTests
         world.Host.RunFor(2.1f);
         var win = GameObject.Find(MatchPanelsBuilder.RootName)!.Transform.Find(MatchPanelsBuilder.WinPanelName)!.GameObject;
         Assert.True(win.ActiveSelf);
-        int reward = CampaignScene.LevelWinReward + CampaignScene.HeadShotReward * shots;
+        int reward = CampaignRules.Default.LevelWinReward + CampaignRules.Default.HeadShotReward * shots;
         Assert.Equal(reward, MatchFixture.StoredCoins);
         Assert.Equal(reward.ToString(), win.Transform.FindDeep("Total")!.Find("Value")!.GetComponent<Text>()!.Value);
         Assert.Equal(soldiers.Count, Prefs.GetInt(CommonInfo.KILLS, 0));
