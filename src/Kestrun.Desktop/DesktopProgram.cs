@@ -1,6 +1,7 @@
 using Kestrun.Desktop.CommandLine;
 using Kestrun.Desktop.Dev;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Storage;
 
 namespace Kestrun.Desktop;
 
@@ -36,9 +37,16 @@ public static class DesktopProgram
             return ExitUsage;
         }
 
+        ExitSignals.Install();
         try
         {
             GameApp.Boot(options.ToGameOptions());
+        }
+        catch (SaveInUseException e)
+        {
+            // Two games on one save would each overwrite the other's progress.
+            stderr.WriteLine($"kestrun: {e.Message}");
+            return ExitUsage;
         }
         catch (Exception e)
         {
