@@ -5,7 +5,21 @@ namespace Kestrun.Desktop.Tests;
 /// <summary>Runs the built desktop program as its own process, the way a person or a script would.</summary>
 internal sealed record ProgramRun(int ExitCode, string[] Out, string[] Err)
 {
-    public static ProgramRun Start(IReadOnlyList<string> args, string? display = null)
+    public static ProgramRun Start(IReadOnlyList<string> args, string? display = null, IReadOnlyDictionary<string, string?>? env = null)
+    {
+        using var p = Process.Start(StartInfo(args, display, env))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"kestrun {string.Join(' ', args)} did not finish");
+        }
+        return new ProgramRun(p.ExitCode, Lines(stdout.Result), Lines(stderr.Result));
+    }
+
+    /// <summary>How the program is started: the built program, no display unless named, <paramref name="env"/> on top (null removes).</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> args, string? display = null, IReadOnlyDictionary<string, string?>? env = null)
     {
         var dll = typeof(DesktopProgram).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet")
@@ -20,15 +34,15 @@ internal sealed record ProgramRun(int ExitCode, string[] Out, string[] Err)
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        if (env != null)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"kestrun {string.Join(' ', args)} did not finish");
+            foreach (var (name, value) in env)
+            {
+                if (value == null) psi.Environment.Remove(name);
+                else psi.Environment[name] = value;
+            }
         }
-        return new ProgramRun(p.ExitCode, Lines(stdout.Result), Lines(stderr.Result));
+        return psi;
     }
 
     private static string[] Lines(string text) =>
