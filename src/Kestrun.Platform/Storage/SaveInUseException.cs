@@ -4,7 +4,7 @@ namespace Kestrun.Platform.Storage;
 public sealed class SaveInUseException : Exception
 {
     public SaveInUseException(string dataDir)
-        : base("the save in '" + StoreText.Escape(dataDir) + "' is in use by another running game")
+        : base("the save in '" + dataDir + "' is in use by another running game")
     {
         DataDir = dataDir;
     }

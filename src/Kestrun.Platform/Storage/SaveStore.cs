@@ -23,7 +23,7 @@ public static class SaveStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             string named = DataFolder.Choose(dataDirArg, getEnv, home);
-            Log.Error($"Save folder '{StoreText.Escape(named)}' cannot be used ({StoreText.Escape(e.Message)}); nothing will be saved this run.");
+            Log.Error($"Save folder '{named}' cannot be used ({e.Message}); nothing will be saved this run.");
             return new MemoryKeyValueStore(MemoryKeyValueStore.NotSavedProblem);
         }
         return SqliteKeyValueStore.OpenOrMemory(dir);

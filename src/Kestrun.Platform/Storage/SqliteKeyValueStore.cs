@@ -96,7 +96,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Key-value store in '{StoreText.Escape(dataDir)}' could not be opened ({OneLine(ex.Message)}); nothing will be saved this run.");
+            Log.Error($"Key-value store in '{dataDir}' could not be opened ({OneLine(ex.Message)}); nothing will be saved this run.");
             return new MemoryKeyValueStore(MemoryKeyValueStore.NotSavedProblem);
         }
     }
@@ -124,7 +124,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _wakeOrStop = new WaitHandle[] { _wake, _stop };
         if (_connection == null)
         {
-            Log.Warning($"Save data '{StoreText.Escape(FilePath)}' cannot be written: progress cannot be saved this run.");
+            Log.Warning($"Save data '{FilePath}' cannot be written: progress cannot be saved this run.");
             return;
         }
 
@@ -156,7 +156,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var files = StoreFiles.Read(FilePath);
         var verdict = StoreProbe.Judge(files);
-        string path = StoreText.Escape(FilePath);
+        string path = FilePath;
         switch (verdict.Kind)
         {
             case StoreVerdict.Finding.Unreadable:
@@ -168,14 +168,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 MovedAsidePath = StoreFiles.AsideName(FilePath, UnreadableLabel, DateTime.UtcNow);
                 StoreFiles.MoveAll(FilePath, MovedAsidePath);
                 Log.Error($"Key-value store '{path}' was unreadable ({OneLine(verdict.Problem!)}); " +
-                          $"moved it to '{StoreText.Escape(MovedAsidePath)}' and started with defaults.");
+                          $"moved it to '{MovedAsidePath}' and started with defaults.");
                 break;
             case StoreVerdict.Finding.ForeignWal when writable:
                 // The database stays; the journal that is not its own goes aside with a copy of the database beside it.
                 MovedAsidePath = StoreFiles.AsideName(FilePath, UnreadableLabel, DateTime.UtcNow);
                 files.CopyTo(MovedAsidePath, withWal: false);
                 StoreFiles.MoveAll(FilePath, MovedAsidePath, withDb: false);
-                Log.Error($"Key-value store '{path}': {verdict.Problem}; kept the files as '{StoreText.Escape(MovedAsidePath)}' " +
+                Log.Error($"Key-value store '{path}': {verdict.Problem}; kept the files as '{MovedAsidePath}' " +
                           "and opened the store without it.");
                 break;
             case StoreVerdict.Finding.ForeignWal:
@@ -191,7 +191,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 BadRowsCopyPath = StoreFiles.AsideName(FilePath, BadRowsLabel, DateTime.UtcNow);
                 files.CopyTo(BadRowsCopyPath);
                 Log.Error($"Key-value store '{path}': set aside {verdict.BadKeys.Count} unreadable value(s) under {names}; " +
-                          $"kept a copy of the file as '{StoreText.Escape(BadRowsCopyPath)}'; every other value was kept.");
+                          $"kept a copy of the file as '{BadRowsCopyPath}'; every other value was kept.");
             }
             else
             {
@@ -517,5 +517,5 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    private static string OneLine(string s) => StoreText.Escape(s);
+    private static string OneLine(string s) => s.Replace('\r', ' ').Replace('\n', ' ');
 }

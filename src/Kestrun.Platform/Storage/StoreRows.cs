@@ -28,13 +28,15 @@ internal static class StoreRows
         }
     }
 
+    private static string Shorten(string s) => s.Length <= MaxKeyShown ? s : s[..MaxKeyShown] + "...";
+
     /// <summary>How a bad row's key is named in the log: its text when it has one, else its bytes.</summary>
     public static string NameOf(object k) => k switch
     {
-        byte[] b when Utf16Blob.Decode(b) is { } s => "'" + StoreText.Escape(s, MaxKeyShown) + "'",
+        byte[] b when Utf16Blob.Decode(b) is { } s => "'" + Shorten(s) + "'",
         byte[] b => "0x" + Convert.ToHexString(b.Length <= 32 ? b : b[..32]),
-        string s => "'" + StoreText.Escape(s, MaxKeyShown) + "' (stored as text)",
+        string s => "'" + Shorten(s) + "' (stored as text)",
         DBNull => "NULL",
-        _ => StoreText.Escape(Convert.ToString(k, System.Globalization.CultureInfo.InvariantCulture) ?? "?"),
+        _ => Convert.ToString(k, System.Globalization.CultureInfo.InvariantCulture) ?? "?",
     };
 }

@@ -175,7 +175,7 @@ public sealed class StoreDamageTests : IDisposable
         AssertGoodValues(store);
         var error = Assert.Single(log.Records);
         Assert.Contains("'ab'", error.Message);
-        Assert.Contains("'x\\ny' (stored as text)", error.Message);
-        Assert.DoesNotContain('\n', error.Message);
+        Assert.Contains("'x\ny' (stored as text)", error.Message);
+        Assert.DoesNotContain('\n', Log.ConsoleText(error));
     }
 }
