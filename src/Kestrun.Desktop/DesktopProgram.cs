@@ -1,5 +1,6 @@
 using Kestrun.Desktop.CommandLine;
 using Kestrun.Desktop.Dev;
+using Kestrun.Desktop.Output;
 using Kestrun.Platform.Core;
 
 namespace Kestrun.Desktop;
@@ -11,7 +12,12 @@ public static class DesktopProgram
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+    /// <summary>The process entry: the console streams are made safe first, for the log writes through them too.</summary>
+    public static int Run(string[] args)
+    {
+        var (stdout, stderr) = SafeWriter.ProtectConsole();
+        return Run(args, stdout, stderr);
+    }
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -42,7 +48,7 @@ public static class DesktopProgram
         }
         catch (Exception e)
         {
-            stderr.WriteLine($"kestrun: the game failed to start: {e.Message}");
+            stderr.WriteLine($"kestrun: the game failed to start: {Printable.Escape(e.Message)}");
             Log.Exception(e);
             return ExitFailed;
         }
@@ -56,7 +62,7 @@ public static class DesktopProgram
         {
             // Whatever escaped the run still lets the save data be flushed below.
             Log.Exception(e);
-            stderr.WriteLine($"kestrun: stopped by an error: {e.Message}");
+            stderr.WriteLine($"kestrun: stopped by an error: {Printable.Escape(e.Message)}");
             code = ExitFailed;
         }
         return ShutDown(code, stderr);
@@ -73,10 +79,10 @@ public static class DesktopProgram
         {
             if (options.Scene == null)
             {
-                stderr.WriteLine($"kestrun: the start scene '{start}' is not in the build list");
+                stderr.WriteLine($"kestrun: the start scene {Printable.Quote(start)} is not in the build list");
                 return ExitFailed;
             }
-            stderr.WriteLine($"kestrun: unknown scene '{start}' (scenes: {SceneList()})");
+            stderr.WriteLine($"kestrun: {UnknownScene(start, StartableScenes())}");
             stderr.WriteLine(Usage.Text);
             return ExitUsage;
         }
@@ -96,15 +102,28 @@ public static class DesktopProgram
         }
         catch (Exception e)
         {
-            stderr.WriteLine($"kestrun: saving on the way out failed: {e.Message}");
+            stderr.WriteLine($"kestrun: saving on the way out failed: {Printable.Escape(e.Message)}");
             return code == ExitOk ? ExitFailed : code;
         }
     }
 
-    private static string SceneList()
+    /// <summary>Every name --scene takes: the build list, then the desktop's own preview scene.</summary>
+    public static IReadOnlyList<string> StartableScenes()
     {
-        var names = new List<string>();
-        foreach (var d in SceneManager.Scenes) names.Add(d.Name);
-        return string.Join(", ", names);
+        var names = new List<string>(GameApp.AllSceneNames);
+        if (!names.Contains(DevPreviewScene.Name)) names.Add(DevPreviewScene.Name);
+        return names;
+    }
+
+    /// <summary>The one line for a scene that is not there: a near miss in letter case is pointed out, then all the scenes.</summary>
+    public static string UnknownScene(string name, IReadOnlyList<string> scenes)
+    {
+        string? near = null;
+        foreach (var s in scenes)
+        {
+            if (string.Equals(s, name, StringComparison.OrdinalIgnoreCase)) near = s;
+        }
+        string hint = near != null ? $"did you mean {near}? " : "";
+        return $"unknown scene {Printable.Quote(name)} ({hint}scenes: {string.Join(", ", scenes)})";
     }
 }
