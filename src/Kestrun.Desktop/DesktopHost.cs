@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Kestrun.Desktop.Backends;
 using Kestrun.Desktop.CommandLine;
 using Kestrun.Desktop.Dev;
-using Kestrun.Desktop.Output;
 using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Hosting;

@@ -35,6 +35,10 @@ public static class DesktopProgram
         }
         var options = parsed.Options!;
 
+        // The scene is checked before anything is opened: a wrong name is a usage error that leaves
+        // no save folder behind and is not hidden by a missing display or a save in use.
+        if (StartScene(options, stderr, out int refused) is not { } start) return refused;
+
         // Before anything touches Raylib: without a display it would take the process down.
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
@@ -56,7 +60,7 @@ public static class DesktopProgram
         int code;
         try
         {
-            code = RunBooted(options, stdout, stderr);
+            code = RunBooted(options, start, stdout, stderr);
         }
         catch (Exception e)
         {
@@ -68,25 +72,31 @@ public static class DesktopProgram
         return ShutDown(code, stderr);
     }
 
-    private static int RunBooted(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>The scene to open, or null with the exit code when there is no such scene.</summary>
+    private static string? StartScene(DesktopOptions options, TextWriter stderr, out int code)
     {
+        GameScenes.Register();
         // The preview scene is for developing the desktop backends; it is registered only when asked for
         // so it never shows up among the game's scenes.
         if (options.Scene == DevPreviewScene.Name && !SceneManager.Exists(DevPreviewScene.Name)) DevPreviewScene.Register();
 
+        code = ExitOk;
         string start = options.Scene ?? GameApp.DefaultStartScene;
-        if (!SceneManager.Exists(start))
+        if (SceneManager.Exists(start)) return start;
+        if (options.Scene == null)
         {
-            if (options.Scene == null)
-            {
-                stderr.WriteLine($"kestrun: the start scene {Printable.Quote(start)} is not in the build list");
-                return ExitFailed;
-            }
-            stderr.WriteLine($"kestrun: {UnknownScene(start, StartableScenes())}");
-            stderr.WriteLine(Usage.Text);
-            return ExitUsage;
+            stderr.WriteLine($"kestrun: the start scene {Printable.Quote(start)} is not in the build list");
+            code = ExitFailed;
+            return null;
         }
+        stderr.WriteLine($"kestrun: {UnknownScene(start, StartableScenes())}");
+        stderr.WriteLine(Usage.Text);
+        code = ExitUsage;
+        return null;
+    }
 
+    private static int RunBooted(DesktopOptions options, string start, TextWriter stdout, TextWriter stderr)
+    {
         return options.Mode == RunMode.Headless
             ? HeadlessRunner.Run(start, options.Frames!.Value, stdout, options.Holds)
             : new DesktopHost(options, stdout, stderr).Run(start);

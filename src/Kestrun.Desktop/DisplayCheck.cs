@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Kestrun.Desktop.Output;
+using Kestrun.Platform.Core;
 
 namespace Kestrun.Desktop;
 

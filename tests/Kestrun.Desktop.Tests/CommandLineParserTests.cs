@@ -79,6 +79,8 @@ public class CommandLineParserTests
     [InlineData("--width abc", "--width", "abc")]
     [InlineData("--height 12.5", "--height", "12.5")]
     [InlineData("--width 99999", "--width", "99999")]
+    [InlineData("--frames 99999999999", "between 1 and 2147483647", "99999999999")]
+    [InlineData("--seed -99999999999", "between", "-99999999999")]
     [InlineData("--seed x1", "--seed", "x1")]
     [InlineData("--scene", "--scene", "")]
     [InlineData("--scene --touch", "--scene", "")]

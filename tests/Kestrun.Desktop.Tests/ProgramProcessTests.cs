@@ -65,6 +65,8 @@ public sealed class ProgramProcessTests : IDisposable
         var problem = Assert.Single(run.Err, l => l.StartsWith("kestrun: "));
         Assert.Contains("'NoSuchScene'", problem);
         Assert.Contains(UsageFirstLine, run.Err);
+        // Refused before start-up: no save folder is made for a run that never starts.
+        Assert.False(Directory.Exists(_dataDir), "the data folder was created");
 
         // Every scene --scene takes is offered: the game's whole build list and the desktop's preview.
         if (!SceneManager.Exists(SceneNames.Menu)) GameScenes.Register();
@@ -74,6 +76,14 @@ public sealed class ProgramProcessTests : IDisposable
         int from = problem.IndexOf("scenes: ", StringComparison.Ordinal) + "scenes: ".Length;
         var listed = problem[from..].TrimEnd(')').Split(", ");
         Assert.Equal(expected.Order(), listed.Order());
+    }
+
+    [Fact]
+    public void A_wrong_scene_is_reported_as_such_even_where_no_window_could_open()
+    {
+        var run = ProgramRun.Start(WithData("--scene", "NoSuchScene"));
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("unknown scene 'NoSuchScene'", run.Err[0]);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kestrun.Desktop.Output;
+using Kestrun.Platform.Core;
 
 namespace Kestrun.Desktop.CommandLine;
 
@@ -176,17 +176,30 @@ public static class CommandLineParser
     {
         value = 0;
         if (!TakeValue(args, ref i, flag, inline, what, out var text, out error)) return false;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        bool parsed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        if (!parsed && !IsWholeNumber(text))
         {
             error = $"{flag} needs {what}, got {Printable.Quote(text)}";
             return false;
         }
-        if (value < min || value > max)
+        // A whole number too big for an int is out of range, not "not a number".
+        if (!parsed || value < min || value > max)
         {
-            error = min == 1 && max == int.MaxValue
+            error = parsed && min == 1 && max == int.MaxValue
                 ? $"{flag} needs a positive number, got {Printable.Quote(text)}"
                 : $"{flag} must be between {min} and {max}, got {Printable.Quote(text)}";
             return false;
+        }
+        return true;
+    }
+
+    private static bool IsWholeNumber(string text)
+    {
+        int start = text.Length > 1 && text[0] is '-' or '+' ? 1 : 0;
+        if (start == text.Length) return false;
+        for (int i = start; i < text.Length; i++)
+        {
+            if (!char.IsAsciiDigit(text[i])) return false;
         }
         return true;
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kestrun.Desktop.Output;
+using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
 
 namespace Kestrun.Desktop.CommandLine;

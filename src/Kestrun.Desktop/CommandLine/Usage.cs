@@ -25,5 +25,7 @@ public static class Usage
           --screenshot FILE.png --frames N
                                     open the window, draw N frames, save the last one as a PNG
           --help                    show this text
+
+        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error or no display.
         """;
 }

@@ -45,7 +45,7 @@ public partial class EnemyBehaviour : IOpponent
     /// </summary>
     public void ApplyBulletDamage(float damage, Vector3 bulletPosition, float damageMultiplier)
     {
-        if (_dead) return;
+        if (!IsAlive()) return;
         hp -= damage * damageMultiplier;
         onHpChanged?.Invoke();
         if (BloodEffect != null)
@@ -63,7 +63,7 @@ public partial class EnemyBehaviour : IOpponent
     /// </summary>
     public void OnGrenadeHit(Component grenade)
     {
-        if (_dead) return;
+        if (!IsAlive()) return;
         Kill(KillCause.Grenade);
     }
 
@@ -74,7 +74,7 @@ public partial class EnemyBehaviour : IOpponent
     public void OnVehicleCollision()
     {
         var player = Player;
-        if (player == null || !player.IsDrivingVehicle || _dead) return;
+        if (player == null || !player.IsDrivingVehicle || !IsAlive()) return;
         Kill(KillCause.Vehicle);
     }
 

@@ -21,27 +21,27 @@ public static class MatchHudBuilder
     /// <summary>Width of the column of plates.</summary>
     public const float Width = 330f;
 
-    /// <summary>Coins one medkit or one grenade costs in a match.</summary>
-    public const int MedkitPrice = 50;
-    public const int GrenadePrice = 40;
-
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Color CoinGold = Color.Lerp(Palette.UiAccent, Color.White, 0.15f);
     private static readonly Color MedicRed = Color.Lerp(Palette.UiDanger, Color.White, 0.1f);
     // Light enough to stand out on the dark plate.
     private static readonly Color GrenadeGreen = Color.Lerp(Palette.Olive, Color.White, 0.45f);
 
-    /// <summary>Adds the pieces under <paramref name="hudRoot"/> and hands them to <paramref name="manager"/>.</summary>
-    public static void Build(UIManager manager, Transform hudRoot)
+    /// <summary>
+    /// Adds the pieces under <paramref name="hudRoot"/> and hands them to <paramref name="manager"/>;
+    /// the buy buttons charge the prices of <paramref name="rules"/>.
+    /// </summary>
+    public static void Build(UIManager manager, Transform hudRoot, ModeRules rules)
     {
+        int medkitPrice = rules.MedkitPrice, grenadePrice = rules.GrenadePrice;
         float y = -HudBuilder.Margin;
         manager.coinsTexts.Add(BuildCoins(hudRoot, y));
         y -= 70f + 14f;
         manager.medkitsCount = BuildStock(hudRoot, MedkitsName, "MEDKITS", "[H]", y, MedicRed, medic: true,
-            use: manager.DecreaseMedkits, buy: () => manager.IncreaseMedkits(MedkitPrice), MedkitPrice);
+            use: manager.DecreaseMedkits, buy: () => manager.IncreaseMedkits(medkitPrice), medkitPrice);
         y -= 70f + 10f;
         manager.grenadeCount = BuildStock(hudRoot, GrenadesName, "GRENADES", "[G]", y, GrenadeGreen, medic: false,
-            use: null, buy: () => manager.IncreaseGrenades(GrenadePrice), GrenadePrice);
+            use: null, buy: () => manager.IncreaseGrenades(grenadePrice), grenadePrice);
         y -= 70f + 14f;
         manager.currentWeapon = BuildWeaponButton(hudRoot, y, manager.ChangeWeaponButtonClick);
         y -= 96f + 14f;

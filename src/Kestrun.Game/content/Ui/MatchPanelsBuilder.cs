@@ -20,15 +20,18 @@ public static class MatchPanelsBuilder
     public const string WeaponPanelName = "ChangeWeaponPanel";
     public const string LoadingPanelName = "LoadingPanel";
 
-    /// <summary>Builds the panels, hands them to <paramref name="manager"/> and returns the canvas.</summary>
-    public static GameObject Build(UIManager manager, string homeSceneName)
+    /// <summary>
+    /// Builds the panels, hands them to <paramref name="manager"/> and returns the canvas; the
+    /// weapon panel's buy buttons charge the prices of <paramref name="rules"/>.
+    /// </summary>
+    public static GameObject Build(UIManager manager, string homeSceneName, ModeRules rules)
     {
         var canvas = UiFactory.Canvas(RootName, SortOrder);
         var root = canvas.Transform;
         manager.winPanel = BuildWin(root, manager, homeSceneName);
         manager.lostPanel = BuildLost(root, manager, homeSceneName);
         manager.revivePanel = BuildRevive(root, manager);
-        manager.changeWeaponPanel = BuildWeaponPanel(root, manager);
+        manager.changeWeaponPanel = BuildWeaponPanel(root, manager, rules);
         manager.loadingPanel = BuildLoading(root);
         return canvas;
     }
@@ -101,7 +104,7 @@ public static class MatchPanelsBuilder
         return go;
     }
 
-    private static GameObject BuildWeaponPanel(Transform root, UIManager m)
+    private static GameObject BuildWeaponPanel(Transform root, UIManager m, ModeRules rules)
     {
         var go = Stretched(root, WeaponPanelName);
         var card = Card(go.Transform, Palette.UiBackdrop, new Vector2(1400f, 860f), Palette.UiAccent);
@@ -131,14 +134,14 @@ public static class MatchPanelsBuilder
 
         // Supplies: the same purchases as the HUD's plus buttons, reachable with a free cursor.
         var buyMedkit = MatchUiKit.Button(card, "BuyMedkit", "MEDKIT  +1", new Vector2(0f, 0f), new Vector2(240f, 80f),
-            () => m.IncreaseMedkits(MatchHudBuilder.MedkitPrice), new Vector2(360f, 84f));
+            () => m.IncreaseMedkits(rules.MedkitPrice), new Vector2(360f, 84f));
         Small(buyMedkit, 30);
-        Label(buyMedkit.Transform, "Price", MatchHudBuilder.MedkitPrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
+        Label(buyMedkit.Transform, "Price", rules.MedkitPrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
             Palette.UiAccent, offset: new Vector2(0f, -18f));
         var buyGrenade = MatchUiKit.Button(card, "BuyGrenade", "GRENADE  +1", new Vector2(0f, 0f), new Vector2(620f, 80f),
-            () => m.IncreaseGrenades(MatchHudBuilder.GrenadePrice), new Vector2(360f, 84f));
+            () => m.IncreaseGrenades(rules.GrenadePrice), new Vector2(360f, 84f));
         Small(buyGrenade, 30);
-        Label(buyGrenade.Transform, "Price", MatchHudBuilder.GrenadePrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
+        Label(buyGrenade.Transform, "Price", rules.GrenadePrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
             Palette.UiAccent, offset: new Vector2(0f, -18f));
         Label(card, "CoinsCaption", "COINS", new Vector2(0f, 0f), new Vector2(160f, 30f), 22, Palette.UiTextDim, offset: new Vector2(890f, 104f));
         var coins = Label(card, "Coins", "0", new Vector2(0f, 0f), new Vector2(160f, 50f), 40, Palette.UiAccent, offset: new Vector2(890f, 70f), bold: true);

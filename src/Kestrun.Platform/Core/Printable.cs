@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kestrun.Desktop.Output;
+namespace Kestrun.Platform.Core;
 
 /// <summary>
 /// Makes values the user gave us (arguments, file names, the display name) safe to echo on a

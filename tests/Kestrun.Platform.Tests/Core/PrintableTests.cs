@@ -1,6 +1,6 @@
-using Kestrun.Desktop.Output;
+using Kestrun.Platform.Core;
 
-namespace Kestrun.Desktop.Tests;
+namespace Kestrun.Platform.Tests.Core;
 
 public class PrintableTests
 {
