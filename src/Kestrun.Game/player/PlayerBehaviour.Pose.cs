@@ -31,32 +31,37 @@ public partial class PlayerBehaviour
         AimBarrelAtFirePoint(spine, weapon);
     }
 
-    /// <summary>Most the barrel correction turns the spine, degrees; beyond it the pose would break.</summary>
+    /// <summary>Most the barrel correction turns the chest, degrees; beyond it the pose would break.</summary>
     public const float MaxBarrelCorrection = 50f;
 
     /// <summary>Closer than this the aim point is the player's own surroundings (a wall at the shoulder): no correction.</summary>
     private const float MinBarrelAimDistance = 1.5f;
 
-    /// <summary>Rounds of correction: the muzzle moves as the spine turns, so a second round takes up the rest.</summary>
+    /// <summary>Rounds of correction: the muzzle moves as the chest turns, so a second round takes up the rest.</summary>
     private const int BarrelCorrectionRounds = 2;
 
     /// <summary>
-    /// The stance holds the gun roughly ahead; this turns the spine the rest of the way so the
-    /// barrel lies on the line from the muzzle to the point under the crosshair, where the shot
-    /// goes. The arms and the gun hang from the spine and turn with it.
+    /// The stance holds the gun roughly ahead; this turns the chest (the bone above the spine that
+    /// carries both arms) the rest of the way so the barrel lies on the line from the muzzle to the
+    /// point under the crosshair, where the shot goes. Both hands and the gun turn with it, so the
+    /// left hand keeps its grip.
     /// </summary>
     private void AimBarrelAtFirePoint(Platform.Core.Transform spine, PlayerWeapon? weapon)
     {
         if (weapon == null || weapon.IsScoping || FirePoint == System.Numerics.Vector3.Zero) return;
         var muzzle = weapon.BulletPosition;
         if (muzzle == null) return;
+        // The spine keeps looking where the view looks; the part above it that carries both arms turns.
+        var upper = weapon.Transform;
+        while (upper.Parent != null && upper.Parent != spine) upper = upper.Parent;
+        if (upper.Parent != spine) return;
         for (int round = 0; round < BarrelCorrectionRounds; round++)
         {
             var barrel = weapon.Transform.Forward;
             var toAim = FirePoint - muzzle.Position;
             if (toAim.LengthSquared() < MinBarrelAimDistance * MinBarrelAimDistance) return;
             var turn = FromTo(barrel, System.Numerics.Vector3.Normalize(toAim), MaxBarrelCorrection);
-            spine.Rotation = System.Numerics.Quaternion.Normalize(turn * spine.Rotation);
+            upper.Rotation = System.Numerics.Quaternion.Normalize(turn * upper.Rotation);
         }
     }
 
