@@ -116,6 +116,19 @@ public class WeaponCatalogTests
     public void A_match_started_from_the_menu_offers_every_gun_owned_ones_equip_from_the_panel_and_locked_ones_show_their_price()
     {
         MatchFixture.ResetStatics();
+        try
+        {
+            PlayFromTheMenu();
+        }
+        finally
+        {
+            // The menu handed its list over for the whole process; later tests start without it.
+            MatchFixture.ResetStatics();
+        }
+    }
+
+    private static void PlayFromTheMenu()
+    {
         using var world = new GameWorld(SceneNames.Menu);
         world.Host.Step();
         var sniper = Row(WeaponCatalog.SniperRifleTag);
