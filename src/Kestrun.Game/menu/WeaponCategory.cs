@@ -22,7 +22,9 @@ public sealed class WeaponCategory
             for (int i = 0; i < infos.Count; i++)
             {
                 var info = infos[i];
-                if (info.coinsPrice < 1) Prefs.SetInt(CommonInfo.WeaponUnlockKey(info.WeaponName), 1);
+                string key = CommonInfo.WeaponUnlockKey(info.WeaponName);
+                // Written once: later menu visits find it unlocked already and leave the store alone.
+                if (info.coinsPrice < 1 && Prefs.GetInt(key, 0) != 1) Prefs.SetInt(key, 1);
                 all.Add(info);
             }
         }

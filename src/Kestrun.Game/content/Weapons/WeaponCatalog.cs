@@ -8,9 +8,10 @@ namespace Kestrun;
 /// all made from these rows, so the shop shows the numbers the gun fires with.
 /// </summary>
 /// <remarks>
-/// A new gun is one more row: give it a tag, a shop name, a category, its <see cref="WeaponStats"/>
-/// (with a <see cref="GunKind"/> model) and a price, then add it to <see cref="Rows"/>. It is then
-/// carried, priced, listed and offered in the weapon panel without further wiring.
+/// A new gun is one more entry in <see cref="Rows"/>: a shop name, a tab, a price and ad count, a
+/// picture and its <see cref="WeaponStats"/> (tag, <see cref="GunKind"/> model, numbers, shot
+/// sound). It is then carried (its slot follows its place in the list), listed in the shop and offered in the weapon panel
+/// without further wiring. Give it a named field as well only when code refers to that gun.
 /// </remarks>
 public static class WeaponCatalog
 {
