@@ -26,6 +26,6 @@ public static class Usage
                                     open the window, draw N frames, save the last one as a PNG
           --help                    show this text
 
-        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error or no display.
+        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error, no display or the save in use by another game.
         """;
 }
