@@ -28,6 +28,7 @@ public static class DesktopProgram
             return ExitUsage;
         }
         var options = parsed.Options!;
+        if (options.Mode == RunMode.DumpSounds) return DumpSounds(options.DumpSoundsDir!, stdout, stderr);
 
         // Before anything touches Raylib: without a display it would take the process down.
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
@@ -98,6 +99,21 @@ public static class DesktopProgram
         {
             stderr.WriteLine($"kestrun: saving on the way out failed: {e.Message}");
             return code == ExitOk ? ExitFailed : code;
+        }
+    }
+
+    private static int DumpSounds(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            int count = Kestrun.SoundDump.Write(folder);
+            stdout.WriteLine($"sounds: {count} clips written to {folder} (levels in {Kestrun.SoundDump.LevelsFile})");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"kestrun: cannot write the sounds to '{folder}': {e.Message}");
+            return ExitFailed;
         }
     }
 
