@@ -53,6 +53,7 @@ public partial class EnemyBehaviour
             BloodEffect.Stop();
             BloodEffect.Play();
         }
+        CombatSounds.OpponentHit(killed: hp <= 0f);
         if (hp <= 0f) Kill(null);
     }
 

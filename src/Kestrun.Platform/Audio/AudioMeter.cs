@@ -84,6 +84,33 @@ public static class AudioMeter
         return all <= 0 ? 0f : (float)Math.Min(1.0, low / all);
     }
 
+    /// <summary>
+    /// Seconds from the loudest 10 ms of a sound until its level has fallen
+    /// <paramref name="dropDb"/> below it for good: how long its tail rings.
+    /// </summary>
+    public static float DecayTime(ReadOnlySpan<float> samples, int sampleRate, float dropDb = 30f)
+    {
+        int block = Math.Max(1, sampleRate / 100);
+        int blocks = samples.Length / block;
+        if (blocks == 0) return 0f;
+        var energy = new double[blocks];
+        int loudest = 0;
+        for (int b = 0; b < blocks; b++)
+        {
+            double sum = 0;
+            for (int i = b * block; i < (b + 1) * block; i++) sum += samples[i] * (double)samples[i];
+            energy[b] = sum;
+            if (sum > energy[loudest]) loudest = b;
+        }
+        double threshold = energy[loudest] * Math.Pow(10, -dropDb / 10);
+        int last = loudest;
+        for (int b = loudest; b < blocks; b++)
+        {
+            if (energy[b] >= threshold) last = b;
+        }
+        return (last + 1 - loudest) * block / (float)sampleRate;
+    }
+
     public static ClipLevels Measure(ReadOnlySpan<float> samples, int sampleRate) => new(
         PeakDb(samples),
         RmsDb(samples),

@@ -26,6 +26,8 @@ public static class CampaignScene
 
     public static void Build(Scene scene)
     {
+        // Before the level manager, which sets the level's ambient bed as it builds it.
+        SceneSounds.Match();
         // Woken first: it builds the level and moves the player before anything else starts.
         var levelManager = new GameObject(LevelManagerName).AddComponent<TPSGameManager>();
 
@@ -90,6 +92,7 @@ public static class CampaignScene
     {
         var level = CampaignLevels.Build(index);
         level.ApplyAtmosphere();
+        MatchSoundtrack.Current?.SetAmbience(SoundBank.Ambience(level.Name));
         info.level = level.Root.GameObject;
         info.playerStartingPoint = level.PlayerStart;
 

@@ -14,6 +14,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         WorldProps.Backdrop(scene);
+        SceneSounds.Menu();
 
         var canvas = UiFactory.Canvas("Canvas");
         UiFactory.Panel(canvas.Transform, "Side", new Vector2(0.18f, 0.5f), new Vector2(700, 1080), Palette.UiBackdrop);

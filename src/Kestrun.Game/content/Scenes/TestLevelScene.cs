@@ -11,6 +11,7 @@ public static class TestLevelScene
         new GameObject("DesktopInput").AddComponent<DesktopInput>();
         new GameObject("FrameRate").AddComponent<DesiredFrameRate>();
         new GameObject("DebugKeys").AddComponent<DebugKeys>();
+        SceneSounds.Match();
 
         var level = LevelBuilder.Build();
         WorldProps.Sun(new System.Numerics.Vector3(50, 35, 0));

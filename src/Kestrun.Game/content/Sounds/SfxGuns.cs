@@ -39,17 +39,17 @@ internal static class SfxGuns
         Echoes = [new(Delay: 0.16f, Gain: 0.18f, Cutoff: 1500f)],
     };
 
-    // Heavy and dense: a lower body, a dull ring and the belt rattling on.
+    // Hard and chattering: a rasp in the upper mids, a dull ring and the belt rattling on.
     private static readonly ShotVoice MachineGun = new()
     {
         Length = 0.8f,
-        Crack = new(Amp: 0.8f, Tau: 0.0025f, Cutoff: 2200f),
-        Body = new(Amp: 1.1f, Tau: 0.045f, CutStart: 4200f, CutEnd: 550f, Glide: 0.035f),
-        Thump = new(Amp: 0.9f, StartHz: 115f, EndHz: 48f, Glide: 0.03f, Tau: 0.07f),
+        Crack = new(Amp: 0.9f, Tau: 0.0025f, Cutoff: 2600f),
+        Body = new(Amp: 0.8f, Tau: 0.04f, CutStart: 5200f, CutEnd: 900f, Glide: 0.03f),
+        Thump = new(Amp: 0.6f, StartHz: 125f, EndHz: 55f, Glide: 0.03f, Tau: 0.05f),
         Ring = new(Amp: 0.14f, Hz: 720f, Tau: 0.08f),
-        Bark = new(Amp: 0.7f, Tau: 0.035f, Cutoff: 800f),
-        Tail = new(Amp: 0.28f, Tau: 0.28f, Cutoff: 1000f),
-        Action = new(Amp: 0.3f, Delay: 0.03f, Hz: 1900f),
+        Bark = new(Amp: 1.1f, Tau: 0.035f, Cutoff: 1500f),
+        Tail = new(Amp: 0.24f, Tau: 0.26f, Cutoff: 1200f),
+        Action = new(Amp: 0.4f, Delay: 0.03f, Hz: 1900f),
         Drive = 3f,
         Echoes = [new(Delay: 0.18f, Gain: 0.2f, Cutoff: 1200f)],
     };

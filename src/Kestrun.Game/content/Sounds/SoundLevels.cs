@@ -14,7 +14,7 @@ public static class SoundLevels
 
     public const float SniperShot = -17f;
     public const float ShotgunShot = -17.5f;
-    public const float MachineGunShot = -18.5f;
+    public const float MachineGunShot = -19f;
     public const float RifleShot = -19.5f;
     public const float PistolShot = -26f;
 
@@ -32,7 +32,7 @@ public static class SoundLevels
     public const float Zoom = -35f;
 
     /// <summary>Every surface and every variant alike, so a run of steps does not jump in level.</summary>
-    public const float Footstep = -37.5f;
+    public const float Footstep = -38.5f;
 
     public const float Jump = -37f;
     public const float Land = -33f;
