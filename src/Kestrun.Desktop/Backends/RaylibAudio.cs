@@ -12,8 +12,8 @@ namespace Kestrun.Desktop.Backends;
 /// one started longest ago is taken over. Looping voices are music streams over an in-memory
 /// WAV copy of the clip, because only streams loop without a gap. Everything per frame is
 /// plain calls into Raylib on arrays made at upload time: nothing is allocated. The mixed output
-/// goes through the master bus's limiter before it reaches the device, so a loud moment ducks
-/// instead of clipping.
+/// goes through the master bus (headroom, then a limiter) before it reaches the device, so a loud
+/// moment ducks instead of clipping.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend
 {
@@ -37,30 +37,30 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private long _plays;
     private bool _disposed;
 
-    /// <summary>Raylib mixes at this rate, two channels of floats.</summary>
+    /// <summary>The device's usual rate (Raylib takes the device's own); the limiter's release only needs to be about right.</summary>
     public const int DeviceSampleRate = 48000;
 
     private const int DeviceChannels = 2;
 
     // The device thread calls the processor; it is a static entry point, so the limiter is too.
-    private static PeakLimiter? _limiter;
+    private static MasterBus? _master;
 
     private RaylibAudio(int voicesPerClip)
     {
         _voicesPerClip = Math.Clamp(voicesPerClip, 1, 64);
-        _limiter = new PeakLimiter(DeviceSampleRate);
-        Raylib.AttachAudioMixedProcessor(&LimitMixedOutput);
+        _master = new MasterBus(DeviceSampleRate);
+        Raylib.AttachAudioMixedProcessor(&MasterMixedOutput);
     }
 
     /// <summary>Deepest gain reduction of the master limiter since start-up, dB (0: it never had to act).</summary>
-    public static float LimiterMaxReductionDb => _limiter?.MaxReductionDb ?? 0f;
+    public static float LimiterMaxReductionDb => _master?.Limiter.MaxReductionDb ?? 0f;
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static void LimitMixedOutput(void* buffer, uint frames)
+    private static void MasterMixedOutput(void* buffer, uint frames)
     {
-        var limiter = _limiter;
-        if (limiter == null || buffer == null) return;
-        limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
+        var master = _master;
+        if (master == null || buffer == null) return;
+        master.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
     }
 
     /// <summary>
@@ -217,9 +217,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _loopCount = 0;
         _soundCount = 0;
         _clips.Clear();
-        Raylib.DetachAudioMixedProcessor(&LimitMixedOutput);
+        Raylib.DetachAudioMixedProcessor(&MasterMixedOutput);
         Raylib.CloseAudioDevice();
-        _limiter = null;
+        _master = null;
     }
 
     private int PlaySound(ClipEntry entry, float volume, float pan, float pitch)

@@ -62,4 +62,15 @@ public sealed class MixDown
         }
         return PeakDb;
     }
+
+    /// <summary>Runs the mix through the master bus (headroom, then limiter) in device-sized blocks; returns the peak after it, in dBFS.</summary>
+    public float Master(MasterBus bus, int blockFrames = 1024)
+    {
+        for (int i = 0; i < _frames.Length; i += blockFrames * 2)
+        {
+            int n = Math.Min(blockFrames * 2, _frames.Length - i);
+            bus.Process(_frames.AsSpan(i, n), 2);
+        }
+        return PeakDb;
+    }
 }
