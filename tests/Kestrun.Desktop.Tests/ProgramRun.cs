@@ -5,15 +5,31 @@ namespace Kestrun.Desktop.Tests;
 /// <summary>Runs the built desktop program as its own process, the way a person or a script would.</summary>
 internal sealed record ProgramRun(int ExitCode, string[] Out, string[] Err)
 {
-    public static ProgramRun Start(IReadOnlyList<string> args, string? display = null)
+    public static ProgramRun Start(IReadOnlyList<string> args, string? display = null) => Run(null, args, display);
+
+    /// <summary>
+    /// Runs the program from a shell script that starts it as <c>"$@"</c>, so the script can point its
+    /// streams somewhere a test cannot from here (<c>exec "$@" &gt;/dev/full</c>). What is left on the
+    /// pipes is read as usual.
+    /// </summary>
+    public static ProgramRun InShell(string script, IReadOnlyList<string> args) => Run(script, args, null);
+
+    private static ProgramRun Run(string? script, IReadOnlyList<string> args, string? display)
     {
         var dll = typeof(DesktopProgram).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(script == null ? "dotnet" : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (script != null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(script);
+            psi.ArgumentList.Add("sh");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // No display unless one is named: nothing here may need a window by accident.

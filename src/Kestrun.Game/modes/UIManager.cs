@@ -176,9 +176,7 @@ public sealed partial class UIManager : Base
     /// <summary>Counts a headshot in the lifetime and per-rank totals and plays the headshot sound.</summary>
     public void HeadShot()
     {
-        Prefs.SetInt(CommonInfo.HEADSHOTS, Prefs.GetInt(CommonInfo.HEADSHOTS, 0) + 1);
-        string levelKey = CommonInfo.HeadShotsKeyForCurrentLevel();
-        Prefs.SetInt(levelKey, Prefs.GetInt(levelKey, 0) + 1);
+        KillLedger.RecordHeadshotTotals();
         if (IsAlive(headShotSource)) headShotSource!.Play();
     }
 

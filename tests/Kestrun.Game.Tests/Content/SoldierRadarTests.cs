@@ -1,10 +1,12 @@
+using System.Numerics;
+using Kestrun.Game.Tests.Ai;
 using Kestrun.Game.Tests.Modes;
 using Kestrun.Platform.Core;
 using Kestrun.UI;
 
 namespace Kestrun.Game.Tests.Content;
 
-/// <summary>Soldiers in a scene with a HUD show on its radar while they live.</summary>
+/// <summary>Soldiers in a scene with a HUD show on its radar while they live; without one each says so once.</summary>
 public class SoldierRadarTests
 {
     [Fact]
@@ -27,5 +29,18 @@ public class SoldierRadarTests
         world.Host.Step();
         Assert.False(victim.GetComponent<SoldierRadarMark>()!.IsTracked);
         Assert.Equal(soldiers.Count - 1, marks.Count(m => m.IsTracked));
+    }
+
+    [Fact]
+    public void In_a_scene_without_a_radar_every_soldier_says_so_once_and_goes_unmarked()
+    {
+        using var arena = new SoldierArena();
+        using var log = Log.Capture();
+        var soldiers = new[] { arena.AddSoldier(Vector3.Zero), arena.AddSoldier(new Vector3(4, 0, 0)) };
+
+        arena.Host.Step(5);
+
+        Assert.Equal(soldiers.Length, log.Count(LogLevel.Error, RadarableObject.NoRadarMessage));
+        Assert.All(soldiers, s => Assert.False(s.GetComponent<SoldierRadarMark>()!.IsTracked));
     }
 }

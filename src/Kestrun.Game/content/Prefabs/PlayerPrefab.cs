@@ -25,9 +25,9 @@ public static class PlayerPrefab
     public const string AimSwayName = "AimSway";
     public const string AimBobName = "AimBob";
 
-    /// <summary>The player with the standard four guns, starting with the assault rifle.</summary>
+    /// <summary>The player with every catalogue gun, starting with the catalogue's starting weapon.</summary>
     public static PlayerBehaviour Create(Vector3 position, Quaternion rotation) =>
-        Create(position, rotation, WeaponPresets.Loadout, WeaponPresets.AssaultRifleTag);
+        Create(position, rotation, WeaponPresets.Loadout, WeaponCatalog.StartingWeaponTag);
 
     /// <summary>
     /// The player carrying <paramref name="loadout"/> (one slot each, in order; a null entry is an
@@ -89,7 +89,7 @@ public static class PlayerPrefab
                 player.weaponSettings.AllWeapons.Add(null);
                 continue;
             }
-            var weapon = BuildWeapon(stats, rig.WeaponSocket, BulletTemplates.Player(stats.Damage, stats.Name + "Bullet"));
+            var weapon = BuildWeapon(stats, rig.WeaponSocket, stats.BulletTemplate());
             weapon.LeftHandIk = HandTarget(weapon, rig);
             player.weaponSettings.AllWeapons.Add(weapon);
             if (stats.Name == startingWeapon) player.weaponSettings.CurrentWeapon = weapon;

@@ -15,6 +15,7 @@ public static class MenuScene
     {
         WorldProps.Backdrop(scene);
         SceneSounds.Menu();
+        WeaponCategory.GiveWeapons(WeaponCatalog.Categories());
 
         var canvas = UiFactory.Canvas("Canvas");
         UiFactory.Panel(canvas.Transform, "Side", new Vector2(0.18f, 0.5f), new Vector2(700, 1080), Palette.UiBackdrop);

@@ -2,7 +2,10 @@ using Kestrun.UI;
 
 namespace Kestrun;
 
-/// <summary>A soldier's red mark on the radar (when the scene has one), taken off the moment he dies.</summary>
+/// <summary>
+/// A soldier's red mark on the radar, taken off the moment he dies. In a scene without a radar it
+/// says so once, like every tracked object, and the soldier goes unmarked.
+/// </summary>
 public sealed class SoldierRadarMark : RadarableObject
 {
     private EnemyBehaviour? _soldier;
@@ -12,12 +15,6 @@ public sealed class SoldierRadarMark : RadarableObject
         base.Awake();
         _soldier = GetComponent<EnemyBehaviour>();
         if (_soldier != null) _soldier.onDied += DestroyRadarableObject;
-    }
-
-    // Bare test scenes have no HUD: a soldier there simply has no mark.
-    protected override void Start()
-    {
-        if (Radar.instance is { IsDestroyed: false }) base.Start();
     }
 
     protected override void OnDestroy()

@@ -1,12 +1,11 @@
 using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
-using Vantrel;
 
 namespace Kestrun;
 
 /// <summary>
-/// The player's confirmations, heard flat: a tick on every hit of an opponent, a knock when one
-/// goes down. The headshot bell is the match manager's. One per gameplay scene.
+/// The player's confirmations, heard flat: a tick on every hit of a live opponent, a knock when
+/// the hit kills. The headshot bell is the match manager's. One per gameplay scene.
 /// </summary>
 public sealed class CombatSounds : Behaviour
 {
@@ -24,18 +23,6 @@ public sealed class CombatSounds : Behaviour
 
     public int KillsConfirmed { get; private set; }
 
-    /// <summary>
-    /// A player's bullet struck an opponent. A hit that kills gets the kill's knock instead, so the
-    /// two do not pile up.
-    /// </summary>
-    public static void OpponentHit(bool killed)
-    {
-        var current = Current;
-        if (current == null || killed) return;
-        current.HitsConfirmed++;
-        current.Play(current.HitClip);
-    }
-
     protected override void Awake()
     {
         _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
@@ -47,25 +34,28 @@ public sealed class CombatSounds : Behaviour
     protected override void OnEnable()
     {
         if (_current == null || !IsAlive(_current)) _current = this;
-        Events.EnemyKilled += OnEnemyKilled;
-        Events.ZobmieKilled += OnZombieKilled;
+        KillLedger.PlayerHitOpponent += OnPlayerHitOpponent;
     }
 
     protected override void OnDisable()
     {
-        Events.EnemyKilled -= OnEnemyKilled;
-        Events.ZobmieKilled -= OnZombieKilled;
+        KillLedger.PlayerHitOpponent -= OnPlayerHitOpponent;
         if (ReferenceEquals(_current, this)) _current = null;
     }
 
-    private void OnEnemyKilled(EnemyBehaviour enemy) => Killed();
-
-    private void OnZombieKilled(ZombieBehaviour zombie) => Killed();
-
-    private void Killed()
+    /// <summary>A hit that kills gets the kill's knock instead of the tick, so the two do not pile up.</summary>
+    private void OnPlayerHitOpponent(OpponentHit hit)
     {
-        KillsConfirmed++;
-        Play(KillClip);
+        if (hit.IsKill)
+        {
+            KillsConfirmed++;
+            Play(KillClip);
+        }
+        else
+        {
+            HitsConfirmed++;
+            Play(HitClip);
+        }
     }
 
     private void Play(AudioClip? clip)
