@@ -2,6 +2,7 @@ using Kestrun.Desktop.CommandLine;
 using Kestrun.Desktop.Dev;
 using Kestrun.Desktop.Output;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Storage;
 
 namespace Kestrun.Desktop;
 
@@ -47,9 +48,16 @@ public static class DesktopProgram
             return ExitUsage;
         }
 
+        ExitSignals.Install();
         try
         {
             GameApp.Boot(options.ToGameOptions());
+        }
+        catch (SaveInUseException e)
+        {
+            // Two games on one save would each overwrite the other's progress.
+            stderr.WriteLine($"kestrun: {Printable.Escape(e.Message)}");
+            return ExitUsage;
         }
         catch (Exception e)
         {
