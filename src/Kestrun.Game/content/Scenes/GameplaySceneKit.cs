@@ -42,6 +42,8 @@ public static class GameplaySceneKit
             keys.homeSceneName = setup.HomeScene;
         }
         if (setup.DebugKeys) new GameObject("DebugKeys").AddComponent<DebugKeys>();
+        // Music, the place's bed and the hit confirmations; a scene that needed them earlier has them already.
+        if (MatchSoundtrack.Current == null) SceneSounds.Match();
         return input;
     }
 
