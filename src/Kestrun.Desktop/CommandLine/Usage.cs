@@ -28,6 +28,6 @@ public static class Usage
                                     their levels (levels.txt), and exit
           --help                    show this text
 
-        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error or no display.
+        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error, no display or the save in use by another game.
         """;
 }
