@@ -204,22 +204,5 @@ public static class PlayerPrefab
         }
     }
 
-    private static readonly Lazy<Mesh> FlashMesh = new(() => Mesh.Cone(0.06f, 0.22f, 6));
-    private static readonly Material FlashMaterial = new(Color.FromHex(0xFFC34D), "MuzzleFlash");
-
-    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle)
-    {
-        var flash = muzzle.GameObject.AddComponent<MuzzleFlash>();
-        var visual = new GameObject("Flash", muzzle);
-        // The cone points along the barrel, its base at the muzzle.
-        visual.Transform.LocalPosition = new Vector3(0f, 0f, 0.11f);
-        visual.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = FlashMesh.Value;
-        renderer.Material = FlashMaterial;
-        renderer.CastShadows = false;
-        visual.SetActive(false);
-        flash.Visual = visual;
-        return flash;
-    }
+    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle) => MuzzleFlashes.Build(muzzle);
 }
