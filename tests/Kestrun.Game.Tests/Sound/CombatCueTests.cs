@@ -177,3 +177,63 @@ public class CombatCueTests : IDisposable
         Assert.True(source.IsPlaying);         // under the hit
     }
 }
+
+/// <summary>Soldiers' bullets cracking past the player and striking near him.</summary>
+public class NearMissCueTests : IDisposable
+{
+    private readonly NullAudioBackend _played;
+    private readonly SoldierArena _arena = new();
+    private readonly PlayerBehaviour _player;
+    private readonly NearMissSounds _sounds;
+
+    public NearMissCueTests()
+    {
+        AudioDevice.Reset();
+        _played = (NullAudioBackend)AudioDevice.Backend;
+        _player = _arena.AddPlayer(Vector3.Zero);
+        var ear = new GameObject("Ear");
+        ear.Transform.Position = new Vector3(0f, 1.6f, 0f);
+        ear.AddComponent<AudioListener>();
+        _sounds = _player.GetComponent<NearMissSounds>()!;
+        _arena.Host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        _arena.Dispose();
+        AudioDevice.Reset();
+    }
+
+    /// <summary>A soldier's bullet from 40 m off towards <paramref name="target"/>, flown until it is done.</summary>
+    private void Fire(Vector3 target)
+    {
+        var from = new Vector3(0f, 1.6f, 40f);
+        GameObject.Instantiate(BulletTemplates.Enemy(1f), from, MathX.LookRotation(target - from));
+        _arena.Host.Step(60);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1)]    // a metre and a half to the side: it cracks past
+    [InlineData(10f, 0)]     // ten metres off: not heard as a near miss
+    public void A_bullet_passing_close_cracks_once_where_it_came_closest(float side, int snaps)
+    {
+        // Aimed past the player and on over the open ground behind him.
+        Fire(new Vector3(side, 1.6f, -40f));
+
+        Assert.Equal(snaps, _sounds.Snaps);
+        Assert.Equal(snaps, _played.Plays(SoundNames.BulletSnap));
+    }
+
+    [Fact]
+    public void A_bullet_striking_the_ground_near_the_player_is_heard_landing_and_one_that_hits_him_is_not_a_miss()
+    {
+        Fire(new Vector3(0f, 0f, 3f));
+        Assert.Equal(1, _played.Plays(SoundNames.BulletImpact));
+
+        Fire(new Vector3(0f, 1f, 0f));
+        Assert.True(_player.GetCurrentHP() < 100f, "the second bullet hit the player");
+        Assert.Equal(1, _played.Plays(SoundNames.BulletImpact));
+        Assert.Equal(0, _played.Plays(SoundNames.BulletSnap));
+        Assert.Equal(1, _played.Plays(SoundNames.HitFlesh));
+    }
+}

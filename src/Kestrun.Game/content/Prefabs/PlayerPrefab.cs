@@ -74,6 +74,7 @@ public static class PlayerPrefab
         player.sounds.ReloadSound = SoundBank.Reload;
         player.sounds.EmptySound = SoundBank.EmptyClick;
         go.AddComponent<LowHealthHeartbeat>();
+        go.AddComponent<NearMissSounds>();
 
         // Where the spine looks and the shots go when the screen centre shows only sky.
         var lookAt = new GameObject("LookAt", go.Transform).Transform;
