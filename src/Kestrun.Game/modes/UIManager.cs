@@ -253,6 +253,7 @@ public sealed partial class UIManager : Base
         string key = CommonInfo.CampaignUnlockKey(SceneManager.ActiveScene.Name);
         if (Prefs.GetInt(key, CommonInfo.DefaultCampaignUnlock) < CommonInfo.levelToUnlock)
             Prefs.SetInt(key, CommonInfo.levelToUnlock);
+        MatchSoundtrack.Current?.PlayWin();
         StartCoroutine(WaitThenWin(EndPanelDelay));
     }
 
@@ -271,7 +272,9 @@ public sealed partial class UIManager : Base
     {
         int headShotReward = headShotAmt * CommonInfo.headShotsCount;
         int total = headShotReward + levelWinRewardAmt;
-        Prefs.SetInt(CommonInfo.COINS, Prefs.GetInt(CommonInfo.COINS, CommonInfo.DefaultCoins) + total);
+        // The store's add: a full purse stays full instead of wrapping to a debt.
+        Prefs.AddInt(CommonInfo.COINS, total, CommonInfo.DefaultCoins);
+        Log.Info("rewards paid: coins +" + total.ToString(CultureInfo.InvariantCulture));
         UpdateCoins();
 
         levelWinRewardText?.SetNumber(levelWinRewardAmt);

@@ -71,6 +71,9 @@ public static class PlayerPrefab
         player.sounds.ZoomOutSound = SoundBank.ZoomOut;
         player.sounds.ChangeWeaponSound = SoundBank.WeaponChange;
         player.sounds.HitSound = SoundBank.HitFlesh;
+        player.sounds.ReloadSound = SoundBank.Reload;
+        player.sounds.EmptySound = SoundBank.EmptyClick;
+        go.AddComponent<LowHealthHeartbeat>();
 
         // Where the spine looks and the shots go when the screen centre shows only sky.
         var lookAt = new GameObject("LookAt", go.Transform).Transform;
@@ -134,6 +137,7 @@ public static class PlayerPrefab
         fire.Clip = SoundBank.Get(stats.ShotSound);
         fire.SpatialBlend = 0f;
         weapon.FireSound = fire;
+        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound));
 
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
         WeaponPickups.AddPickUp(weapon, stats, parent);

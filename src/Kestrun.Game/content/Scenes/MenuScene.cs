@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Rendering;
+using Kestrun.Platform.Storage;
 using Kestrun.Platform.UI;
 
 namespace Kestrun;
@@ -10,10 +11,12 @@ public static class MenuScene
 {
     public const string LevelListName = "CampaignLevels";
     public const string LoadingName = "Loading";
+    public const string SaveNoticeName = "SaveNotice";
 
     public static void Build(Scene scene)
     {
         WorldProps.Backdrop(scene);
+        SceneSounds.Menu();
         WeaponCategory.GiveWeapons(WeaponCatalog.Categories());
 
         var canvas = UiFactory.Canvas("Canvas");
@@ -26,6 +29,13 @@ public static class MenuScene
         var quit = UiFactory.Button(canvas.Transform, "Quit", "QUIT", new Vector2(0.18f, 0.42f), Vector2.Zero, Application.Quit);
         UiFactory.Label(canvas.Transform, "Hint", "1-5: campaign level    Enter: test level    Esc: quit", new Vector2(0.18f, 0.12f),
             new Vector2(660, 60), 26, Palette.UiTextDim);
+
+        // The player should know before a match that a win will not be kept.
+        if (Prefs.SaveProblem is { } problem)
+        {
+            UiFactory.Label(canvas.Transform, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.18f, 0.19f),
+                new Vector2(660, 40), 24, Palette.UiDanger, bold: true);
+        }
 
         var levels = BuildCampaign(canvas.Transform);
         levels.loadingPanel = BuildLoading(canvas.Transform);

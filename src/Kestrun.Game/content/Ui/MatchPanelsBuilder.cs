@@ -63,8 +63,8 @@ public static class MatchPanelsBuilder
         m.claimButton = claim.GameObject;
 
         Primary(card, "Next", "NEXT LEVEL  [ENTER]", Centre, new Vector2(0f, -140f), m.NextLevelButton, new Vector2(560f, 84f));
-        UiFactory.Button(card, "Restart", "RESTART  [R]", Centre, new Vector2(-145f, -246f), m.RestartLevel, new Vector2(270f, 80f)).Caption!.FontSize = 30;
-        UiFactory.Button(card, "Home", "HOME  [H]", Centre, new Vector2(145f, -246f), () => m.HomeButton(home), new Vector2(270f, 80f)).Caption!.FontSize = 30;
+        MatchUiKit.Button(card, "Restart", "RESTART  [R]", Centre, new Vector2(-145f, -246f), m.RestartLevel, new Vector2(270f, 80f)).Caption!.FontSize = 30;
+        MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(145f, -246f), () => m.HomeButton(home), new Vector2(270f, 80f)).Caption!.FontSize = 30;
         go.SetActive(false);
         return go;
     }
@@ -86,7 +86,7 @@ public static class MatchPanelsBuilder
         Label(card, "Subtitle", "You were killed in action", new Vector2(0.5f, 1f), new Vector2(720f, 50f), 34, Palette.UiTextDim,
             offset: new Vector2(0f, -180f));
         Primary(card, "Restart", "RESTART  [R]", Centre, new Vector2(0f, -40f), m.RestartLevel);
-        UiFactory.Button(card, "Home", "HOME  [H]", Centre, new Vector2(0f, -156f), () => m.HomeButton(home));
+        MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(0f, -156f), () => m.HomeButton(home));
         go.SetActive(false);
         return go;
     }
@@ -99,7 +99,7 @@ public static class MatchPanelsBuilder
         Label(card, "Subtitle", "Watch a video to get back 90 health", new Vector2(0.5f, 1f), new Vector2(660f, 50f), 30, Palette.UiTextDim,
             offset: new Vector2(0f, -166f));
         Primary(card, "Watch", "WATCH VIDEO", Centre, new Vector2(0f, -30f), m.ReviveButtonClick);
-        UiFactory.Button(card, "Close", "NO THANKS", Centre, new Vector2(0f, -146f), m.CloseRevivePanel);
+        MatchUiKit.Button(card, "Close", "NO THANKS", Centre, new Vector2(0f, -146f), m.CloseRevivePanel);
         go.SetActive(false);
         return go;
     }
@@ -133,12 +133,12 @@ public static class MatchPanelsBuilder
         m.lockWeaponButton = MatchWeaponButton.Template(unlocked: false);
 
         // Supplies: the same purchases as the HUD's plus buttons, reachable with a free cursor.
-        var buyMedkit = UiFactory.Button(card, "BuyMedkit", "MEDKIT  +1", new Vector2(0f, 0f), new Vector2(240f, 80f),
+        var buyMedkit = MatchUiKit.Button(card, "BuyMedkit", "MEDKIT  +1", new Vector2(0f, 0f), new Vector2(240f, 80f),
             () => m.IncreaseMedkits(rules.MedkitPrice), new Vector2(360f, 84f));
         Small(buyMedkit, 30);
         Label(buyMedkit.Transform, "Price", rules.MedkitPrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
             Palette.UiAccent, offset: new Vector2(0f, -18f));
-        var buyGrenade = UiFactory.Button(card, "BuyGrenade", "GRENADE  +1", new Vector2(0f, 0f), new Vector2(620f, 80f),
+        var buyGrenade = MatchUiKit.Button(card, "BuyGrenade", "GRENADE  +1", new Vector2(0f, 0f), new Vector2(620f, 80f),
             () => m.IncreaseGrenades(rules.GrenadePrice), new Vector2(360f, 84f));
         Small(buyGrenade, 30);
         Label(buyGrenade.Transform, "Price", rules.GrenadePrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
