@@ -62,7 +62,10 @@ public static class SoldierPrefab
 
     // One set for every soldier: the clips are shared.
     private static readonly Lazy<ShotSoundSet> EnemyFireSounds = new(() =>
-        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar)));
+        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar))
+        {
+            RoomTail = SoundBank.Get(SoundNames.RoomTail),
+        });
 
     private static readonly Lazy<Template> SharedBullets = new(() => BulletTemplates.Enemy(BulletDamage, "SoldierBullet"));
 
@@ -194,21 +197,5 @@ public static class SoldierPrefab
         go.AddComponent<T>().DamageMultiplier = multiplier;
     }
 
-    private static readonly Lazy<Mesh> FlashMesh = new(() => Mesh.Cone(0.07f, 0.26f, 6));
-    private static readonly Material FlashMaterial = new(Color.FromHex(0xFFB347), "SoldierMuzzleFlash");
-
-    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle)
-    {
-        var flash = muzzle.GameObject.AddComponent<MuzzleFlash>();
-        var visual = new GameObject("Flash", muzzle);
-        visual.Transform.LocalPosition = new Vector3(0f, 0f, 0.13f);
-        visual.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = FlashMesh.Value;
-        renderer.Material = FlashMaterial;
-        renderer.CastShadows = false;
-        visual.SetActive(false);
-        flash.Visual = visual;
-        return flash;
-    }
+    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle) => MuzzleFlashes.Build(muzzle);
 }
