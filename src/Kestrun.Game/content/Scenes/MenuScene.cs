@@ -33,7 +33,7 @@ public static class MenuScene
         if (Prefs.SaveProblem is { } problem)
         {
             UiFactory.Label(canvas.Transform, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.18f, 0.19f),
-                new Vector2(660, 40), 24, Palette.UiDanger, bold: true);
+                new Vector2(660, 40), 22, Palette.UiDanger, bold: true);
         }
 
         var levels = BuildCampaign(canvas.Transform);
