@@ -35,6 +35,7 @@ public static class DesktopProgram
             return ExitUsage;
         }
         var options = parsed.Options!;
+        if (options.Mode == RunMode.DumpSounds) return DumpSounds(options.DumpSoundsDir!, stdout, stderr);
 
         // The scene is checked before anything is opened: a wrong name is a usage error that leaves
         // no save folder behind and is not hidden by a missing display or a save in use.
@@ -122,6 +123,21 @@ public static class DesktopProgram
         {
             stderr.WriteLine($"kestrun: saving on the way out failed: {Printable.Escape(e.Message)}");
             return code == ExitOk ? ExitFailed : code;
+        }
+    }
+
+    private static int DumpSounds(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            int count = Kestrun.SoundDump.Write(folder);
+            stdout.WriteLine($"sounds: {count} clips written to {folder} (levels in {Kestrun.SoundDump.LevelsFile})");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"kestrun: cannot write the sounds to '{folder}': {e.Message}");
+            return ExitFailed;
         }
     }
 

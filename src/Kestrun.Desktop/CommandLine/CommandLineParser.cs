@@ -23,6 +23,7 @@ public static class CommandLineParser
         var holds = new List<HeldInput>();
         bool headless = false;
         string? screenshot = null;
+        string? dumpSounds = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -81,6 +82,12 @@ public static class CommandLineParser
                     screenshot = v;
                     break;
                 }
+                case "--dump-sounds":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a folder", out var v, out error)) return ParseResult.Fail(error!);
+                    dumpSounds = v;
+                    break;
+                }
                 case "--width":
                 {
                     if (!TakeInt(args, ref i, flag, inline, MinWindowSize, MaxWindowSize, "a width in pixels", out int v, out error)) return ParseResult.Fail(error!);
@@ -131,6 +138,8 @@ public static class CommandLineParser
             else if (o.Scene != SceneNames.Campaign)
                 return ParseResult.Fail($"--level goes with --scene {SceneNames.Campaign} (or no --scene), not with --scene {Printable.Quote(o.Scene)}");
         }
+        // Writing the sound files is a run of its own: no window, no game.
+        if (dumpSounds != null) return ParseResult.Ok(o with { Mode = RunMode.DumpSounds, DumpSoundsDir = dumpSounds });
         if (headless && screenshot != null) return ParseResult.Fail("--headless and --screenshot cannot be used together");
         if (headless)
         {

@@ -24,8 +24,10 @@ public static class Usage
                                     the exit code is 1 if an error was logged or an exception escaped
           --screenshot FILE.png --frames N
                                     open the window, draw N frames, save the last one as a PNG
+          --dump-sounds DIR         write every synthesized sound to DIR as a WAV, with a table of
+                                    their levels (levels.txt), and exit
           --help                    show this text
 
-        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error or no display.
+        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error, no display or the save in use by another game.
         """;
 }

@@ -253,6 +253,7 @@ public sealed partial class UIManager : Base
         string key = CommonInfo.CampaignUnlockKey(SceneManager.ActiveScene.Name);
         if (Prefs.GetInt(key, CommonInfo.DefaultCampaignUnlock) < CommonInfo.levelToUnlock)
             Prefs.SetInt(key, CommonInfo.levelToUnlock);
+        MatchSoundtrack.Current?.PlayWin();
         StartCoroutine(WaitThenWin(EndPanelDelay));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrun.Game.Tests.Modes;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
+using Kestrun.Platform.Navigation;
 using Kestrun.Platform.Physics;
 using Kestrun.Platform.Storage;
 using Kestrun.Platform.UI;
@@ -120,8 +121,46 @@ public class GameplaySceneKitTests
         Assert.True(world.Host.StepUntil(() => finish.ActiveSelf, 120));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_mode_plays_on_a_campaign_place_from_its_layout_without_the_campaigns_soldiers(int index)
+    {
+        MatchFixture.ResetStatics();
+        using var world = new GameWorld(SceneNames.Menu);
+        LevelLayout layout = null!;
+        SceneManager.Register(TrialScene, _ =>
+        {
+            var place = CampaignLevels.Build(index);
+            place.ApplyAtmosphere();
+            layout = place.Layout;
+            GameplaySceneKit.Build(new GameplaySceneSetup { Start = layout.PlayerStart, Rules = new TrialRules() });
+            // The mode's own cast: one opponent at each spawn point, on the walkable area baked at wake.
+            SceneWakeHook.Add("Cast", () =>
+            {
+                SoldierSquad.Bake(place.NavigationBounds);
+                foreach (var spawn in layout.SpawnPoints) SoldierPrefab.Create(spawn.Position, spawn.Rotation);
+            });
+        });
+        SceneManager.LoadSceneImmediate(TrialScene);
+        world.Host.RunFor(2f);
+
+        var player = PlayerBehaviour.instance!;
+        Assert.True(player.IsGrounded);
+        Assert.True(Vector3.Distance(layout.PlayerStart.Position, player.Transform.Position) < 0.5f, $"{player.Transform.Position}");
+        var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
+        Assert.Equal(layout.SpawnPoints.Count, soldiers.Count);
+        foreach (var s in soldiers)
+        {
+            Assert.True(s.IsAlive());
+            Assert.True(NavMesh.SamplePosition(s.Transform.Position, out _, 0.6f), $"{s.Name} at {s.Transform.Position} is off the walkable area");
+        }
+        // Nobody saw the player arrive.
+        Assert.Equal(PlayerBehaviour.MaxHP, player.hp);
+    }
+
     [Fact]
-    public void The_test_level_is_the_kit_with_the_developer_keys_its_four_slots_and_no_match_manager()
+    public void The_test_level_is_the_kit_with_the_developer_keys_its_four_slots_a_patrolling_squad_and_no_match_manager()
     {
         using var world = new GameWorld(SceneNames.TestLevel);
         world.Host.Step();
@@ -132,5 +171,18 @@ public class GameplaySceneKitTests
         Assert.Equal(4, player.weaponSettings.AllWeapons.Count);
         Assert.Null(player.weaponSettings.AllWeapons[3]);
         Assert.Equal(WeaponPresets.AssaultRifleTag, player.CurrentWeaponBehaviour!.GameObject.Tag);
+
+        // Its squad walks its patrols on the walkable area baked from the level.
+        var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
+        Assert.Equal(TestLevelCast.SquadSize, soldiers.Count);
+        var before = soldiers.ConvertAll(s => s.Transform.Position);
+        world.Host.RunFor(6f);
+        int walked = 0;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            Assert.True(NavMesh.SamplePosition(soldiers[i].Transform.Position, out _, 0.6f), $"{soldiers[i].Name} at {soldiers[i].Transform.Position} is off the walkable area");
+            if (Vector3.Distance(before[i], soldiers[i].Transform.Position) > 1f) walked++;
+        }
+        Assert.True(walked >= 2, $"{walked} of {soldiers.Count} soldiers walked in 6 s");
     }
 }

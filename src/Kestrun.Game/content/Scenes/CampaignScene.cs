@@ -15,6 +15,8 @@ public static class CampaignScene
     public static void Build(Scene scene)
     {
         var rules = CampaignRules.Default;
+        // Before the level manager, which sets the level's ambient bed as it builds it (the kit then keeps it).
+        SceneSounds.Match();
         // Woken first: it builds the level and moves the player before anything else starts.
         var levelManager = new GameObject(LevelManagerName).AddComponent<TPSGameManager>();
 
@@ -34,6 +36,7 @@ public static class CampaignScene
     {
         var level = CampaignLevels.Build(index);
         level.ApplyAtmosphere();
+        MatchSoundtrack.Current?.SetAmbience(SoundBank.Ambience(level.Name));
         info.level = level.Root.GameObject;
         info.playerStartingPoint = level.PlayerStart;
 

@@ -8,7 +8,18 @@ namespace Kestrun;
 /// keys, the player with the camera behind them, the HUD and, for a mode with rules, the match
 /// manager with its HUD pieces and panels. A scene builds its world and its mode manager around
 /// this: anything that must wake before the player (a level switch that places them) goes first,
-/// anything that needs the HUD (soldiers put marks on its radar) after.
+/// anything that needs the HUD (soldiers put marks on its radar) after. A mode on a campaign place
+/// is a few lines plus its own cast:
+/// <code>
+/// var place = CampaignLevels.Build(index);
+/// place.ApplyAtmosphere();
+/// GameplaySceneKit.Build(new GameplaySceneSetup { Start = place.Layout.PlayerStart, Rules = modeRules });
+/// SceneWakeHook.Add("Cast", () =>
+/// {
+///     SoldierSquad.Bake(place.NavigationBounds); // the solids are in the physics world from the wake on
+///     // ... the mode's manager and opponents at place.Layout.SpawnPoints
+/// });
+/// </code>
 /// </summary>
 public static class GameplaySceneKit
 {
@@ -42,6 +53,8 @@ public static class GameplaySceneKit
             keys.homeSceneName = setup.HomeScene;
         }
         if (setup.DebugKeys) new GameObject("DebugKeys").AddComponent<DebugKeys>();
+        // Music, the place's bed and the hit confirmations; a scene that needed them earlier has them already.
+        if (MatchSoundtrack.Current == null) SceneSounds.Match();
         return input;
     }
 

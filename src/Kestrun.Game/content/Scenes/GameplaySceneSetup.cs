@@ -9,6 +9,16 @@ public sealed record GameplaySceneSetup
     public Vector3 StartPosition { get; init; }
     public Quaternion StartRotation { get; init; } = Quaternion.Identity;
 
+    /// <summary>Sets both from a layout's point: <c>Start = layout.PlayerStart</c>.</summary>
+    public LayoutPoint Start
+    {
+        init
+        {
+            StartPosition = value.Position;
+            StartRotation = value.Rotation;
+        }
+    }
+
     /// <summary>The player's weapon slots (null entries are free slots); null gives the standard loadout.</summary>
     public IReadOnlyList<WeaponStats?>? Loadout { get; init; }
 

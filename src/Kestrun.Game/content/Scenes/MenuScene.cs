@@ -16,6 +16,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         WorldProps.Backdrop(scene);
+        SceneSounds.Menu();
         WeaponCategory.GiveWeapons(WeaponCatalog.Categories());
 
         var canvas = UiFactory.Canvas("Canvas");

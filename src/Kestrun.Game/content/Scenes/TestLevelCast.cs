@@ -46,12 +46,15 @@ public static class TestLevelCast
         WeaponPickups.Place(WeaponPresets.MachineGun, PickupSpot);
         LooseCrates(level.PlayerStart.Position);
 
-        if (withSquad)
+        if (!withSquad) return;
+        // When the scene wakes: the walkable area is baked from the level's solids, which are in
+        // the physics world only then.
+        SceneWakeHook.Add("Squad", () =>
         {
             // The test level has no match manager to clear the counts between replays.
             CommonInfo.Reset();
             SoldierSquad.Deploy(level.PatrolPoints, SquadSize);
-        }
+        });
     }
 
     // A small stack off the road to the right, in the line of fire from the start.

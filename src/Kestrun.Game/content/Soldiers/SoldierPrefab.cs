@@ -50,6 +50,16 @@ public static class SoldierPrefab
     /// <summary>What a soldier's sight line can meet: the world, the player and vehicles (not other soldiers).</summary>
     public static int VisionLayers => (1 << LayerMask.Default) | (1 << Layers.PlayerLayer) | (1 << Layers.VehicleLayer);
 
+    /// <summary>Up to this distance a soldier's shot is heard at full level.</summary>
+    public const float FireSoundFullDistance = 4f;
+
+    /// <summary>A shot fades out completely at this distance: well past any of the levels' fights.</summary>
+    public const float FireSoundRange = 400f;
+
+    // One set for every soldier: the clips are shared.
+    private static readonly Lazy<ShotSoundSet> EnemyFireSounds = new(() =>
+        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar)));
+
     private static readonly Lazy<Template> SharedBullets = new(() => BulletTemplates.Enemy(BulletDamage, "SoldierBullet"));
 
     /// <summary>The bullet template every soldier shares (it hands out retired bullets again).</summary>
@@ -149,12 +159,13 @@ public static class SoldierPrefab
         weapon.ShootFrequency = ShootFrequency;
 
         var fire = go.AddComponent<AudioSource>();
-        fire.Clip = SoundBank.Get(SoundNames.ShotRifle);
+        // Their own rifle's voice, so the player tells their fire from his; heard far across a level.
+        fire.Clip = SoundBank.Get(SoundNames.EnemyShotRifle);
         fire.SpatialBlend = 1f;
-        fire.MinDistance = 4f;
-        fire.MaxDistance = 80f;
-        fire.Volume = 0.7f;
+        fire.MinDistance = FireSoundFullDistance;
+        fire.MaxDistance = FireSoundRange;
         weapon.FireSound = fire;
+        weapon.FireSounds = EnemyFireSounds.Value;
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
 
         // Off while carried (it would push its own soldier's capsule); the drop at death turns it on.
@@ -177,21 +188,5 @@ public static class SoldierPrefab
         go.AddComponent<T>().DamageMultiplier = multiplier;
     }
 
-    private static readonly Lazy<Mesh> FlashMesh = new(() => Mesh.Cone(0.07f, 0.26f, 6));
-    private static readonly Material FlashMaterial = new(Color.FromHex(0xFFB347), "SoldierMuzzleFlash");
-
-    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle)
-    {
-        var flash = muzzle.GameObject.AddComponent<MuzzleFlash>();
-        var visual = new GameObject("Flash", muzzle);
-        visual.Transform.LocalPosition = new Vector3(0f, 0f, 0.13f);
-        visual.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = FlashMesh.Value;
-        renderer.Material = FlashMaterial;
-        renderer.CastShadows = false;
-        visual.SetActive(false);
-        flash.Visual = visual;
-        return flash;
-    }
+    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle) => MuzzleFlashes.Build(muzzle);
 }

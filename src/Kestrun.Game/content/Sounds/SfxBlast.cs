@@ -16,7 +16,7 @@ internal static class SfxBlast
             float t = 0.15f + 1.6f * u * u;
             Synth.Click(b, ref n, t, n.Range(1500f, 5000f), n.Range(0.1f, 0.3f) * (1f - 0.5f * u), n.Range(0.002f, 0.006f));
         }
-        Synth.SoftClip(b, 3f);
+        Synth.SoftClip(b, 4.5f);
         Synth.Finish(b, 0.95f, 0.6f);
         return b;
     }
