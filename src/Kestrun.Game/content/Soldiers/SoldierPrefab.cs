@@ -58,7 +58,10 @@ public static class SoldierPrefab
 
     // One set for every soldier: the clips are shared.
     private static readonly Lazy<ShotSoundSet> EnemyFireSounds = new(() =>
-        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar)));
+        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar))
+        {
+            RoomTail = SoundBank.Get(SoundNames.RoomTail),
+        });
 
     private static readonly Lazy<Template> SharedBullets = new(() => BulletTemplates.Enemy(BulletDamage, "SoldierBullet"));
 
