@@ -138,7 +138,7 @@ public static class PlayerPrefab
         fire.Clip = SoundBank.Get(stats.ShotSound);
         fire.SpatialBlend = 0f;
         weapon.FireSound = fire;
-        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound));
+        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound)) { RoomTail = SoundBank.Get(SoundNames.RoomTail) };
 
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
         WeaponPickups.AddPickUp(weapon, stats, parent);
