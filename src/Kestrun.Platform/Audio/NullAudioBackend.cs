@@ -42,6 +42,22 @@ public sealed class NullAudioBackend : IAudioBackend
         return count;
     }
 
+    /// <summary>"N voices: name xCount, ..." with the most played first (merged by clip name); for the end of a run.</summary>
+    public string Describe()
+    {
+        var byName = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < _clips.Count; i++)
+        {
+            if (_plays[i] == 0) continue;
+            byName[_clips[i].Name] = byName.GetValueOrDefault(_clips[i].Name) + _plays[i];
+        }
+        var entries = byName.ToList();
+        entries.Sort((a, b) => b.Value != a.Value ? b.Value.CompareTo(a.Value) : string.CompareOrdinal(a.Key, b.Key));
+        var parts = new string[entries.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = $"{entries[i].Key} x{entries[i].Value}";
+        return $"{TotalPlays} voices: {string.Join(", ", parts)}";
+    }
+
     public int LoadClip(AudioClip clip)
     {
         _clips.Add(clip);

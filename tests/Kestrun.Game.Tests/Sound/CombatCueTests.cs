@@ -177,3 +177,143 @@ public class CombatCueTests : IDisposable
         Assert.True(source.IsPlaying);         // under the hit
     }
 }
+
+/// <summary>Soldiers' bullets cracking past the player and striking near him.</summary>
+public class NearMissCueTests : IDisposable
+{
+    private readonly NullAudioBackend _played;
+    private readonly SoldierArena _arena = new();
+    private readonly PlayerBehaviour _player;
+    private readonly NearMissSounds _sounds;
+
+    public NearMissCueTests()
+    {
+        AudioDevice.Reset();
+        _played = (NullAudioBackend)AudioDevice.Backend;
+        _player = _arena.AddPlayer(Vector3.Zero);
+        var ear = new GameObject("Ear");
+        ear.Transform.Position = new Vector3(0f, 1.6f, 0f);
+        ear.AddComponent<AudioListener>();
+        _sounds = _player.GetComponent<NearMissSounds>()!;
+        _arena.Host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        _arena.Dispose();
+        AudioDevice.Reset();
+    }
+
+    /// <summary>A soldier's bullet from 40 m off towards <paramref name="target"/>, flown until it is done.</summary>
+    private void Fire(Vector3 target)
+    {
+        var from = new Vector3(0f, 1.6f, 40f);
+        GameObject.Instantiate(BulletTemplates.Enemy(1f), from, MathX.LookRotation(target - from));
+        _arena.Host.Step(60);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1)]    // a metre and a half to the side: it cracks past
+    [InlineData(10f, 0)]     // ten metres off: not heard as a near miss
+    public void A_bullet_passing_close_cracks_once_where_it_came_closest(float side, int snaps)
+    {
+        // Aimed past the player and on over the open ground behind him.
+        Fire(new Vector3(side, 1.6f, -40f));
+
+        Assert.Equal(snaps, _sounds.Snaps);
+        Assert.Equal(snaps, _played.Plays(SoundNames.BulletSnap));
+    }
+
+    [Fact]
+    public void A_bullet_striking_the_ground_near_the_player_is_heard_landing_and_one_that_hits_him_is_not_a_miss()
+    {
+        Fire(new Vector3(0f, 0f, 3f));
+        Assert.Equal(1, _played.Plays(SoundNames.BulletImpact));
+
+        Fire(new Vector3(0f, 1f, 0f));
+        Assert.True(_player.GetCurrentHP() < 100f, "the second bullet hit the player");
+        Assert.Equal(1, _played.Plays(SoundNames.BulletImpact));
+        Assert.Equal(0, _played.Plays(SoundNames.BulletSnap));
+        Assert.Equal(1, _played.Plays(SoundNames.HitFlesh));
+    }
+}
+
+/// <summary>Blasts placed in the world, the room answering shots indoors, and the vehicles' loops.</summary>
+public class WorldSoundTests : IDisposable
+{
+    private readonly NullAudioBackend _played;
+    private readonly Platform.Hosting.HeadlessHost _host = new();
+
+    public WorldSoundTests()
+    {
+        AudioDevice.Reset();
+        _played = (NullAudioBackend)AudioDevice.Backend;
+        Layers.Define();
+        var ear = new GameObject("Ear");
+        ear.Transform.Position = Vector3.Zero;
+        ear.AddComponent<AudioListener>();
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        Platform.Hosting.HeadlessHost.ResetWorld();
+        AudioDevice.Reset();
+    }
+
+    [Fact]
+    public void A_blast_close_by_is_the_near_one_at_once_and_far_off_the_far_one_late()
+    {
+        WorldSounds.PlayExplosion(new Vector3(0f, 0f, 10f));
+        WorldSounds.PlayExplosion(new Vector3(0f, 0f, 400f));
+        _host.Step(3); // 10 m is 30 ms of flight for the sound
+        Assert.Equal(1, _played.Plays(SoundNames.Explosion));
+        Assert.Equal(0, _played.Plays(SoundNames.ExplosionFar));
+
+        _host.Step((int)(AudioSpatial.Delay(400f) * 60f) + 2);
+
+        Assert.Equal(1, _played.Plays(SoundNames.Explosion));
+        Assert.Equal(1, _played.Plays(SoundNames.ExplosionFar));
+    }
+
+    [Fact]
+    public void A_shot_under_a_roof_brings_the_room_in_and_one_in_the_open_does_not()
+    {
+        var gun = new GameObject("Gun").AddComponent<AudioSource>();
+        var set = new ShotSoundSet(SoundBank.Takes(SoundNames.ShotRifle)) { RoomTail = SoundBank.Get(SoundNames.RoomTail) };
+        _host.Step();
+
+        set.Play(gun, 0);
+        Assert.Equal(0, _played.Plays(SoundNames.RoomTail));
+
+        var roof = new GameObject("Roof");
+        roof.Transform.Position = new Vector3(0f, 3.5f, 0f);
+        roof.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.3f, 10f);
+        _host.Step();
+        set.Play(gun, 1);
+
+        Assert.Equal(1, _played.Plays(SoundNames.RoomTail));
+        Assert.Equal(2, SoundBank.Takes(SoundNames.ShotRifle).Sum(c => _played.Plays(c)));
+    }
+
+    [Fact]
+    public void Vehicle_loops_are_placed_looping_sources_that_play_until_stopped()
+    {
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(0f, 0f, 20f);
+        var engine = VehicleSounds.AddEngine(car);
+        var rotor = VehicleSounds.AddRotor(new GameObject("Helicopter"));
+        _host.Step();
+
+        engine.Play();
+        _host.Step(120);
+
+        Assert.True(engine.IsPlaying);
+        Assert.True(engine.Loop && rotor.Loop);
+        Assert.Equal(1f, engine.SpatialBlend);
+        Assert.Same(SoundBank.Engine, engine.Clip);
+        Assert.Same(SoundBank.Rotor, rotor.Clip);
+        engine.Stop();
+        Assert.False(engine.IsPlaying);
+    }
+}

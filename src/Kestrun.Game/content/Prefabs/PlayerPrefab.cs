@@ -74,6 +74,7 @@ public static class PlayerPrefab
         player.sounds.ReloadSound = SoundBank.Reload;
         player.sounds.EmptySound = SoundBank.EmptyClick;
         go.AddComponent<LowHealthHeartbeat>();
+        go.AddComponent<NearMissSounds>();
 
         // Where the spine looks and the shots go when the screen centre shows only sky.
         var lookAt = new GameObject("LookAt", go.Transform).Transform;
@@ -139,7 +140,7 @@ public static class PlayerPrefab
         fire.Clip = SoundBank.Get(stats.ShotSound);
         fire.SpatialBlend = 0f;
         weapon.FireSound = fire;
-        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound));
+        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound)) { RoomTail = SoundBank.Get(SoundNames.RoomTail) };
 
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
         WeaponPickups.AddPickUp(weapon, stats, parent);
@@ -221,22 +222,5 @@ public static class PlayerPrefab
         GrenadeArcLine.Create(player.Transform);
     }
 
-    private static readonly Lazy<Mesh> FlashMesh = new(() => Mesh.Cone(0.06f, 0.22f, 6));
-    private static readonly Material FlashMaterial = new(Color.FromHex(0xFFC34D), "MuzzleFlash");
-
-    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle)
-    {
-        var flash = muzzle.GameObject.AddComponent<MuzzleFlash>();
-        var visual = new GameObject("Flash", muzzle);
-        // The cone points along the barrel, its base at the muzzle.
-        visual.Transform.LocalPosition = new Vector3(0f, 0f, 0.11f);
-        visual.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = FlashMesh.Value;
-        renderer.Material = FlashMaterial;
-        renderer.CastShadows = false;
-        visual.SetActive(false);
-        flash.Visual = visual;
-        return flash;
-    }
+    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle) => MuzzleFlashes.Build(muzzle);
 }

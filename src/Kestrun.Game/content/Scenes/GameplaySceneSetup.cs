@@ -34,7 +34,7 @@ public sealed record GameplaySceneSetup
     /// <summary>The developer keys of the test level (F9 to die, F8 to drop a soldier).</summary>
     public bool DebugKeys { get; init; }
 
-    public int FrameRate { get; init; } = 60;
+    public int FrameRate { get; init; } = DesiredFrameRate.DefaultFrameRate;
 
     /// <summary>The scene the home buttons and keys go back to.</summary>
     public string HomeScene { get; init; } = SceneNames.Menu;

@@ -204,6 +204,8 @@ public sealed class SoundCatalog
         list.Add(new(SoundNames.BulletSnap, SoundGroup.NearMiss, SoundLevels.BulletSnap, SfxNearMiss.Snap));
         list.Add(new(SoundNames.BulletImpact, SoundGroup.NearMiss, SoundLevels.BulletImpact, SfxNearMiss.Impact));
         list.Add(new(SoundNames.Explosion, SoundGroup.Explosion, SoundLevels.Explosion, SfxBlast.Explosion));
+        list.Add(new(SoundNames.RoomTail, SoundGroup.Room, SoundLevels.RoomTail, SfxBlast.RoomTail));
+        list.Add(new(SoundNames.ExplosionFar, SoundGroup.Explosion, SoundLevels.ExplosionFar, SfxBlast.ExplosionFar));
         list.Add(new(SoundNames.Wind, SoundGroup.Ambience, SoundLevels.Ambience, (ref Noise n) => SfxLoops.Wind(n.Seed)) { IsLoop = true });
         foreach (var (place, bed) in Beds)
         {

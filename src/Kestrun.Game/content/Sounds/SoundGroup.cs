@@ -31,6 +31,9 @@ public enum SoundGroup
 
     Explosion,
 
+    /// <summary>The room answering a shot fired under a roof.</summary>
+    Room,
+
     /// <summary>The looping bed of a place.</summary>
     Ambience,
 

@@ -26,6 +26,9 @@ public static class SoundLevels
 
     public const float Explosion = -14.5f;
 
+    /// <summary>A blast across the level: duller and rolling, before distance takes its share.</summary>
+    public const float ExplosionFar = -17f;
+
     public const float Reload = -32f;
     public const float EmptyClick = -33f;
     public const float WeaponChange = -32f;
@@ -50,6 +53,9 @@ public static class SoundLevels
 
     public const float BulletSnap = -27f;
     public const float BulletImpact = -30f;
+
+    /// <summary>The room's answer to a shot indoors, under the report it follows.</summary>
+    public const float RoomTail = -31f;
 
     public const float Ambience = -42f;
     public const float Music = -38f;

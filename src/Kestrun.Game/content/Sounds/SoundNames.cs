@@ -24,8 +24,10 @@ public static class SoundNames
     public const string Headshot = "hit.headshot";
     public const string BulletSnap = "bullet.snap";
     public const string BulletImpact = "bullet.impact";
+    public const string RoomTail = "room.tail";
     public const string UiClick = "ui.click";
     public const string Explosion = "explosion";
+    public const string ExplosionFar = "explosion.far";
     public const string Wind = "ambient.wind";
     public const string Engine = "engine.car";
     public const string Rotor = "engine.rotor";
