@@ -155,7 +155,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private (SqliteConnection?, Dictionary<string, StoreEntry>) Open(bool writable)
     {
         var files = StoreFiles.Read(FilePath);
-        var verdict = StoreProbe.Judge(files);
+        var verdict = StoreProbe.Judge(files, Path.GetDirectoryName(FilePath)!);
         string path = FilePath;
         switch (verdict.Kind)
         {

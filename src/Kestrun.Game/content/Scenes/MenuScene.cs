@@ -45,7 +45,7 @@ public static class MenuScene
         if (Prefs.SaveProblem is { } problem)
         {
             UiFactory.Label(side, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.5f, 0.19f),
-                new Vector2(SideWidth - 20f, 40), 24, Palette.UiDanger, bold: true);
+                new Vector2(SideWidth - 20f, 40), 22, Palette.UiDanger, bold: true);
         }
 
         var contentRect = (RectTransform)UIObject.Create("Content", canvas.Transform).Transform;
