@@ -25,14 +25,11 @@ public partial class PlayerBehaviour
         Events.PlayerBulletHit.Call(bullet);
     }
 
-    /// <summary>
-    /// A zombie's strike landed for <paramref name="damage"/>. The zombie passes its own damage until
-    /// the zombie type carries it.
-    /// </summary>
-    public void OnZombieHit(ZombieBehaviour zombie, float damage)
+    /// <summary>A zombie's blow landed: the player loses the zombie's damage.</summary>
+    public void OnZombieHit(ZombieBehaviour zombie)
     {
         sounds.PlaySound(sounds.HitSound);
-        DecreaseHP(damage);
+        DecreaseHP(zombie.damage);
         Events.PlayerZombieHit.Call(zombie);
     }
 
