@@ -193,6 +193,7 @@ public partial class PlayerBehaviour : Base, IAnimatorIK, IGrenadeTarget
             var delta = _animator.DeltaPosition;
             if (delta.LengthSquared() > 0f) _capsuleMover.Move(delta);
         }
+        UpdateStrideBlend();
         UpdateSpineIK();
     }
 
