@@ -77,6 +77,7 @@ public sealed class TPSCamera : Base
 
     private bool _subscribed;
     private CameraPlayerFade? _playerFade;
+    private readonly CameraScopeView _scopeView = new();
 
     public TPSCamera()
     {
@@ -202,7 +203,11 @@ public sealed class TPSCamera : Base
         currentState?.OnUpdate();
         AdvanceShake(Time.DeltaTime);
         UpdatePlayerFade();
+        _scopeView.Update(PlayerBehaviour.instance);
     }
+
+    /// <summary>The gun not drawn because the view looks through its scope, if any.</summary>
+    public PlayerWeapon? GunHiddenByScope => _scopeView.HiddenWeapon;
 
     /// <summary>How visible the followed player is drawn: 1 whole, 0 hidden because the view is inside it.</summary>
     public float PlayerVisibility => _playerFade?.Visibility ?? 1f;
@@ -229,6 +234,7 @@ public sealed class TPSCamera : Base
         base.OnDisable();
         EndShake();
         _playerFade?.Release();
+        _scopeView.Release();
     }
 
     /// <summary>An angle in degrees brought into (-180, 180].</summary>

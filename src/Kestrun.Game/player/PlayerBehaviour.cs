@@ -188,6 +188,7 @@ public partial class PlayerBehaviour : Base, IAnimatorIK
             var delta = _animator.DeltaPosition;
             if (delta.LengthSquared() > 0f) _capsuleMover.Move(delta);
         }
+        UpdateStrideBlend();
         UpdateSpineIK();
     }
 

@@ -44,7 +44,8 @@ public static class PlayerClips
     }
 
     /// <summary>A walk cycle; <paramref name="direction"/> +1 forward, -1 backward.</summary>
-    public static AnimationClip Walk(string name, float direction) => Stride(name, WalkCycle, 28f * direction, 38f, 16f, 2f);
+    // A stride short enough that the front foot stays inside the capsule, so it never steps into a post.
+    public static AnimationClip Walk(string name, float direction) => Stride(name, WalkCycle, 22f * direction, 38f, 16f, 2f);
 
     public static AnimationClip Run() => Stride("Run", RunCycle, 42f, 70f, 30f, 12f);
 
