@@ -67,10 +67,10 @@ internal static class SfxBody
     {
         const float beat = 60f / 80f;
         var b = Synth.Buffer(beat);
-        Synth.Tone(b, 0.01f, 70f, 45f, 0.04f, 1f, 0.006f, 0.05f);
-        Synth.NoiseBurst(b, ref n, 0.01f, 0.8f, 0.002f, 0.015f, FilterKind.BandPass, 900f, 1.5f);
-        Synth.Tone(b, 0.2f, 60f, 40f, 0.04f, 0.7f, 0.006f, 0.045f);
-        Synth.NoiseBurst(b, ref n, 0.2f, 0.6f, 0.002f, 0.015f, FilterKind.BandPass, 800f, 1.5f);
+        Synth.Tone(b, 0.01f, 70f, 45f, 0.04f, 0.8f, 0.006f, 0.05f);
+        Synth.NoiseBurst(b, ref n, 0.01f, 2.2f, 0.002f, 0.018f, FilterKind.BandPass, 900f, 1.2f);
+        Synth.Tone(b, 0.2f, 60f, 40f, 0.04f, 0.55f, 0.006f, 0.045f);
+        Synth.NoiseBurst(b, ref n, 0.2f, 1.6f, 0.002f, 0.016f, FilterKind.BandPass, 800f, 1.2f);
         // The beat dies out well before the loop comes round, so the seam is silence.
         return Synth.PrepareLoop(b);
     }

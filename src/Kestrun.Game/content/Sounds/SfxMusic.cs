@@ -101,13 +101,35 @@ internal static class SfxMusic
     {
         int count = Synth.Samples(length);
         int first = Synth.Samples(start);
+        // A turning phasor instead of a sine per sample and overtone: the pads are most of the music's cost.
         float w = MathF.PI * 2f * hz * Synth.Dt;
+        float cw = MathF.Cos(w), sw = MathF.Sin(w);
+        float c = 1f, si = 0f;
+        float we = MathF.PI * 2f / count;
+        float cwe = MathF.Cos(we), swe = MathF.Sin(we);
+        float ce = 1f, se = 0f;
         for (int k = 0; k < count; k++)
         {
-            float x = k / (float)count;
-            float env = 0.5f - 0.5f * MathF.Cos(MathF.PI * 2f * x);
-            float s = MathF.Sin(w * k) + 0.25f * MathF.Sin(2f * w * k) + 0.08f * MathF.Sin(3f * w * k);
-            b[Wrap(first + k, b.Length)] += amp * env * s;
+            float env = 0.5f - 0.5f * ce;
+            float sin2 = 2f * si * c;
+            float sin3 = si * (3f - 4f * si * si);
+            b[Wrap(first + k, b.Length)] += amp * env * (si + 0.25f * sin2 + 0.08f * sin3);
+            float nc = c * cw - si * sw;
+            si = si * cw + c * sw;
+            c = nc;
+            float nce = ce * cwe - se * swe;
+            se = se * cwe + ce * swe;
+            ce = nce;
+            if ((k & 1023) == 1023)
+            {
+                // Keep the phasors on the unit circle against rounding drift.
+                float r = 1f / MathF.Sqrt(c * c + si * si);
+                c *= r;
+                si *= r;
+                float re = 1f / MathF.Sqrt(ce * ce + se * se);
+                ce *= re;
+                se *= re;
+            }
         }
     }
 
