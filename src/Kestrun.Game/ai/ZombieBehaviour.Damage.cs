@@ -6,7 +6,7 @@ using Vantrel;
 
 namespace Kestrun;
 
-public partial class ZombieBehaviour : IOpponent
+public partial class ZombieBehaviour : IOpponent, IGrenadeTarget
 {
     /// <summary>Hit points; the zombie dies when they reach 0 or less.</summary>
     public float hp = 100f;
@@ -64,6 +64,9 @@ public partial class ZombieBehaviour : IOpponent
         if (!IsAlive()) return;
         Kill(recordKill: true);
     }
+
+    // The player's grenade blast reaches zombies through here.
+    void IGrenadeTarget.OnGrenadeHit(AbstractGrenade grenade) => OnGrenadeHit(grenade);
 
     /// <summary>
     /// Run over by the vehicle the player drives: dies without counting as one of the player's kills,

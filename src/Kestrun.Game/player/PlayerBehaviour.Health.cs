@@ -34,7 +34,7 @@ public partial class PlayerBehaviour
     }
 
     /// <summary>A grenade went off near the player: close enough it kills, otherwise it does nothing.</summary>
-    public void OnGrenadeHit(Component grenade) => OnGrenadeHit(grenade.Transform.Position);
+    public void OnGrenadeHit(AbstractGrenade grenade) => OnGrenadeHit(grenade.Transform.Position);
 
     /// <summary>A grenade went off at <paramref name="grenadePosition"/>.</summary>
     public void OnGrenadeHit(Vector3 grenadePosition)

@@ -20,7 +20,7 @@ public class OpponentMarksTests
             return (z, z.GetComponent<ZombieHealthBar>()!, d => z.ApplyBulletDamage(d, at, 1f), () => z.OnGrenadeHit(z));
         }
         var s = match.Arena.AddSoldier(at);
-        return (s, s.GetComponent<EnemyHealthBar>()!, d => s.ApplyBulletDamage(d, at, 1f), () => s.OnGrenadeHit(s));
+        return (s, s.GetComponent<EnemyHealthBar>()!, d => s.ApplyBulletDamage(d, at, 1f), () => s.OnGrenadeHit(s.GameObject.AddComponent<PlayerGrenade>()));
     }
 
     [Theory]

@@ -99,6 +99,8 @@ public static class PlayerAnimatorController
         var armed = layer.AddState("Armed", PlayerClips.ArmedIdle());
         var change = layer.AddState("ChangeWeapon", PlayerClips.ChangeWeapon());
         var reload = layer.AddState("Reload", PlayerClips.Reload());
+        var grenadeHold = layer.AddState("GrenadeHold", PlayerClips.GrenadeHold());
+        var grenadeThrow = layer.AddState("GrenadeThrow", PlayerClips.GrenadeThrow());
         layer.DefaultState = unarmed;
 
         layer.AddAnyStateTransition(change).AddCondition(AnimatorConditionMode.If, 0, p.changeWeaponTrigger).WithDuration(0.1f);
@@ -111,5 +113,12 @@ public static class PlayerAnimatorController
         unarmed.AddTransition(reload).AddCondition(AnimatorConditionMode.If, 0, p.reloadTrigger).WithDuration(0.1f);
         reload.AddTransition(armed).AddCondition(AnimatorConditionMode.Equals, 0, p.weaponInt).WithExitTime(1f).WithDuration(0.12f);
         reload.AddTransition(unarmed).AddCondition(AnimatorConditionMode.Equals, -1, p.weaponInt).WithExitTime(1f).WithDuration(0.12f);
+
+        // A grenade taken during a weapon change waits for the change to end (its events must run).
+        armed.AddTransition(grenadeHold).AddCondition(AnimatorConditionMode.If, 0, p.standGrenadeTrigger).WithDuration(0.12f);
+        unarmed.AddTransition(grenadeHold).AddCondition(AnimatorConditionMode.If, 0, p.standGrenadeTrigger).WithDuration(0.12f);
+        grenadeHold.AddTransition(grenadeThrow).AddCondition(AnimatorConditionMode.If, 0, p.standThrowGrenadeTrigger).WithDuration(0.05f);
+        grenadeThrow.AddTransition(armed).AddCondition(AnimatorConditionMode.Equals, 0, p.weaponInt).WithExitTime(1f).WithDuration(0.15f);
+        grenadeThrow.AddTransition(unarmed).AddCondition(AnimatorConditionMode.Equals, -1, p.weaponInt).WithExitTime(1f).WithDuration(0.15f);
     }
 }
