@@ -71,8 +71,6 @@ public sealed class TPSCamera : Base
     private float _shakeDuration;
     private float _shakeElapsed;
 
-    private bool _subscribed;
-
     public TPSCamera()
     {
         GetContainerLocalPosition = () => cameraContainer.LocalPosition;
@@ -153,29 +151,14 @@ public sealed class TPSCamera : Base
 
     private void Subscribe()
     {
-        Events.PlayerAimActivated += OnPlayerAimActivated;
-        Events.PlayerAimDeactivated += OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
-        Events.PlayerCrouch += OnPlayerCrouch;
-        Events.PlayerStand += OnPlayerStand;
-        Events.PlayerFire += OnPlayerFire;
-        Events.PlayerDied += OnPlayerDied;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        Events.PlayerAimActivated -= OnPlayerAimActivated;
-        Events.PlayerAimDeactivated -= OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
-        Events.PlayerCrouch -= OnPlayerCrouch;
-        Events.PlayerStand -= OnPlayerStand;
-        Events.PlayerFire -= OnPlayerFire;
-        Events.PlayerDied -= OnPlayerDied;
+        SubscribeTo(Events.PlayerAimActivated, OnPlayerAimActivated);
+        SubscribeTo(Events.PlayerAimDeactivated, OnPlayerAimDeactivated);
+        SubscribeTo(Events.PlayerGetInVehicle, OnPlayerGetInVehicle);
+        SubscribeTo(Events.PlayerGetOutVehicle, OnPlayerGetOutVehicle);
+        SubscribeTo(Events.PlayerCrouch, OnPlayerCrouch);
+        SubscribeTo(Events.PlayerStand, OnPlayerStand);
+        SubscribeTo(Events.PlayerFire, OnPlayerFire);
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     /// <summary>Leaves the current state for <paramref name="state"/>; once dead, the camera never leaves.</summary>
