@@ -47,7 +47,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!OpenWindow())
         {
-            _stderr.WriteLine($"kestrun: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; " +
+            _stderr.WriteLine($"kestrun: could not open a window on display {Printable.Quote(Environment.GetEnvironmentVariable("DISPLAY"))}; " +
                               "to run without a window use: kestrun --headless --frames N");
             return DesktopProgram.ExitUsage;
         }
@@ -151,7 +151,8 @@ public sealed class DesktopHost
             var summary = new RunSummary(screenshot ? "screenshot" : "window", loop.Frames, Time.GameTime,
                 SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0);
             _stdout.WriteLine(summary.ToString());
-            _stdout.WriteLine(_renderStats.Summary(_world!));
+            // Short runs end inside the warm-up: there is nothing to report on the drawing then.
+            if (_renderStats.Measured) _stdout.WriteLine(_renderStats.Summary(_world!));
             if (_passes.Enabled) _stdout.WriteLine(_passes.Summary());
         }
         if (!screenshot) return DesktopProgram.ExitOk;
@@ -247,7 +248,7 @@ public sealed class DesktopHost
         }
         catch (Exception e)
         {
-            _stderr.WriteLine($"kestrun: cannot make the folder for '{file}': {e.Message}");
+            _stderr.WriteLine($"kestrun: cannot make the folder for {Printable.Quote(file)}: {Printable.Escape(e.Message)}");
             return false;
         }
         // What is still queued in Raylib's batch is not on the screen yet.
@@ -258,10 +259,10 @@ public sealed class DesktopHost
         Raylib.UnloadImage(image);
         if (!ok)
         {
-            _stderr.WriteLine($"kestrun: could not write the screenshot '{path}'");
+            _stderr.WriteLine($"kestrun: could not write the screenshot {Printable.Quote(path)}");
             return false;
         }
-        _stdout.WriteLine($"screenshot: {path} ({w}x{h})");
+        _stdout.WriteLine($"screenshot: {Printable.Escape(path)} ({w}x{h})");
         return true;
     }
 }

@@ -1,6 +1,8 @@
 using Kestrun.Desktop.CommandLine;
 using Kestrun.Desktop.Dev;
+using Kestrun.Desktop.Output;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Storage;
 
 namespace Kestrun.Desktop;
 
@@ -11,7 +13,12 @@ public static class DesktopProgram
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+    /// <summary>The process entry: the console streams are made safe first, for the log writes through them too.</summary>
+    public static int Run(string[] args)
+    {
+        var (stdout, stderr) = SafeWriter.ProtectConsole();
+        return Run(args, stdout, stderr);
+    }
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -28,6 +35,11 @@ public static class DesktopProgram
             return ExitUsage;
         }
         var options = parsed.Options!;
+        if (options.Mode == RunMode.DumpSounds) return DumpSounds(options.DumpSoundsDir!, stdout, stderr);
+
+        // The scene is checked before anything is opened: a wrong name is a usage error that leaves
+        // no save folder behind and is not hidden by a missing display or a save in use.
+        if (StartScene(options, stderr, out int refused) is not { } start) return refused;
 
         // Before anything touches Raylib: without a display it would take the process down.
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
@@ -36,13 +48,20 @@ public static class DesktopProgram
             return ExitUsage;
         }
 
+        ExitSignals.Install();
         try
         {
             GameApp.Boot(options.ToGameOptions());
         }
+        catch (SaveInUseException e)
+        {
+            // Two games on one save would each overwrite the other's progress.
+            stderr.WriteLine($"kestrun: {Printable.Escape(e.Message)}");
+            return ExitUsage;
+        }
         catch (Exception e)
         {
-            stderr.WriteLine($"kestrun: the game failed to start: {e.Message}");
+            stderr.WriteLine($"kestrun: the game failed to start: {Printable.Escape(e.Message)}");
             Log.Exception(e);
             return ExitFailed;
         }
@@ -50,37 +69,43 @@ public static class DesktopProgram
         int code;
         try
         {
-            code = RunBooted(options, stdout, stderr);
+            code = RunBooted(options, start, stdout, stderr);
         }
         catch (Exception e)
         {
             // Whatever escaped the run still lets the save data be flushed below.
             Log.Exception(e);
-            stderr.WriteLine($"kestrun: stopped by an error: {e.Message}");
+            stderr.WriteLine($"kestrun: stopped by an error: {Printable.Escape(e.Message)}");
             code = ExitFailed;
         }
         return ShutDown(code, stderr);
     }
 
-    private static int RunBooted(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>The scene to open, or null with the exit code when there is no such scene.</summary>
+    private static string? StartScene(DesktopOptions options, TextWriter stderr, out int code)
     {
+        GameScenes.Register();
         // The preview scene is for developing the desktop backends; it is registered only when asked for
         // so it never shows up among the game's scenes.
         if (options.Scene == DevPreviewScene.Name && !SceneManager.Exists(DevPreviewScene.Name)) DevPreviewScene.Register();
 
+        code = ExitOk;
         string start = options.Scene ?? GameApp.DefaultStartScene;
-        if (!SceneManager.Exists(start))
+        if (SceneManager.Exists(start)) return start;
+        if (options.Scene == null)
         {
-            if (options.Scene == null)
-            {
-                stderr.WriteLine($"kestrun: the start scene '{start}' is not in the build list");
-                return ExitFailed;
-            }
-            stderr.WriteLine($"kestrun: unknown scene '{start}' (scenes: {SceneList()})");
-            stderr.WriteLine(Usage.Text);
-            return ExitUsage;
+            stderr.WriteLine($"kestrun: the start scene {Printable.Quote(start)} is not in the build list");
+            code = ExitFailed;
+            return null;
         }
+        stderr.WriteLine($"kestrun: {UnknownScene(start, StartableScenes())}");
+        stderr.WriteLine(Usage.Text);
+        code = ExitUsage;
+        return null;
+    }
 
+    private static int RunBooted(DesktopOptions options, string start, TextWriter stdout, TextWriter stderr)
+    {
         return options.Mode == RunMode.Headless
             ? HeadlessRunner.Run(start, options.Frames!.Value, stdout, options.Holds)
             : new DesktopHost(options, stdout, stderr).Run(start);
@@ -96,15 +121,43 @@ public static class DesktopProgram
         }
         catch (Exception e)
         {
-            stderr.WriteLine($"kestrun: saving on the way out failed: {e.Message}");
+            stderr.WriteLine($"kestrun: saving on the way out failed: {Printable.Escape(e.Message)}");
             return code == ExitOk ? ExitFailed : code;
         }
     }
 
-    private static string SceneList()
+    private static int DumpSounds(string folder, TextWriter stdout, TextWriter stderr)
     {
-        var names = new List<string>();
-        foreach (var d in SceneManager.Scenes) names.Add(d.Name);
-        return string.Join(", ", names);
+        try
+        {
+            int count = Kestrun.SoundDump.Write(folder);
+            stdout.WriteLine($"sounds: {count} clips written to {folder} (levels in {Kestrun.SoundDump.LevelsFile})");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"kestrun: cannot write the sounds to '{folder}': {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>Every name --scene takes: the build list, then the desktop's own preview scene.</summary>
+    public static IReadOnlyList<string> StartableScenes()
+    {
+        var names = new List<string>(GameApp.AllSceneNames);
+        if (!names.Contains(DevPreviewScene.Name)) names.Add(DevPreviewScene.Name);
+        return names;
+    }
+
+    /// <summary>The one line for a scene that is not there: a near miss in letter case is pointed out, then all the scenes.</summary>
+    public static string UnknownScene(string name, IReadOnlyList<string> scenes)
+    {
+        string? near = null;
+        foreach (var s in scenes)
+        {
+            if (string.Equals(s, name, StringComparison.OrdinalIgnoreCase)) near = s;
+        }
+        string hint = near != null ? $"did you mean {near}? " : "";
+        return $"unknown scene {Printable.Quote(name)} ({hint}scenes: {string.Join(", ", scenes)})";
     }
 }

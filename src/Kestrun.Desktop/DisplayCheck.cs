@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kestrun.Platform.Core;
 
 namespace Kestrun.Desktop;
 
@@ -29,7 +30,7 @@ public static unsafe class DisplayCheck
         if (connected == true) return null;
         return string.IsNullOrEmpty(display)
             ? "kestrun: no X display (DISPLAY is not set; windows need X11 or XWayland); " + HeadlessHint
-            : $"kestrun: cannot connect to display '{display}' (no X server answers there); " + HeadlessHint;
+            : $"kestrun: cannot connect to display {Printable.Quote(display)} (no X server answers there); " + HeadlessHint;
     }
 
     /// <summary>Opens and closes a connection to the X server; null when libX11 cannot be loaded.</summary>

@@ -26,9 +26,9 @@ public class CommandLineParserTests
     [Fact]
     public void Every_option_lands_in_its_field_and_the_game_options()
     {
-        var o = Ok("--scene", "Menu", "--touch", "--width", "800", "--height=600", "--fullscreen",
+        var o = Ok("--scene", "Campaign", "--touch", "--width", "800", "--height=600", "--fullscreen",
             "--data-dir", "/tmp/k data", "--seed", "-42", "--autoplay", "--frames", "10", "--level", "3");
-        Assert.Equal("Menu", o.Scene);
+        Assert.Equal("Campaign", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.Touch && o.Fullscreen && o.Autoplay);
         Assert.Equal(10, o.Frames);
@@ -79,6 +79,8 @@ public class CommandLineParserTests
     [InlineData("--width abc", "--width", "abc")]
     [InlineData("--height 12.5", "--height", "12.5")]
     [InlineData("--width 99999", "--width", "99999")]
+    [InlineData("--frames 99999999999", "between 1 and 2147483647", "99999999999")]
+    [InlineData("--seed -99999999999", "between", "-99999999999")]
     [InlineData("--seed x1", "--seed", "x1")]
     [InlineData("--scene", "--scene", "")]
     [InlineData("--scene --touch", "--scene", "")]
@@ -98,6 +100,17 @@ public class CommandLineParserTests
     [InlineData("--hold Wx@1-2", "--hold", "Wx")]
     [InlineData("--hold 12@1-2", "--hold", "12")]
     [InlineData("--hold MouseSide@1-2", "--hold", "MouseSide")]
+    [InlineData("--hold A,B@1-2", "--hold", "A,B")]
+    [InlineData("--hold W,Space@1-2", "--hold", "W,Space")]
+    [InlineData("--hold None@1-2", "--hold", "None")]
+    [InlineData("--hold count@1-2", "--hold", "count")]
+    [InlineData("--hold 23@1-2", "--hold", "23")]
+    [InlineData("--hold Mouse@1-2", "--hold", "Mouse")]
+    [InlineData("--hold Mouse1@1-2", "--hold", "Mouse1")]
+    [InlineData("--hold W@+1-2", "--hold", "W@+1-2")]
+    [InlineData("--hold W@1-2-3", "--hold", "W@1-2-3")]
+    [InlineData("--level 2 --scene TestLevel", "--level", "TestLevel")]
+    [InlineData("--scene Menu --level 1", "--level", "Menu")]
     public void A_bad_command_line_gives_one_message_naming_the_problem(string line, string names, string value)
     {
         var r = CommandLineParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -107,6 +120,61 @@ public class CommandLineParserTests
         Assert.DoesNotContain('\n', r.Error);
         Assert.Contains(names, r.Error);
         if (value.Length > 0) Assert.Contains($"'{value}'", r.Error);
+    }
+
+    [Theory]
+    [InlineData("w@0-1", "W", null)]
+    [InlineData("LEFTSHIFT@3-9", "LeftShift", null)]
+    [InlineData("f12@1-2", "F12", null)]
+    [InlineData("Alpha0@1-2", "Alpha0", null)]
+    [InlineData("mouseleft@0-5", null, "Left")]
+    [InlineData("MOUSEMIDDLE@0-5", null, "Middle")]
+    public void A_held_name_is_one_real_key_or_button_in_any_case(string text, string? key, string? button)
+    {
+        var o = Ok("--hold", text);
+        var held = Assert.Single(o.Holds);
+        Assert.Equal(key, held.Key?.ToString());
+        Assert.Equal(button, held.Button?.ToString());
+    }
+
+    [Fact]
+    public void Every_key_the_game_reads_can_be_held_by_its_name()
+    {
+        foreach (var key in Enum.GetValues<Kestrun.Platform.Input.KeyCode>())
+        {
+            if (key is Kestrun.Platform.Input.KeyCode.None or Kestrun.Platform.Input.KeyCode.Count) continue;
+            Assert.Equal(key, Assert.Single(Ok("--hold", $"{key}@0-1").Holds).Key);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "Campaign")]
+    [InlineData("Campaign", "Campaign")]
+    public void A_level_opens_the_campaign_whether_or_not_the_scene_is_named(string? scene, string expected)
+    {
+        var o = scene == null ? Ok("--level", "4") : Ok("--level", "4", "--scene", scene);
+        Assert.Equal(expected, o.Scene);
+        Assert.Equal(4, o.ToGameOptions().Level);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--seed", "1\u001b[2J" }, @"'1\x1b[2J'")]
+    [InlineData(new[] { "--\u001b]0;owned\u0007" }, @"'--\x1b]0;owned\x07'")]
+    [InlineData(new[] { "--frames", "1\n2" }, @"'1\n2'")]
+    [InlineData(new[] { "--hold", "W\r\n@1-2" }, @"'W\r\n'")]
+    [InlineData(new[] { "--screenshot", "shot\u202egnp.exe" }, @"'shot\u202egnp.exe'")]
+    [InlineData(new[] { "--level", "1", "--scene", "Te\u009bst" }, @"'Te\x9bst'")]
+    [InlineData(new[] { "--level", "1", "--scene=a\\b\t" }, @"'a\\b\t'")]
+    public void Values_echoed_in_a_message_are_escaped_never_raw(string[] args, string shown)
+    {
+        var r = CommandLineParser.Parse(args);
+        Assert.False(r.Succeeded);
+        foreach (char c in r.Error!)
+        {
+            Assert.False(char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format,
+                $"raw U+{(int)c:X4} in: {r.Error}");
+        }
+        Assert.Contains(shown, r.Error);
     }
 
     [Theory]

@@ -23,6 +23,10 @@ public class DisplayCheckTests
         Assert.Contains("':3'", refused);
         Assert.Contains("--headless", refused);
 
+        // The variable is the user's to set: echoed escaped, the message stays one clean line.
+        var odd = DisplayCheck.Problem(Env(":1\n\u001b[2J", null), answers(false));
+        Assert.Contains(@"':1\n\x1b[2J'", odd);
+
         Assert.Contains("libX11", DisplayCheck.Problem(Env(":0", null), answers(null)));
 
         // Wayland alone: Raylib's windows are X11 windows and need XWayland's DISPLAY.

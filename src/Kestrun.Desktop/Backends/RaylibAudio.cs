@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
@@ -10,7 +11,9 @@ namespace Kestrun.Desktop.Backends;
 /// aliases that share its samples, so the same shot can overlap itself; when all are busy the
 /// one started longest ago is taken over. Looping voices are music streams over an in-memory
 /// WAV copy of the clip, because only streams loop without a gap. Everything per frame is
-/// plain calls into Raylib on arrays made at upload time: nothing is allocated.
+/// plain calls into Raylib on arrays made at upload time: nothing is allocated. The mixed output
+/// goes through the master bus (headroom, then a limiter) before it reaches the device, so a loud
+/// moment ducks instead of clipping.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend
 {
@@ -34,7 +37,31 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private long _plays;
     private bool _disposed;
 
-    private RaylibAudio(int voicesPerClip) => _voicesPerClip = Math.Clamp(voicesPerClip, 1, 64);
+    /// <summary>The device's usual rate (Raylib takes the device's own); the limiter's release only needs to be about right.</summary>
+    public const int DeviceSampleRate = 48000;
+
+    private const int DeviceChannels = 2;
+
+    // The device thread calls the processor; it is a static entry point, so the limiter is too.
+    private static MasterBus? _master;
+
+    private RaylibAudio(int voicesPerClip)
+    {
+        _voicesPerClip = Math.Clamp(voicesPerClip, 1, 64);
+        _master = new MasterBus(DeviceSampleRate);
+        Raylib.AttachAudioMixedProcessor(&MasterMixedOutput);
+    }
+
+    /// <summary>Deepest gain reduction of the master limiter since start-up, dB (0: it never had to act).</summary>
+    public static float LimiterMaxReductionDb => _master?.Limiter.MaxReductionDb ?? 0f;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void MasterMixedOutput(void* buffer, uint frames)
+    {
+        var master = _master;
+        if (master == null || buffer == null) return;
+        master.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
+    }
 
     /// <summary>
     /// Opens the default sound device. Without one (or when the audio library cannot start at all)
@@ -190,7 +217,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _loopCount = 0;
         _soundCount = 0;
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&MasterMixedOutput);
         Raylib.CloseAudioDevice();
+        _master = null;
     }
 
     private int PlaySound(ClipEntry entry, float volume, float pan, float pitch)

@@ -159,6 +159,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             FillOrigin.Left => 180f,
             _ => 270f,
         };
+        start += item.FillAngleOffset;
         float sweep = 360f * item.FillAmount;
         float from = item.FillClockwise ? start : start - sweep;
         float to = item.FillClockwise ? start + sweep : start;
@@ -207,6 +208,10 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         float spacing = size * _spacingPerPixel;
         var r = item.ScreenRect;
         var color = item.Color.ToRaylib();
+        bool outlined = item.Outline.A > 0.004f;
+        var outline = item.Outline.ToRaylib();
+        // About a twelfth of the letter height, and never under a pixel, so small labels keep an edge.
+        float edge = MathF.Max(1f, MathF.Round(size / 14f));
 
         float blockHeight = layout.LineCount * size;
         float y = item.Alignment switch
@@ -229,11 +234,22 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 var text = (sbyte*)(bytes + layout.LineStart[line]);
                 // Whole pixels keep small text crisp.
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (outlined)
+                {
+                    // Eight copies around the letters make the edge; the letters go on top.
+                    for (int k = 0; k < OutlineOffsets.Length; k++)
+                        Raylib.DrawTextEx(font, text, at + OutlineOffsets[k] * edge, size, spacing, outline);
+                }
                 Raylib.DrawTextEx(font, text, at, size, spacing, color);
                 if (item.Bold && _fakeBold) Raylib.DrawTextEx(font, text, at + new Vector2(MathF.Max(1f, size / 24f), 0), size, spacing, color);
             }
         }
     }
+
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    };
 
     private TextLayout GetLayout(in UIDrawItem item)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrun.Platform.Core;
 
 namespace Kestrun.Desktop.CommandLine;
 
@@ -22,6 +23,7 @@ public static class CommandLineParser
         var holds = new List<HeldInput>();
         bool headless = false;
         string? screenshot = null;
+        string? dumpSounds = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -37,7 +39,7 @@ public static class CommandLineParser
             // A flag that takes no value must not be given one.
             bool IsSwitch(out string? error)
             {
-                error = inline != null ? $"{flag} takes no value, got '{inline}'" : null;
+                error = inline != null ? $"{flag} takes no value, got {Printable.Quote(inline)}" : null;
                 return error == null;
             }
 
@@ -76,8 +78,14 @@ public static class CommandLineParser
                 {
                     if (!TakeValue(args, ref i, flag, inline, "a .png file name", out var v, out error)) return ParseResult.Fail(error!);
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return ParseResult.Fail($"--screenshot needs a .png file name, got '{v}'");
+                        return ParseResult.Fail($"--screenshot needs a .png file name, got {Printable.Quote(v)}");
                     screenshot = v;
+                    break;
+                }
+                case "--dump-sounds":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a folder", out var v, out error)) return ParseResult.Fail(error!);
+                    dumpSounds = v;
                     break;
                 }
                 case "--width":
@@ -118,11 +126,20 @@ public static class CommandLineParser
                     break;
                 }
                 default:
-                    return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+                    return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option {Printable.Quote(arg)}" : $"unexpected argument {Printable.Quote(arg)}");
             }
         }
 
         if (holds.Count > 0) o = o with { Holds = holds };
+        if (o.Level != null)
+        {
+            // A level only means something to the campaign: alone it starts there, with another scene it is a mistake.
+            if (o.Scene == null) o = o with { Scene = SceneNames.Campaign };
+            else if (o.Scene != SceneNames.Campaign)
+                return ParseResult.Fail($"--level goes with --scene {SceneNames.Campaign} (or no --scene), not with --scene {Printable.Quote(o.Scene)}");
+        }
+        // Writing the sound files is a run of its own: no window, no game.
+        if (dumpSounds != null) return ParseResult.Ok(o with { Mode = RunMode.DumpSounds, DumpSoundsDir = dumpSounds });
         if (headless && screenshot != null) return ParseResult.Fail("--headless and --screenshot cannot be used together");
         if (headless)
         {
@@ -168,17 +185,30 @@ public static class CommandLineParser
     {
         value = 0;
         if (!TakeValue(args, ref i, flag, inline, what, out var text, out error)) return false;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        bool parsed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        if (!parsed && !IsWholeNumber(text))
         {
-            error = $"{flag} needs {what}, got '{text}'";
+            error = $"{flag} needs {what}, got {Printable.Quote(text)}";
             return false;
         }
-        if (value < min || value > max)
+        // A whole number too big for an int is out of range, not "not a number".
+        if (!parsed || value < min || value > max)
         {
-            error = min == 1 && max == int.MaxValue
-                ? $"{flag} needs a positive number, got '{text}'"
-                : $"{flag} must be between {min} and {max}, got '{text}'";
+            error = parsed && min == 1 && max == int.MaxValue
+                ? $"{flag} needs a positive number, got {Printable.Quote(text)}"
+                : $"{flag} must be between {min} and {max}, got {Printable.Quote(text)}";
             return false;
+        }
+        return true;
+    }
+
+    private static bool IsWholeNumber(string text)
+    {
+        int start = text.Length > 1 && text[0] is '-' or '+' ? 1 : 0;
+        if (start == text.Length) return false;
+        for (int i = start; i < text.Length; i++)
+        {
+            if (!char.IsAsciiDigit(text[i])) return false;
         }
         return true;
     }

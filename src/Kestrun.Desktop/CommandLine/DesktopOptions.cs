@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>PNG file written in screenshot mode.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Folder the synthesized sounds are written to in sound-dump mode.</summary>
+    public string? DumpSoundsDir { get; init; }
+
     public bool Headless => Mode == RunMode.Headless;
 
     /// <summary>The options the game itself is started with.</summary>

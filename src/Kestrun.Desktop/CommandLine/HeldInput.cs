@@ -1,3 +1,5 @@
+using System.Globalization;
+using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
 
 namespace Kestrun.Desktop.CommandLine;
@@ -9,6 +11,12 @@ namespace Kestrun.Desktop.CommandLine;
 /// </summary>
 public readonly record struct HeldInput(KeyCode? Key, MouseButton? Button, int From, int To)
 {
+    public const string MousePrefix = "Mouse";
+
+    /// <summary>What a NAME may be, for the message that refuses one.</summary>
+    public const string NameHint = "one key (A to Z, Alpha0 to Alpha9, Space, Enter, Escape, LeftShift, UpArrow, F1 to F12...) " +
+                                   "or MouseLeft, MouseRight, MouseMiddle";
+
     /// <summary>Reads "NAME@FROM-TO"; NAME is a key name (W, Space, Alpha3...) or MouseLeft/MouseRight/MouseMiddle.</summary>
     public static bool TryParse(string text, out HeldInput held, out string? error)
     {
@@ -18,29 +26,69 @@ public readonly record struct HeldInput(KeyCode? Key, MouseButton? Button, int F
         int dash = at < 0 ? -1 : text.IndexOf('-', at + 1);
         if (at <= 0 || dash < 0)
         {
-            error = $"--hold needs NAME@FROM-TO (for example MouseRight@60-200), got '{text}'";
+            error = $"--hold needs NAME@FROM-TO (for example MouseRight@60-200), got {Printable.Quote(text)}";
             return false;
         }
         string name = text[..at];
-        if (!int.TryParse(text.AsSpan(at + 1, dash - at - 1), out int from) || !int.TryParse(text.AsSpan(dash + 1), out int to)
-            || from < 0 || to <= from)
+        if (!TryFrame(text.AsSpan(at + 1, dash - at - 1), out int from) || !TryFrame(text.AsSpan(dash + 1), out int to) || to <= from)
         {
-            error = $"--hold needs frames FROM-TO with FROM >= 0 and TO > FROM, got '{text}'";
+            error = $"--hold needs frames FROM-TO with FROM >= 0 and TO > FROM, got {Printable.Quote(text)}";
             return false;
         }
 
-        if (name.StartsWith("Mouse", StringComparison.OrdinalIgnoreCase)
-            && Enum.TryParse<MouseButton>(name[5..], ignoreCase: true, out var button) && Enum.IsDefined(button))
+        if (TryButton(name, out var button))
         {
             held = new HeldInput(null, button, from, to);
             return true;
         }
-        if (Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && !int.TryParse(name, out _))
+        if (TryKey(name, out var key))
         {
             held = new HeldInput(key, null, from, to);
             return true;
         }
-        error = $"--hold: unknown key or button '{name}'";
+        error = $"--hold: unknown key or button {Printable.Quote(name)}; NAME is {NameHint}";
         return false;
     }
+
+    /// <summary>
+    /// A single real key by its name, in any case. Enum parsing is not used: it would take numbers,
+    /// "A,B" (a combination no keyboard has), padding, and the markers None and Count.
+    /// </summary>
+    public static bool TryKey(string name, out KeyCode key)
+    {
+        foreach (var k in Enum.GetValues<KeyCode>())
+        {
+            if (k is KeyCode.None or KeyCode.Count) continue;
+            if (string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                key = k;
+                return true;
+            }
+        }
+        key = default;
+        return false;
+    }
+
+    /// <summary>A mouse button as "Mouse" followed by its name (MouseLeft), in any case.</summary>
+    public static bool TryButton(string name, out MouseButton button)
+    {
+        if (name.StartsWith(MousePrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            string rest = name[MousePrefix.Length..];
+            foreach (var b in Enum.GetValues<MouseButton>())
+            {
+                if (string.Equals(b.ToString(), rest, StringComparison.OrdinalIgnoreCase))
+                {
+                    button = b;
+                    return true;
+                }
+            }
+        }
+        button = default;
+        return false;
+    }
+
+    /// <summary>Plain decimal digits only: no sign, no spaces, no thousands separators.</summary>
+    private static bool TryFrame(ReadOnlySpan<char> text, out int frame) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame);
 }

@@ -10,4 +10,7 @@ public enum RunMode
 
     /// <summary>A window for N frames, then a PNG of the last one.</summary>
     Screenshot,
+
+    /// <summary>No window and no game: every synthesized sound written as a WAV, then exit.</summary>
+    DumpSounds,
 }

@@ -14,15 +14,20 @@ public static class Usage
           --fullscreen              fill the monitor
           --data-dir DIR            keep the save data in DIR (default: $XDG_DATA_HOME/kestrun or ~/.local/share/kestrun)
           --seed N                  seed the random source for a reproducible run
-          --autoplay                let the bot play
-          --level N                 the campaign level (1 to 5) the Campaign scene opens at
-          --frames N                leave after N frames
+          --autoplay                a bot plays every gameplay scene that opens (Campaign, TestLevel) until its
+                                    soldiers are down; it does not use the menu
+          --level N                 start the campaign at level N (1 to 5); needs no --scene, or --scene Campaign
+          --frames N                leave after N frames (a window run then prints a summary line)
           --hold NAME@FROM-TO       hold a key (W, Space, Alpha3...) or MouseLeft/MouseRight from frame
                                     FROM to frame TO; repeat it for more (scripted play, screenshots)
           --headless --frames N     run N frames of 1/60 s with no window and no sound, print a summary line;
                                     the exit code is 1 if an error was logged or an exception escaped
           --screenshot FILE.png --frames N
                                     open the window, draw N frames, save the last one as a PNG
+          --dump-sounds DIR         write every synthesized sound to DIR as a WAV, with a table of
+                                    their levels (levels.txt), and exit
           --help                    show this text
+
+        Exit codes: 0 done; 1 failed (a headless run logged an error, a screenshot was not saved); 2 a usage error, no display or the save in use by another game.
         """;
 }

@@ -35,6 +35,9 @@ internal sealed class RenderStats
         _frameMs += frame;
     }
 
+    /// <summary>Whether any frame was measured (runs no longer than the warm-up measure none).</summary>
+    public bool Measured => _measuredFrames > 0;
+
     public string Summary(RaylibRenderer world) =>
         $"render: {_bytes} bytes allocated over {_measuredFrames} frames after warm-up; " +
         $"{Avg(_frameMs):0.00} ms a frame, {Avg(_drawMs):0.00} ms of it issuing draws ({Avg(_worldMs):0.00} world, the rest UI); last frame {world.DrawnObjects} objects, " +

@@ -2,14 +2,13 @@ using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Physics;
 using Kestrun.Platform.Rendering;
-using Kestrun.Platform.Storage;
 using Vantrel;
 
 namespace Kestrun;
 
-public partial class EnemyBehaviour
+public partial class EnemyBehaviour : IOpponent, IGrenadeTarget
 {
-    public const string CarHitLog = "Car Hit";
+    public const string CarHitLog = KillLedger.CarHitLog;
 
     /// <summary>Hit points; the soldier dies when they reach 0 or less.</summary>
     public float hp = 100f;
@@ -31,8 +30,10 @@ public partial class EnemyBehaviour
 
     public float GetHP() => hp;
 
-    /// <summary>True until the soldier is killed.</summary>
-    public bool IsAlive() => !_dead;
+    public OpponentKind Kind => OpponentKind.Soldier;
+
+    /// <summary>True until the soldier is killed and while it is not in its death state.</summary>
+    public bool IsAlive() => !_dead && currentState is not DeathState;
 
     /// <summary>A player bullet struck one of the soldier's body parts.</summary>
     public void OnBulletHit(PlayerBullet bullet, float damageMultiplier) =>
@@ -44,7 +45,7 @@ public partial class EnemyBehaviour
     /// </summary>
     public void ApplyBulletDamage(float damage, Vector3 bulletPosition, float damageMultiplier)
     {
-        if (_dead) return;
+        if (!IsAlive()) return;
         hp -= damage * damageMultiplier;
         onHpChanged?.Invoke();
         if (BloodEffect != null)
@@ -53,17 +54,17 @@ public partial class EnemyBehaviour
             BloodEffect.Stop();
             BloodEffect.Play();
         }
-        if (hp <= 0f) Kill(null);
+        if (hp <= 0f) Kill(KillCause.Bullet);
     }
 
     /// <summary>
     /// Caught in a grenade blast: killed outright, whatever its hit points. A body already dead
     /// stays uncounted, so a second blast (or a blast reaching it twice) is not a second kill.
     /// </summary>
-    public void OnGrenadeHit(Component grenade)
+    public void OnGrenadeHit(AbstractGrenade grenade)
     {
-        if (_dead) return;
-        Kill(null);
+        if (!IsAlive()) return;
+        Kill(KillCause.Grenade);
     }
 
     /// <summary>
@@ -73,40 +74,21 @@ public partial class EnemyBehaviour
     public void OnVehicleCollision()
     {
         var player = Player;
-        if (player == null || !player.IsDrivingVehicle || _dead) return;
-        Kill(CarHitLog);
+        if (player == null || !player.IsDrivingVehicle || !IsAlive()) return;
+        Kill(KillCause.Vehicle);
     }
 
     /// <summary>A kill from any source: statistics, death, then the mode's accounting.</summary>
-    private void Kill(string? campaignLog)
+    private void Kill(KillCause cause)
     {
         _dead = true;
-        RecordKill();
+        // Run over, the sentry-gun count comes first; shot or blown up, it follows the fall.
+        if (cause == KillCause.Vehicle) KillLedger.CountTowardSentryGun();
+        KillLedger.RecordKill();
         EnsureStates();
         ChangeState(deathState);
-        // Every manager call is skipped in scenes without that manager.
-        UIManager.instance?.CheckForSentryGun();
-        ModeAccounting(campaignLog);
-    }
-
-    /// <summary>Every kill ever, and the kills made at the player's current rank.</summary>
-    private static void RecordKill()
-    {
-        Prefs.SetInt(CommonInfo.KILLS, Prefs.GetInt(CommonInfo.KILLS, 0) + 1);
-        string levelKey = CommonInfo.KillsKeyForCurrentLevel();
-        Prefs.SetInt(levelKey, Prefs.GetInt(levelKey, 0) + 1);
-    }
-
-    private void ModeAccounting(string? campaignLog)
-    {
-        if (isBattleGround)
-        {
-            // Battle-royale kills are counted by its manager; a scene without one counts nothing.
-            return;
-        }
-        if (campaignLog != null) Log.Info(campaignLog);
-        CommonInfo.enemiesAlive--;
-        if (CommonInfo.enemiesAlive <= 0) UIManager.instance?.WinGame();
+        if (cause != KillCause.Vehicle) KillLedger.CountTowardSentryGun();
+        KillLedger.SoldierAccounting(this, isBattleGround, cause);
     }
 
     /// <summary>The death state's entry: stop, fall or play the death clip, drop the items, tell everyone, and go later.</summary>

@@ -27,6 +27,9 @@ public class EnemyWeapon : Base
     public float Spread;
 
     public AudioSource? FireSound;
+
+    /// <summary>Near and far takes played over one another on <see cref="FireSound"/>; without them its clip is restarted per shot.</summary>
+    public ShotSoundSet? FireSounds;
     public MuzzleFlash? FireParticleSystem;
 
     /// <summary>Shots fired so far (for tests and statistics).</summary>
@@ -47,7 +50,11 @@ public class EnemyWeapon : Base
         CanShoot = false;
         _lockLeft = ShootFrequency;
 
-        if (FireSound != null)
+        if (FireSound != null && FireSounds != null)
+        {
+            FireSounds.Play(FireSound, ShotsFired);
+        }
+        else if (FireSound != null)
         {
             FireSound.Stop();
             FireSound.Play();

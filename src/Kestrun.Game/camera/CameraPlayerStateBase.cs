@@ -15,6 +15,15 @@ public abstract class CameraPlayerStateBase : CameraState
     private const float PivotTurnSpeed = 14f;
     private const float ContainerReturnSpeed = 100f;
 
+    /// <summary>
+    /// A crate or low wall this close in front of the camera, between it and the player's body,
+    /// would fill a large part of the view; the camera moves in past it instead.
+    /// </summary>
+    public const float NearBlockerReach = 1.2f;
+
+    /// <summary>Where on the player the view must reach: this share of the way from the feet up to the pivot.</summary>
+    private const float BodyPointShare = 0.55f;
+
     protected CameraPlayerStateBase(TPSCamera tpsCamera) : base(tpsCamera) { }
 
     /// <summary>Where the container sits when nothing is in the way, in the pivot's space.</summary>
@@ -93,8 +102,15 @@ public abstract class CameraPlayerStateBase : CameraState
             return;
         }
         var direction = toRest / length;
+        int walls = tpsCamera.playerCameraSettings.wallLayers;
 
-        if (CameraWallProbe.Cast(origin, direction, length, tpsCamera.playerCameraSettings.wallLayers, out float distance))
+        bool blocked = CameraWallProbe.Cast(origin, direction, length, walls, out float distance);
+        if (BodyLineBlockedNearCamera(origin, direction, distance, walls, out float nearer))
+        {
+            distance = nearer;
+            blocked = true;
+        }
+        if (blocked)
         {
             container.Position = origin + direction * distance;
         }
@@ -103,5 +119,31 @@ public abstract class CameraPlayerStateBase : CameraState
             container.LocalPosition = Vector3.Lerp(container.LocalPosition, rest,
                 MathX.Clamp01(Time.DeltaTime * ContainerReturnSpeed));
         }
+    }
+
+    /// <summary>
+    /// The pivot line passes over low cover that still sits right in front of the lens. Probes
+    /// from the player's body to where the camera would sit; a blocker within
+    /// <see cref="NearBlockerReach"/> of the camera pulls it in along the pivot line to the
+    /// same share of the way, just in front of the blocker.
+    /// </summary>
+    private bool BodyLineBlockedNearCamera(Vector3 origin, Vector3 direction, float distance, int walls, out float nearer)
+    {
+        const float radius = CameraWallProbe.Radius;
+        nearer = distance;
+        var target = tpsCamera.target;
+        if (target == null || !(distance > radius)) return false;
+        var feet = target.Position;
+        var body = feet + (origin - feet) * BodyPointShare;
+        var camera = origin + direction * distance;
+        var toCamera = camera - body;
+        float length = toCamera.Length();
+        // Stops short of the camera: the wall the camera is already held off by the main probe lies behind it.
+        float reach = length - 2f * radius;
+        if (!(reach > 1e-4f)) return false;
+        if (!CameraWallProbe.Cast(body, toCamera / length, reach, walls, out float hit)) return false;
+        if (length - hit > NearBlockerReach) return false;
+        nearer = MathF.Max(0f, distance * (hit / length) - radius);
+        return true;
     }
 }

@@ -31,8 +31,12 @@ public sealed class TPSCamera : Base
     /// <summary>Pivot height above the player's feet: about the shoulders of a standing soldier.</summary>
     public static readonly Vector3 DefaultPivotOffset = new(0f, 1.55f, 0f);
 
-    /// <summary>Camera offset from the pivot: right of the right shoulder, a little up, behind.</summary>
-    public static readonly Vector3 DefaultShoulderOffset = new(0.6f, 0.25f, -2.9f);
+    /// <summary>
+    /// Camera offset from the pivot: well right of the right shoulder, a little up, behind. Far
+    /// enough out that the player stands left of the crosshair, small enough that the middle of
+    /// the screen shows what the player aims at rather than the backpack.
+    /// </summary>
+    public static readonly Vector3 DefaultShoulderOffset = new(0.85f, 0.3f, -3.5f);
 
     private const float CrouchDuration = 0.6f;
 
@@ -70,6 +74,9 @@ public sealed class TPSCamera : Base
     private float _shakeRoll;
     private float _shakeDuration;
     private float _shakeElapsed;
+
+    private CameraPlayerFade? _playerFade;
+    private readonly CameraScopeView _scopeView = new();
 
     public TPSCamera()
     {
@@ -179,12 +186,39 @@ public sealed class TPSCamera : Base
         }
         currentState?.OnUpdate();
         AdvanceShake(Time.DeltaTime);
+        UpdatePlayerFade();
+        _scopeView.Update(PlayerBehaviour.instance);
+    }
+
+    /// <summary>The gun not drawn because the view looks through its scope, if any.</summary>
+    public PlayerWeapon? GunHiddenByScope => _scopeView.HiddenWeapon;
+
+    /// <summary>How visible the followed player is drawn: 1 whole, 0 hidden because the view is inside it.</summary>
+    public float PlayerVisibility => _playerFade?.Visibility ?? 1f;
+
+    // Once the wall probe has placed the camera: a player the view is about to enter fades out.
+    private void UpdatePlayerFade()
+    {
+        var target = this.target;
+        if (target == null)
+        {
+            _playerFade?.Release();
+            return;
+        }
+        if (_playerFade == null || _playerFade.Target != target)
+        {
+            _playerFade?.Release();
+            _playerFade = new CameraPlayerFade(target);
+        }
+        _playerFade.Update(cameraTransform.Position);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         EndShake();
+        _playerFade?.Release();
+        _scopeView.Release();
     }
 
     /// <summary>An angle in degrees brought into (-180, 180].</summary>

@@ -80,8 +80,10 @@ public abstract class AbstractBullet : Behaviour
 
         // From the start values rather than stepped: a straight line, whatever the frame rate.
         var next = _startPosition + _startDirection * (speed * elapsed);
-        if (Physics.Linecast(Transform.Position, next, out var hit, hitLayers))
+        var from = Transform.Position;
+        if (Physics.Linecast(from, next, out var hit, hitLayers))
         {
+            OnFlightStep(from, hit.Point, hit.Collider);
             Transform.Position = hit.Point;
             HasHit = true;
             LastHit = hit;
@@ -91,9 +93,16 @@ public abstract class AbstractBullet : Behaviour
             return;
         }
 
+        OnFlightStep(from, next, null);
         Transform.Position = next;
         if (expired) Retire();
     }
+
+    /// <summary>
+    /// Each frame's stretch of flight, before a hit is handled: from <paramref name="from"/> to
+    /// <paramref name="to"/>, ending on <paramref name="struck"/> when it hit something.
+    /// </summary>
+    protected virtual void OnFlightStep(Vector3 from, Vector3 to, Collider? struck) { }
 
     /// <summary>What this kind of bullet does to what it hit.</summary>
     protected abstract void OnBulletCollision(RaycastHit hit);

@@ -22,9 +22,13 @@ public static class BulletTemplates
     /// <summary>Soldiers' shots pass through soldiers' body parts (their own and their comrades').</summary>
     public static int EnemyHitLayers => Physics.DefaultRaycastLayers & ~(1 << Layers.EnemyDamagableLayer);
 
-    private static readonly Mesh TracerMesh = Mesh.Box(new Vector3(0.035f, 0.035f, 0.8f));
-    private static readonly Material PlayerTracer = new(Color.FromHex(0xFFD978), "PlayerTracer") { ReceiveShadows = false };
-    private static readonly Material EnemyTracer = new(Color.FromHex(0xFF7A4A), "EnemyTracer") { ReceiveShadows = false };
+    // Hot at the tip, fading out along the streak; both sides' shots read as bright light, not solid rods.
+    private static readonly Color PlayerTracer = Color.FromHex(0xFFF2C4);
+    private static readonly Color EnemyTracer = Color.FromHex(0xFFB07A);
+
+    /// <summary>Width of a tracer at its tip and at its tail, metres.</summary>
+    public const float TracerTipWidth = 0.028f;
+    public const float TracerTailWidth = 0.008f;
 
     /// <summary>A player bullet; <paramref name="decals"/> defaults to the game's surface marks.</summary>
     public static RecyclingTemplate Player(float damage, string name = "PlayerBullet", float speed = DefaultSpeed,
@@ -37,7 +41,7 @@ public static class BulletTemplates
         Build<EnemyBullet>(name, damage, speed, lifeTime, decals ?? BulletDecalLibrary.Shared, hitLayers ?? EnemyHitLayers, EnemyTracer);
 
     private static RecyclingTemplate Build<T>(string name, float damage, float speed, float lifeTime, BulletDecals? decals,
-        int hitLayers, Material tracer) where T : AbstractBullet, new()
+        int hitLayers, Color tracer) where T : AbstractBullet, new()
     {
         return new RecyclingTemplate(name, parent =>
         {
@@ -49,12 +53,17 @@ public static class BulletTemplates
             bullet.hitLayers = hitLayers;
             bullet.decals = decals;
             // The tracer trails behind the tip, which is the point that flies the line.
-            var visual = new GameObject("Tracer", go.Transform);
-            visual.Transform.LocalPosition = new Vector3(0f, 0f, -0.4f);
-            var renderer = visual.AddComponent<MeshRenderer>();
-            renderer.Mesh = TracerMesh;
-            renderer.Material = tracer;
-            renderer.CastShadows = false;
+            var line = go.AddComponent<LineRenderer>();
+            line.UseWorldSpace = false;
+            line.Additive = true;
+            line.PositionCount = 2;
+            line.StartWidth = TracerTipWidth;
+            line.EndWidth = TracerTailWidth;
+            line.StartColor = tracer;
+            line.EndColor = tracer.WithAlpha(0f);
+            var streak = go.AddComponent<TracerStreak>();
+            streak.bullet = bullet;
+            streak.line = line;
             return go;
         });
     }

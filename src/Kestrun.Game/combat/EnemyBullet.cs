@@ -16,10 +16,18 @@ public partial class EnemyBullet : AbstractBullet
         player?.OnBulletHit(this);
     }
 
+    /// <summary>True once its crack past the player has been heard (one per bullet).</summary>
+    public bool PassedNearPlayer { get; set; }
+
+    // Bullets that crack past the player, or strike near him, are heard where they do it.
+    protected override void OnFlightStep(System.Numerics.Vector3 from, System.Numerics.Vector3 to, Collider? struck) =>
+        NearMissSounds.Current?.OnBulletStep(this, from, to, struck);
+
     protected override void OnEnable()
     {
         base.OnEnable();
         // A recycled bullet must not point the hit marker at the previous shooter.
         MasterOfBullet = null;
+        PassedNearPlayer = false;
     }
 }

@@ -3,10 +3,11 @@ using Kestrun.Platform.Core;
 namespace Kestrun;
 
 /// <summary>
-/// A body part of a soldier (a collider-carrying child of its rig): passes a player bullet's hit on
-/// to the soldier that owns it, scaled by the part's multiplier.
+/// A body part (a collider-carrying child of a character's rig): passes a player bullet's hit on to
+/// the opponent that owns it, scaled by the part's multiplier. Which kind of owner that is follows
+/// the match (soldiers, or zombies in a zombie match), not the part's class.
 /// </summary>
-public class EnemyDamagable : Component
+public class EnemyDamagable : Component, IBulletTarget
 {
     private float _damageMultiplier = 1f;
 
@@ -17,12 +18,9 @@ public class EnemyDamagable : Component
         set => _damageMultiplier = value;
     }
 
-    public virtual void OnBulletHit(PlayerBullet bullet)
-    {
-        // In zombie matches every part belongs to a zombie; zombies take no bullet damage yet, and a
-        // part without an owner of the match's kind does nothing.
-        if (CommonInfo.isZombieMode) return;
-        var soldier = GetComponentInParent<EnemyBehaviour>();
-        soldier?.OnBulletHit(bullet, _damageMultiplier);
-    }
+    public virtual void OnBulletHit(PlayerBullet bullet) => RouteToOwner(bullet, isHead: false);
+
+    /// <summary>The routing every part of this family shares; head parts add their bookkeeping after it.</summary>
+    protected void RouteToOwner(PlayerBullet bullet, bool isHead) =>
+        BulletHitRouting.ToOwner(this, BulletHitRouting.MatchOpponentKind, bullet, _damageMultiplier, isHead);
 }

@@ -3,8 +3,8 @@ using Kestrun.Platform.Physics;
 namespace Kestrun;
 
 /// <summary>
-/// A shot of the player (or the player's turrets): it pushes loose bodies and hurts soldiers and
-/// zombies through the body part it strikes.
+/// A shot of the player (or the player's turrets): it pushes loose bodies and hurts whatever it
+/// strikes that is a bullet target (a soldier's or zombie's body part, and so on).
 /// </summary>
 public class PlayerBullet : AbstractBullet
 {
@@ -18,7 +18,7 @@ public class PlayerBullet : AbstractBullet
         body?.AddForceAtPosition(Transform.Forward * PushForce, hit.Point, ForceMode.Force);
 
         // A hit box riding on a body higher up reports that body's object; look at the box too.
-        var part = target.GetComponent<EnemyDamagable>() ?? hit.Collider.GetComponent<EnemyDamagable>();
+        var part = target.GetComponent<IBulletTarget>() ?? hit.Collider.GetComponent<IBulletTarget>();
         part?.OnBulletHit(this);
     }
 }

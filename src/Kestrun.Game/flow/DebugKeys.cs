@@ -18,8 +18,16 @@ public sealed class DebugKeys : Behaviour
 
     protected override void Update()
     {
-        if (InputDevice.GetKeyDown(dieKey)) Events.PlayerDied.Call();
+        if (InputDevice.GetKeyDown(dieKey)) KillPlayer();
         if (InputDevice.GetKeyDown(killSoldierKey)) KillSoldierInView();
+    }
+
+    /// <summary>The player dies as from a hit: falls, drops the aim and the match is lost.</summary>
+    private static void KillPlayer()
+    {
+        var player = PlayerBehaviour.instance;
+        if (player != null && !player.IsDestroyed) player.Die();
+        else Events.PlayerDied.Call();
     }
 
     private static void KillSoldierInView()

@@ -5,7 +5,9 @@ namespace Kestrun;
 /// <summary>Sets the frame rate the game aims for.</summary>
 public sealed class DesiredFrameRate : Behaviour
 {
-    public int frameRate = 60;
+    public const int DefaultFrameRate = 60;
+
+    public int frameRate = DefaultFrameRate;
 
     protected override void Awake() => Application.TargetFrameRate = frameRate;
 }

@@ -81,8 +81,9 @@ public static class GameApp
     private static IKeyValueStore OpenStore(GameOptions options)
     {
         if (options.InMemoryStore) return new MemoryKeyValueStore();
-        // A store that cannot be opened at all must not stop the game: it plays on without saving.
-        return SqliteKeyValueStore.OpenOrMemory(DataFolder.Resolve(options.DataDir));
+        // A save that cannot be opened must not stop the game: it plays on without saving. A save in
+        // use by another running game does (SaveInUseException): both would lose each other's progress.
+        return SaveStore.Open(options.DataDir);
     }
 
     private static void FlushOnSceneChange(Scene scene) => Prefs.Flush();

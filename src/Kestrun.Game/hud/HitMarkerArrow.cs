@@ -5,21 +5,23 @@ using Kestrun.Platform.UI;
 namespace Kestrun.UI;
 
 /// <summary>
-/// Draws one hit marker: an arc of pips around the screen centre on the side its object is turned
-/// to, fading out over its life. The UI lays rectangles out unrotated, so the arc is placed from
-/// the marker's rotation instead of drawn rotated.
+/// Draws one hit marker: a thin red arc on a ring around the screen centre, centred on the side
+/// its object is turned to, fading out over its life. The UI lays rectangles out unrotated, so
+/// the arc is turned through its ring's fill angle instead of drawn rotated.
 /// </summary>
 public sealed class HitMarkerArrow : Behaviour
 {
-    /// <summary>Distance of the arc from the centre, in reference pixels.</summary>
+    /// <summary>Distance of the arc from the centre, in reference pixels: clear of the crosshair.</summary>
     public float radius = 160f;
+
+    /// <summary>How much of the ring the arc covers, degrees.</summary>
+    public float arcDegrees = 34f;
 
     /// <summary>Seconds over which the marker fades out.</summary>
     public float lifetime = 1f;
 
-    /// <summary>The pips, and each one's angle off the marker's direction in degrees.</summary>
-    public readonly List<RectTransform> pips = new();
-    public readonly List<float> pipAngles = new();
+    /// <summary>The ring image whose radial fill is the arc.</summary>
+    public Image? arc;
 
     private CanvasGroup? _group;
     private float _age;
@@ -48,14 +50,24 @@ public sealed class HitMarkerArrow : Behaviour
         }
     }
 
+    /// <summary>Where the arc's middle lies, degrees clockwise from straight up on screen.</summary>
+    public float ArcCentreDegrees
+    {
+        get
+        {
+            if (arc == null) return 0f;
+            float a = (arc.FillAngleOffset + arcDegrees * 0.5f) % 360f;
+            return a < 0f ? a + 360f : a;
+        }
+    }
+
     private void Place()
     {
+        if (arc == null) return;
         var d = Direction;
-        float baseAngle = MathF.Atan2(d.X, d.Y);
-        for (int i = 0; i < pips.Count; i++)
-        {
-            float a = baseAngle + pipAngles[i] * MathX.Deg2Rad;
-            pips[i].AnchoredPosition = new Vector2(MathF.Sin(a), MathF.Cos(a)) * radius;
-        }
+        float centre = MathF.Atan2(d.X, d.Y) * MathX.Rad2Deg;
+        arc.FillAmount = arcDegrees / 360f;
+        arc.FillAngleOffset = centre - arcDegrees * 0.5f;
+        ((RectTransform)arc.Transform).SizeDelta = new Vector2(radius * 2f, radius * 2f);
     }
 }

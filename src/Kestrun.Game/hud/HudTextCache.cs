@@ -25,6 +25,24 @@ public static class HudTextCache
         text.SetChars(buffer[..(n + m)]);
     }
 
+    /// <summary>
+    /// Shows a weapon's name as a label: "AssaultRifle" becomes "ASSAULT RIFLE". Written into the
+    /// text's own buffer, so showing the same name again is a comparison.
+    /// </summary>
+    public static void SetDisplayName(Text text, string name)
+    {
+        // Avoid allocation: spaced and upper-cased in a stack buffer the text copies.
+        Span<char> buffer = stackalloc char[64];
+        int n = 0;
+        for (int i = 0; i < name.Length && n < buffer.Length - 1; i++)
+        {
+            char c = name[i];
+            if (i > 0 && char.IsUpper(c) && !char.IsUpper(name[i - 1])) buffer[n++] = ' ';
+            buffer[n++] = char.ToUpperInvariant(c);
+        }
+        text.SetChars(buffer[..n]);
+    }
+
     private static string[] BuildPercents()
     {
         var p = new string[101];

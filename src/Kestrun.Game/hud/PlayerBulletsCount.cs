@@ -12,6 +12,9 @@ public sealed class PlayerBulletsCount : CanvasElement
 {
     public Text? bulletsCountText;
 
+    /// <summary>Shows the name of the gun in hand ("ASSAULT RIFLE").</summary>
+    public Text? weaponNameText;
+
     public override void Subscribe()
     {
         SubscribeTo(Events.PlayerShowWeapon, Show);
@@ -38,6 +41,15 @@ public sealed class PlayerBulletsCount : CanvasElement
 
     private void OnPlayerDropWeapon(PlayerWeapon weapon) => Hide();
 
+    // Another gun may come out while the counter stays up (a swap): its name follows it.
+    protected override void Update()
+    {
+        if (weaponNameText == null) return;
+        var player = PlayerBehaviour.instance;
+        var weapon = IsAlive(player) ? player!.CurrentWeaponBehaviour : null;
+        if (weapon != null) HudTextCache.SetDisplayName(weaponNameText, weapon.GameObject.Name);
+    }
+
     private void RefreshText()
     {
         var player = PlayerBehaviour.instance;
@@ -45,5 +57,6 @@ public sealed class PlayerBulletsCount : CanvasElement
         if (bulletsCountText == null || weapon == null) return;
         // Avoid allocation: the same counts give back the same cached string.
         HudTextCache.SetPair(bulletsCountText, weapon.BulletsAmount, weapon.BulletsInMag);
+        if (weaponNameText != null) HudTextCache.SetDisplayName(weaponNameText, weapon.GameObject.Name);
     }
 }

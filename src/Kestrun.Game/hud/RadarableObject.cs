@@ -16,6 +16,8 @@ public class RadarableObject : Behaviour
     private static readonly object Yes = true;
     private static readonly object No = false;
 
+    public const string NoRadarMessage = "No radar on the scene.";
+
     /// <summary>The icon; its root must carry a UI image.</summary>
     public Template? RadarableImageTemplate;
 
@@ -46,7 +48,8 @@ public class RadarableObject : Behaviour
         var radar = Radar.instance;
         if (!IsAlive(radar))
         {
-            Log.Error("No radar on the scene.");
+            // Once per object: Start runs once, and the object stays untracked.
+            Log.Error(NoRadarMessage);
             return;
         }
         _radar = radar;

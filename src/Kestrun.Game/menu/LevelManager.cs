@@ -36,7 +36,8 @@ public sealed class LevelManager : Behaviour
             button.SetActive(true);
             button.Name = i.ToString(CultureInfo.InvariantCulture);
             levelButtons.Add(button);
-            bool locked = open < i + 1;
+            // The first level is always open, whatever a damaged or hand-edited save says.
+            bool locked = i > 0 && open < i + 1;
             var text = button.Transform.Find(LevelTextChild)?.GetComponent<Text>();
             if (text != null) text.Value = locked ? "" : (i + 1).ToString(CultureInfo.InvariantCulture);
             button.Transform.Find(LockImageChild)?.GameObject.SetActive(locked);

@@ -75,10 +75,15 @@ public sealed partial class UIManager
     /// <summary>The catalogue entry of the weapon in the player's hands, or null.</summary>
     public WeaponInfo? GetWeapon()
     {
-        var infos = CommonInfo.weaponInfos;
         var weapon = FindPlayer()?.CurrentWeaponBehaviour;
-        if (infos == null || weapon == null) return null;
-        string tag = weapon.GameObject.Tag;
+        return weapon == null ? null : FindWeaponInfo(weapon.GameObject.Tag);
+    }
+
+    /// <summary>The first entry of the handed-over list whose gun carries <paramref name="tag"/>, or null.</summary>
+    public static WeaponInfo? FindWeaponInfo(string tag)
+    {
+        var infos = CommonInfo.weaponInfos;
+        if (infos == null) return null;
         for (int i = 0; i < infos.Count; i++)
             if (infos[i].gamePlayWeaponTag == tag) return infos[i];
         return null;

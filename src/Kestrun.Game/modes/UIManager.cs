@@ -149,8 +149,7 @@ public sealed partial class UIManager : Base
     /// <summary>Takes one grenade from the stock when a throw finishes (the thrower checks the floor).</summary>
     public void DecreaseGrenades()
     {
-        int grenades = Prefs.GetInt(CommonInfo.GRENADESCOUNT, CommonInfo.DefaultGrenades) - 1;
-        Prefs.SetInt(CommonInfo.GRENADESCOUNT, grenades);
+        int grenades = Prefs.AddInt(CommonInfo.GRENADESCOUNT, -1, CommonInfo.DefaultGrenades);
         grenadeCount?.SetNumber(grenades);
     }
 
@@ -166,8 +165,7 @@ public sealed partial class UIManager : Base
         if (coins < price) return;
         Prefs.SetInt(CommonInfo.COINS, coins - price);
         UpdateCoins();
-        int stock = Prefs.GetInt(key, defaultStock) + 1;
-        Prefs.SetInt(key, stock);
+        int stock = Prefs.AddInt(key, 1, defaultStock);
         label?.SetNumber(stock);
     }
 
@@ -176,9 +174,7 @@ public sealed partial class UIManager : Base
     /// <summary>Counts a headshot in the lifetime and per-rank totals and plays the headshot sound.</summary>
     public void HeadShot()
     {
-        Prefs.SetInt(CommonInfo.HEADSHOTS, Prefs.GetInt(CommonInfo.HEADSHOTS, 0) + 1);
-        string levelKey = CommonInfo.HeadShotsKeyForCurrentLevel();
-        Prefs.SetInt(levelKey, Prefs.GetInt(levelKey, 0) + 1);
+        KillLedger.RecordHeadshotTotals();
         if (IsAlive(headShotSource)) headShotSource!.Play();
     }
 
@@ -255,6 +251,7 @@ public sealed partial class UIManager : Base
         string key = CommonInfo.CampaignUnlockKey(SceneManager.ActiveScene.Name);
         if (Prefs.GetInt(key, CommonInfo.DefaultCampaignUnlock) < CommonInfo.levelToUnlock)
             Prefs.SetInt(key, CommonInfo.levelToUnlock);
+        MatchSoundtrack.Current?.PlayWin();
         StartCoroutine(WaitThenWin(EndPanelDelay));
     }
 
@@ -273,7 +270,9 @@ public sealed partial class UIManager : Base
     {
         int headShotReward = headShotAmt * CommonInfo.headShotsCount;
         int total = headShotReward + levelWinRewardAmt;
-        Prefs.SetInt(CommonInfo.COINS, Prefs.GetInt(CommonInfo.COINS, CommonInfo.DefaultCoins) + total);
+        // The store's add: a full purse stays full instead of wrapping to a debt.
+        Prefs.AddInt(CommonInfo.COINS, total, CommonInfo.DefaultCoins);
+        Log.Info("rewards paid: coins +" + total.ToString(CultureInfo.InvariantCulture));
         UpdateCoins();
 
         levelWinRewardText?.SetNumber(levelWinRewardAmt);

@@ -1,4 +1,5 @@
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Rendering;
 
 namespace Kestrun;
 
@@ -11,6 +12,12 @@ public sealed class MuzzleFlash : Behaviour
     /// <summary>The object shown while the flash is lit (a child, so this component keeps running).</summary>
     public GameObject? Visual;
 
+    /// <summary>The star of fire played with each flash, if any.</summary>
+    public ParticleSystem? Burst;
+
+    /// <summary>The soft glow played with each flash, if any: the moment of light around the muzzle.</summary>
+    public ParticleSystem? Glow;
+
     private float _remaining;
 
     public bool IsPlaying => _remaining > 0f;
@@ -19,12 +26,23 @@ public sealed class MuzzleFlash : Behaviour
     {
         _remaining = Duration;
         Visual?.SetActive(true);
+        Restart(Burst);
+        Restart(Glow);
+    }
+
+    private static void Restart(ParticleSystem? ps)
+    {
+        if (ps == null) return;
+        ps.Stop(clear: true);
+        ps.Play();
     }
 
     public void Stop()
     {
         _remaining = 0f;
         Visual?.SetActive(false);
+        Burst?.Stop();
+        Glow?.Stop();
     }
 
     protected override void Update()

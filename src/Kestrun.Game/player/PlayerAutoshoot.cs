@@ -4,8 +4,9 @@ using Vantrel;
 namespace Kestrun;
 
 /// <summary>
-/// Automatic fire: while the option is on and the crosshair rests on a live enemy, asks to fire
-/// every frame (the gun's rate still limits the shots).
+/// Automatic fire: while the option is on and the crosshair rests on a live opponent of the scene's
+/// kind (soldiers, or zombies in a zombie scene), asks to fire every frame (the gun's rate still
+/// limits the shots).
 /// </summary>
 public sealed class PlayerAutoshoot : Behaviour
 {
@@ -26,17 +27,9 @@ public sealed class PlayerAutoshoot : Behaviour
         if (!SaveLoad.IsAutoShoot || player == null) return;
         var target = player.FireHitObject;
         if (target == null || target.IsDestroyed) return;
-        if (IsLiveEnemy(target)) Events.FireRequested.Call();
-    }
-
-    private bool IsLiveEnemy(Transform target)
-    {
-        if (isZombieMode)
-        {
-            // Zombies cannot yet tell whether they are alive; none is a target until they can.
-            return false;
-        }
-        var soldier = target.GameObject.GetComponentInParent<EnemyBehaviour>();
-        return soldier != null && !soldier.IsDestroyed && soldier.CurrentState != soldier.Death;
+        // The same owner lookup the bullets' hit boxes use: anything of a live opponent of this
+        // scene's kind (a hit box or the body itself) under the crosshair.
+        var kind = isZombieMode ? OpponentKind.Zombie : OpponentKind.Soldier;
+        if (BulletHitRouting.IsLiveOpponent(target, kind)) Events.FireRequested.Call();
     }
 }

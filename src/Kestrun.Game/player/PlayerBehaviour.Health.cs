@@ -17,29 +17,24 @@ public partial class PlayerBehaviour
 
     public float GetCurrentHP() => hp;
 
-    /// <summary>An enemy bullet struck the player.</summary>
+    /// <summary>An enemy bullet struck the player (alive or not: a body still takes the hit, it only cannot die again).</summary>
     public void OnBulletHit(EnemyBullet bullet)
     {
-        if (!IsAlive) return;
         sounds.PlaySound(sounds.HitSound);
         DecreaseHP(bullet.damage);
         Events.PlayerBulletHit.Call(bullet);
     }
 
-    /// <summary>
-    /// A zombie's strike landed for <paramref name="damage"/>. The zombie passes its own damage until
-    /// the zombie type carries it.
-    /// </summary>
-    public void OnZombieHit(ZombieBehaviour zombie, float damage)
+    /// <summary>A zombie's blow landed: the player loses the zombie's damage.</summary>
+    public void OnZombieHit(ZombieBehaviour zombie)
     {
-        if (!IsAlive) return;
         sounds.PlaySound(sounds.HitSound);
-        DecreaseHP(damage);
+        DecreaseHP(zombie.damage);
         Events.PlayerZombieHit.Call(zombie);
     }
 
     /// <summary>A grenade went off near the player: close enough it kills, otherwise it does nothing.</summary>
-    public void OnGrenadeHit(Component grenade) => OnGrenadeHit(grenade.Transform.Position);
+    public void OnGrenadeHit(AbstractGrenade grenade) => OnGrenadeHit(grenade.Transform.Position);
 
     /// <summary>A grenade went off at <paramref name="grenadePosition"/>.</summary>
     public void OnGrenadeHit(Vector3 grenadePosition)
@@ -47,11 +42,13 @@ public partial class PlayerBehaviour
         if (Vector3.Distance(Transform.Position, grenadePosition) < GrenadeKillDistance) Die();
     }
 
-    /// <summary>Damage (ignored once dead); a hit that leaves the player nearly dead (or kills him) asks for the revive offer.</summary>
+    /// <summary>
+    /// Damage; a hit that leaves the player nearly dead (or kills him) asks for the revive offer. A
+    /// body hit again still announces its health and asks again (the match manager decides whether
+    /// the offer opens); <see cref="Die"/> keeps it from dying a second time.
+    /// </summary>
     public void DecreaseHP(float hp)
     {
-        // A body takes no more hits: no health events and no second revive offer after death.
-        if (!IsAlive) return;
         AddDeltaHP(-hp);
         if (this.hp <= ReviveOfferHP) UIManager.instance?.Revive();
     }

@@ -111,6 +111,8 @@ public partial class PlayerBehaviour
     public void OnFireRequested()
     {
         if (!IsAlive) return;
+        // A request with none in the frame before is a new pull of the trigger.
+        bool newPull = !IsFire;
         // Avoid allocation: the flag is a frame stamp instead of a restarted routine; it holds
         // from the request to the end of the following frame either way.
         _fireFrame = Time.FrameCount;
@@ -119,6 +121,7 @@ public partial class PlayerBehaviour
         if (weapon == null || IsThrowingGrenade) return;
         weapon.PollShotLock();
         if (weapon.CanShoot && !IsDrivingVehicle) Fire();
+        else if (newPull && weapon.BulletsInMag == 0 && !weapon.IsReloading && !IsDrivingVehicle) sounds.PlayOver(sounds.EmptySound);
     }
 
     /// <summary>One shot at the aim point; an emptied magazine asks for a reload.</summary>
@@ -146,6 +149,7 @@ public partial class PlayerBehaviour
         _animator?.SetTrigger(_reloadId);
         _reloadingWeapon = CurrentWeaponBehaviour;
         _reloadingWeapon?.Reload();
+        sounds.PlayOver(sounds.ReloadSound);
         if (IsAiming) DeactivateAiming();
     }
 

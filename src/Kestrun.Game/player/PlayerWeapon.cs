@@ -38,6 +38,14 @@ public partial class PlayerWeapon : Base
     /// <summary>Kept with the configuration; nothing plays it yet.</summary>
     public AudioSource? IdleSound;
 
+    /// <summary>
+    /// The gun's takes, played over one another on <see cref="FireSound"/> so tails ring out under
+    /// the next shot; without them <see cref="FireSound"/>'s clip is restarted per shot.
+    /// </summary>
+    public ShotSoundSet? FireSounds;
+
+    private int _shotsFired;
+
     /// <summary>Muzzle flash, replayed on each shot.</summary>
     public MuzzleFlash? FireParticleSystem;
 
@@ -116,11 +124,16 @@ public partial class PlayerWeapon : Base
 
         BulletsInMag -= 1;
 
-        if (FireSound != null)
+        if (FireSound != null && FireSounds != null)
+        {
+            FireSounds.Play(FireSound, _shotsFired);
+        }
+        else if (FireSound != null)
         {
             FireSound.Stop();
             FireSound.Play();
         }
+        _shotsFired++;
         if (FireParticleSystem != null)
         {
             FireParticleSystem.Stop();

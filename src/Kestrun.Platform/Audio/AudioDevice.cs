@@ -55,11 +55,12 @@ public static class AudioDevice
     /// <summary>At quit: stops everything, releases the device and goes back to silence.</summary>
     public static void Shutdown() => Install(new NullAudioBackend());
 
-    /// <summary>Tests: silent backend, full volume.</summary>
+    /// <summary>Tests: silent backend, full volume on the master and every bus.</summary>
     public static void Reset()
     {
         Shutdown();
         AudioListener.Volume = 1f;
+        AudioMixer.Reset();
     }
 
     internal static int ClipHandle(AudioClip clip)

@@ -22,20 +22,25 @@ public sealed class AudioListener : Behaviour
     /// <summary>The listener that hears, or null.</summary>
     public static AudioListener? Current => Listening.Count > 0 ? Listening[^1] : null;
 
-    internal static bool TryGetPose(out Vector3 position, out Vector3 right)
+    internal static bool TryGetPose(out Vector3 position, out Vector3 right, out Vector3 forward)
     {
         var current = Current;
         if (current == null)
         {
             position = default;
             right = Vector3.UnitX;
+            forward = Vector3.UnitZ;
             return false;
         }
         var t = current.Transform;
         position = t.Position;
         right = t.Right;
+        forward = t.Forward;
         return true;
     }
+
+    /// <summary>Where the ear is, for sounds that are chosen by distance (a far shot sounds duller).</summary>
+    public static bool TryGetPosition(out Vector3 position) => TryGetPose(out position, out _, out _);
 
     protected override void OnEnable()
     {

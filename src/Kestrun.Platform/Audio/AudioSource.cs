@@ -87,6 +87,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Keeps playing at volume 0.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The volume group it plays on (see <see cref="AudioMixer"/>).</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>0: heard flat at <see cref="Volume"/> and <see cref="PanStereo"/>; 1: placed in the world.</summary>
     public float SpatialBlend
     {
@@ -167,7 +170,13 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip over whatever the source plays, at <see cref="Volume"/> times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 1f, 0f);
+
+    /// <summary>
+    /// A one-shot at its own <paramref name="pitch"/> (times the source's) that starts
+    /// <paramref name="delay"/> seconds from now: the time sound takes to arrive from far off.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitch, float delay)
     {
         if (clip == null)
         {
@@ -188,16 +197,27 @@ public sealed class AudioSource : Behaviour
             _oneShotCount++;
         }
         float scale = Clamp01(volumeScale);
-        Heard(out float volume, out float pan);
-        volume *= scale;
         ref var shot = ref _oneShots[slot];
         shot.Clip = clip;
-        shot.Position = 0f;
         shot.VolumeScale = scale;
-        shot.Voice = StartVoice(clip, volume, pan, loop: false);
+        shot.Pitch = float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, MinPitch, MaxPitch);
+        shot.Voice = -1;
+        shot.Waiting = delay > 0f;
+        // A waiting shot counts up from below zero and starts its voice when it gets there.
+        shot.Position = shot.Waiting ? -delay : 0f;
+        if (!shot.Waiting) StartOneShot(ref shot);
+    }
+
+    private void StartOneShot(ref OneShotVoice shot)
+    {
+        Heard(out float volume, out float pan);
+        volume *= shot.VolumeScale;
+        float pitch = Math.Clamp(_pitch * shot.Pitch, MinPitch, MaxPitch);
+        shot.Waiting = false;
+        shot.Voice = StartVoice(shot.Clip, volume, pan, pitch, loop: false);
         shot.SentVolume = volume;
         shot.SentPan = pan;
-        shot.SentPitch = _pitch;
+        shot.SentPitch = pitch;
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -243,7 +263,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Once per frame from <see cref="AudioSystem.Update"/>: clocks, auto-play, heard volume and pan.</summary>
-    internal void Tick(IAudioBackend backend, bool hasEar, Vector3 earPosition, Vector3 earRight)
+    internal void Tick(IAudioBackend backend, bool hasEar, Vector3 earPosition, Vector3 earRight, Vector3 earForward)
     {
         Advance();
         if (_autoPlayPending)
@@ -253,8 +273,8 @@ public sealed class AudioSource : Behaviour
         }
         if ((!_mainActive && _oneShotCount == 0) || _paused) return;
 
-        Heard(hasEar, earPosition, earRight, out float volume, out float pan);
-        if (_mainActive && _voice >= 0 && Changed(volume, pan, _sentVolume, _sentPan, _sentPitch))
+        Heard(hasEar, earPosition, earRight, earForward, out float volume, out float pan);
+        if (_mainActive && _voice >= 0 && Changed(volume, pan, _pitch, _sentVolume, _sentPan, _sentPitch))
         {
             backend.SetVoice(_voice, volume, pan, _pitch);
             _sentVolume = volume;
@@ -265,11 +285,12 @@ public sealed class AudioSource : Behaviour
         {
             ref var shot = ref _oneShots[i];
             float v = volume * shot.VolumeScale;
-            if (shot.Voice < 0 || !Changed(v, pan, shot.SentVolume, shot.SentPan, shot.SentPitch)) continue;
-            backend.SetVoice(shot.Voice, v, pan, _pitch);
+            float p = Math.Clamp(_pitch * shot.Pitch, MinPitch, MaxPitch);
+            if (shot.Voice < 0 || !Changed(v, pan, p, shot.SentVolume, shot.SentPan, shot.SentPitch)) continue;
+            backend.SetVoice(shot.Voice, v, pan, p);
             shot.SentVolume = v;
             shot.SentPan = pan;
-            shot.SentPitch = _pitch;
+            shot.SentPitch = p;
         }
     }
 
@@ -285,16 +306,16 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private bool Changed(float volume, float pan, float sentVolume, float sentPan, float sentPitch) =>
-        MathF.Abs(volume - sentVolume) > SendEpsilon || MathF.Abs(pan - sentPan) > SendEpsilon || MathF.Abs(_pitch - sentPitch) > SendEpsilon;
+    private static bool Changed(float volume, float pan, float pitch, float sentVolume, float sentPan, float sentPitch) =>
+        MathF.Abs(volume - sentVolume) > SendEpsilon || MathF.Abs(pan - sentPan) > SendEpsilon || MathF.Abs(pitch - sentPitch) > SendEpsilon;
 
     private void Heard(out float volume, out float pan)
     {
-        bool hasEar = AudioListener.TryGetPose(out var earPosition, out var earRight);
-        Heard(hasEar, earPosition, earRight, out volume, out pan);
+        bool hasEar = AudioListener.TryGetPose(out var earPosition, out var earRight, out var earForward);
+        Heard(hasEar, earPosition, earRight, earForward, out volume, out pan);
     }
 
-    private void Heard(bool hasEar, Vector3 earPosition, Vector3 earRight, out float volume, out float pan)
+    private void Heard(bool hasEar, Vector3 earPosition, Vector3 earRight, Vector3 earForward, out float volume, out float pan)
     {
         // With no ear there is no place to hear from: the sound plays flat, volume and pan alike.
         float blend = hasEar ? _spatialBlend : 0f;
@@ -303,10 +324,10 @@ public sealed class AudioSource : Behaviour
         if (blend > 0f)
         {
             var toSource = Transform.Position - earPosition;
-            gain = AudioSpatial.Gain(toSource.Length(), _minDistance, _maxDistance);
+            gain = AudioSpatial.Gain(toSource.Length(), _minDistance, _maxDistance) * AudioSpatial.RearGain(toSource, earForward);
             spatialPan = AudioSpatial.Pan(toSource, earRight);
         }
-        volume = Mute ? 0f : Clamp01(_volume * (1f + (gain - 1f) * blend));
+        volume = Mute ? 0f : Clamp01(_volume * AudioMixer.GetVolume(Bus) * (1f + (gain - 1f) * blend));
         pan = _panStereo + (spatialPan - _panStereo) * blend;
     }
 
@@ -343,7 +364,18 @@ public sealed class AudioSource : Behaviour
         for (int i = _oneShotCount - 1; i >= 0; i--)
         {
             ref var shot = ref _oneShots[i];
-            shot.Position += played;
+            if (shot.Waiting)
+            {
+                // The wait is time, not clip: it runs at the real clock, not the pitch.
+                shot.Position += elapsed;
+                if (shot.Position < 0f) continue;
+                shot.Position *= _pitch * shot.Pitch;
+                StartOneShot(ref shot);
+            }
+            else
+            {
+                shot.Position += played * shot.Pitch;
+            }
             if (shot.Position < shot.Clip.Length) continue;
             RemoveOneShotAt(i);
         }
@@ -390,13 +422,15 @@ public sealed class AudioSource : Behaviour
         return best;
     }
 
-    private int StartVoice(AudioClip clip, float volume, float pan, bool loop)
+    private int StartVoice(AudioClip clip, float volume, float pan, bool loop) => StartVoice(clip, volume, pan, _pitch, loop);
+
+    private static int StartVoice(AudioClip clip, float volume, float pan, float pitch, bool loop)
     {
         int handle = AudioDevice.ClipHandle(clip);
         if (handle < 0) return -1;
         try
         {
-            return AudioDevice.Backend.Play(handle, volume, pan, _pitch, loop);
+            return AudioDevice.Backend.Play(handle, volume, pan, pitch, loop);
         }
         catch (Exception e)
         {

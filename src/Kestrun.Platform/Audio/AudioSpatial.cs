@@ -21,6 +21,27 @@ public static class AudioSpatial
         return (minDistance / distance - floor) / (1f - floor);
     }
 
+    /// <summary>How much quieter a sound straight behind the ear is than one in front (a head shadows it).</summary>
+    public const float RearDip = 0.3f;
+
+    /// <summary>
+    /// 1 for a sound anywhere in front or to the side, falling to 1 - <see cref="RearDip"/> straight
+    /// behind: with panning alone front and back would sound the same.
+    /// </summary>
+    public static float RearGain(Vector3 toSource, Vector3 listenerForward)
+    {
+        float length = toSource.Length();
+        if (length < 1e-4f) return 1f;
+        float ahead = Vector3.Dot(toSource, listenerForward) / length;
+        return ahead >= 0f ? 1f : 1f + RearDip * MathF.Max(-1f, ahead);
+    }
+
+    /// <summary>Seconds a sound takes to arrive from <paramref name="distance"/> units away.</summary>
+    public static float Delay(float distance) => distance > 0f ? distance / SpeedOfSound : 0f;
+
+    /// <summary>Units per second (metres in the air).</summary>
+    public const float SpeedOfSound = 343f;
+
     /// <summary>-1 left to +1 right (scaled by <see cref="PanWidth"/>) for a sound at <paramref name="toSource"/> from the ear.</summary>
     public static float Pan(Vector3 toSource, Vector3 listenerRight)
     {

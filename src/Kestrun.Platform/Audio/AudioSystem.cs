@@ -32,12 +32,12 @@ public static class AudioSystem
             }
         }
 
-        bool hasEar = AudioListener.TryGetPose(out var earPosition, out var earRight);
+        bool hasEar = AudioListener.TryGetPose(out var earPosition, out var earRight, out var earForward);
         for (int i = 0; i < Sources.Count; i++)
         {
             try
             {
-                Sources[i].Tick(backend, hasEar, earPosition, earRight);
+                Sources[i].Tick(backend, hasEar, earPosition, earRight, earForward);
             }
             catch (Exception e)
             {

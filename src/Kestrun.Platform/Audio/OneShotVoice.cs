@@ -7,6 +7,12 @@ internal struct OneShotVoice
     public int Voice;
     public float Position;
     public float VolumeScale;
+
+    /// <summary>Its own pitch, times the source's.</summary>
+    public float Pitch;
+
+    /// <summary>Not started yet: <see cref="Position"/> counts up to 0 first.</summary>
+    public bool Waiting;
     public float SentVolume;
     public float SentPan;
     public float SentPitch;

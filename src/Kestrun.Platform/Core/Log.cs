@@ -36,13 +36,26 @@ public static class Log
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
             var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
+            string line = ConsoleText(record);
             lock (Gate)
             {
-                writer.WriteLine(exception == null
-                    ? $"[{LevelTag(level)}] {message}"
-                    : $"[{LevelTag(level)}] {message}{Environment.NewLine}{exception}");
+                writer.WriteLine(line);
             }
         }
+    }
+
+    /// <summary>
+    /// The record as the console shows it. Messages often carry what the user typed or named (a
+    /// folder, a file): control characters are escaped so a record stays one line and cannot drive
+    /// the terminal. An exception's trace keeps its lines, each escaped the same way.
+    /// </summary>
+    internal static string ConsoleText(LogRecord record)
+    {
+        string head = $"[{LevelTag(record.Level)}] {Printable.Escape(record.Message)}";
+        if (record.Exception == null) return head;
+        var lines = record.Exception.ToString().Split('\n');
+        for (int i = 0; i < lines.Length; i++) lines[i] = Printable.Escape(lines[i].TrimEnd('\r'));
+        return head + Environment.NewLine + string.Join(Environment.NewLine, lines);
     }
 
     /// <summary>Starts collecting records; dispose the capture to stop.</summary>

@@ -11,6 +11,14 @@ public static class DataFolder
 
     internal static string Resolve(string? dataDirArg, Func<string, string?> getEnv, string home)
     {
+        string dir = Path.GetFullPath(Choose(dataDirArg, getEnv, home));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>The folder the rules pick, not yet made or checked.</summary>
+    internal static string Choose(string? dataDirArg, Func<string, string?> getEnv, string home)
+    {
         string dir;
         if (!string.IsNullOrEmpty(dataDirArg))
         {
@@ -24,12 +32,10 @@ public static class DataFolder
                 ? Path.Combine(xdg, AppFolderName)
                 : Path.Combine(home, ".local", "share", AppFolderName);
         }
-        dir = Path.GetFullPath(dir);
-        Directory.CreateDirectory(dir);
         return dir;
     }
 
-    private static string HomeDirectory()
+    internal static string HomeDirectory()
     {
         string? home = Environment.GetEnvironmentVariable("HOME");
         return !string.IsNullOrEmpty(home) ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

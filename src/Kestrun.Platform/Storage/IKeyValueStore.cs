@@ -23,4 +23,10 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Commits every pending write now and returns when it is done.</summary>
     void Flush();
+
+    /// <summary>
+    /// Null when writes are kept as this store means to keep them; otherwise a short reason why the
+    /// player's progress cannot be saved (a read-only save, a save folder that cannot be used).
+    /// </summary>
+    string? SaveProblem { get; }
 }

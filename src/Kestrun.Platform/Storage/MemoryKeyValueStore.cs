@@ -7,7 +7,19 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     private readonly object _gate = new();
     private readonly StoreValues _reads;
 
-    public MemoryKeyValueStore() => _reads = new StoreValues(_values, _gate);
+    /// <summary>The reason given when the real store could not be opened and this one stands in.</summary>
+    public const string NotSavedProblem = "the save folder cannot be used";
+
+    public MemoryKeyValueStore() : this(null) { }
+
+    /// <param name="saveProblem">Why it stands in for a store that keeps progress; null for plain in-memory use.</param>
+    public MemoryKeyValueStore(string? saveProblem)
+    {
+        _reads = new StoreValues(_values, _gate);
+        SaveProblem = saveProblem;
+    }
+
+    public string? SaveProblem { get; }
 
     public int GetInt(string key, int defaultValue) => _reads.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue) => _reads.GetFloat(key, defaultValue);

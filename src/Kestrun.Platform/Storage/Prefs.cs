@@ -28,11 +28,20 @@ public static class Prefs
     public static void DeleteAll() => _store.DeleteAll();
     public static void Flush() => _store.Flush();
 
-    /// <summary>Read-modify-write of an int counter (read with <paramref name="defaultValue"/>, no clamping); returns the new value.</summary>
+    /// <summary>Why the player's progress cannot be saved this run; null while it can.</summary>
+    public static string? SaveProblem => _store.SaveProblem;
+
+    /// <summary>
+    /// Read-modify-write of an int counter (read with <paramref name="defaultValue"/>); returns the new
+    /// value. A counter stops at the ends of int instead of wrapping: a full purse stays full.
+    /// </summary>
     public static int AddInt(string key, int delta, int defaultValue)
     {
-        int value = unchecked(_store.GetInt(key, defaultValue) + delta);
+        int value = SaturatingAdd(_store.GetInt(key, defaultValue), delta);
         _store.SetInt(key, value);
         return value;
     }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at int.MinValue or int.MaxValue when it would pass them.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

@@ -9,15 +9,19 @@ namespace Kestrun.Platform.Storage;
 /// The key-value store kept in <c>store.db</c> (SQLite, WAL journal) in the data folder.
 /// Everything is loaded into memory at open; writes change memory at once and a background writer
 /// commits the changed keys in one transaction at most every half second. <see cref="Flush"/> commits
-/// on the calling thread. Each process writes only the keys it changed, so two processes sharing the
-/// folder keep each other's keys (last writer wins per key).
+/// on the calling thread. Stores of one process on one folder write only the keys they changed, so
+/// they keep each other's keys; another process is kept out by the folder's lock.
+/// The files are judged before SQLite touches them: an unreadable store is moved aside byte for byte,
+/// bad rows are set aside with a copy kept, and a store that cannot be written is served read-only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     public const string FileName = "store.db";
 
-    /// <summary>Marks the file as ours ("KSTR"); any other database is treated as unreadable.</summary>
-    private const long ApplicationId = 0x4B535452;
+    private const long ApplicationId = StoreProbe.ApplicationId;
+    private const string UnreadableLabel = "unreadable";
+    private const string BadRowsLabel = "bad-rows";
+    private const string ReadOnlyProblem = "the save cannot be written";
 
     private static readonly TimeSpan DefaultCommitInterval = TimeSpan.FromMilliseconds(500);
     private const int BusyTimeoutMs = 2000;
@@ -36,17 +40,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly object _commitGate = new();
     private Dictionary<string, StoreEntry> _spare = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand? _upsert;
+    private readonly SqliteParameter? _upsertKey, _upsertType, _upsertValue;
+    private readonly SqliteCommand? _delete;
+    private readonly SqliteParameter? _deleteKey;
+    private readonly SqliteCommand? _deleteAll;
+    private readonly FolderLock _folder;
     private bool _failing;
     private long _lastErrorLog;
     private int _commitFailures;
     private int _commits;
 
-    private readonly Thread _writer;
+    private readonly Thread? _writer;
     private readonly AutoResetEvent _wake = new(false);
     private readonly ManualResetEvent _stop = new(false);
     private readonly WaitHandle[] _wakeOrStop;
@@ -57,8 +62,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file found at open was moved to; null when the file was fine.</summary>
-    public string? MovedAsidePath { get; }
+    /// <summary>Where an unreadable file (or a -wal that was not its own) found at open was moved to; null when the files were fine.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Where a copy of the files was kept when bad rows were set aside at open; null when every row was good.</summary>
+    public string? BadRowsCopyPath { get; private set; }
+
+    /// <summary>Null while writes reach the file; otherwise why progress cannot be saved (the store is read-only).</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>Commits that failed and were put back for a retry (for tests).</summary>
     internal int CommitFailures => Volatile.Read(ref _commitFailures);
@@ -67,14 +78,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     internal int Commits => Volatile.Read(ref _commits);
 
     /// <summary>Opens or creates <c>store.db</c> in <paramref name="dataDir"/> (created if missing).</summary>
-    /// <exception cref="SqliteException">The file cannot be opened at all (permissions, locked for too long).</exception>
+    /// <exception cref="SaveInUseException">Another process has the folder open.</exception>
     /// <exception cref="IOException">The folder cannot be created, or an unreadable file cannot be moved aside.</exception>
     public SqliteKeyValueStore(string dataDir) : this(dataDir, DefaultCommitInterval) { }
 
     /// <summary>
-    /// Opens the store in <paramref name="dataDir"/>; when that is impossible (read-only disk, a file
-    /// where the folder should be) logs one error and returns a <see cref="MemoryKeyValueStore"/>, so the
-    /// game still runs, on defaults, without keeping anything.
+    /// Opens the store in <paramref name="dataDir"/>; when that is impossible (a file where the folder
+    /// should be, no room) logs one error and returns a <see cref="MemoryKeyValueStore"/>, so the game
+    /// still runs, on defaults, without keeping anything. A folder in use by another process is not
+    /// such a failure: <see cref="SaveInUseException"/> goes to the caller.
     /// </summary>
     public static IKeyValueStore OpenOrMemory(string dataDir)
     {
@@ -85,7 +97,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"Key-value store in '{dataDir}' could not be opened ({OneLine(ex.Message)}); nothing will be saved this run.");
-            return new MemoryKeyValueStore();
+            return new MemoryKeyValueStore(MemoryKeyValueStore.NotSavedProblem);
         }
     }
 
@@ -97,19 +109,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         FilePath = Path.Combine(dir, FileName);
         _intervalTicks = (long)(commitInterval.TotalSeconds * Stopwatch.Frequency);
 
+        _folder = FolderLock.Acquire(dir);
         try
         {
-            (_connection, _values) = OpenAndLoad(FilePath);
+            // Another store of this process may be committing to these files right now.
+            lock (_folder.Gate) (_connection, _values) = Open(_folder.FolderWritable);
         }
-        catch (Exception ex) when (IsUnreadable(ex))
+        catch
         {
-            MovedAsidePath = MoveAside(FilePath);
-            Log.Error($"Key-value store '{FilePath}' was unreadable ({OneLine(ex.Message)}); " +
-                      $"moved it to '{MovedAsidePath}' and started with defaults.");
-            (_connection, _values) = OpenAndLoad(FilePath);
+            _folder.Release();
+            throw;
+        }
+        _reads = new StoreValues(_values, _gate);
+        _wakeOrStop = new WaitHandle[] { _wake, _stop };
+        if (_connection == null)
+        {
+            Log.Warning($"Save data '{FilePath}' cannot be written: progress cannot be saved this run.");
+            return;
         }
 
-        _reads = new StoreValues(_values, _gate);
         _upsert = _connection.CreateCommand();
         _upsert.CommandText =
             "INSERT INTO kv(k, t, v) VALUES ($k, $t, $v) ON CONFLICT(k) DO UPDATE SET t = excluded.t, v = excluded.v";
@@ -122,12 +140,74 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _deleteAll = _connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM kv";
 
-        _wakeOrStop = new WaitHandle[] { _wake, _stop };
         _lastCommit = Stopwatch.GetTimestamp() - _intervalTicks;
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Kestrun store writer" };
         _writer.Start();
         // A quit that skips Dispose still gets its last writes committed.
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+    }
+
+    /// <summary>
+    /// Judges the files on a copy, sets aside what cannot be used (keeping its bytes), then opens the
+    /// file for writing. Returns no connection when it cannot be written: the values are then served
+    /// from what was read, and nothing is committed.
+    /// </summary>
+    private (SqliteConnection?, Dictionary<string, StoreEntry>) Open(bool writable)
+    {
+        var files = StoreFiles.Read(FilePath);
+        var verdict = StoreProbe.Judge(files, Path.GetDirectoryName(FilePath)!);
+        switch (verdict.Kind)
+        {
+            case StoreVerdict.Finding.Unreadable:
+                if (!writable)
+                {
+                    Log.Error($"Key-value store '{FilePath}' is unreadable ({OneLine(verdict.Problem!)}); started with defaults.");
+                    SaveProblem = ReadOnlyProblem;
+                    return (null, new Dictionary<string, StoreEntry>(StringComparer.Ordinal));
+                }
+                MovedAsidePath = StoreFiles.AsideName(FilePath, UnreadableLabel, DateTime.UtcNow);
+                StoreFiles.MoveAll(FilePath, MovedAsidePath);
+                Log.Error($"Key-value store '{FilePath}' was unreadable ({OneLine(verdict.Problem!)}); " +
+                          $"moved it to '{MovedAsidePath}' and started with defaults.");
+                break;
+            case StoreVerdict.Finding.ForeignWal when writable:
+                // The database stays; the journal that is not its own goes aside with a copy of the database beside it.
+                MovedAsidePath = StoreFiles.AsideName(FilePath, UnreadableLabel, DateTime.UtcNow);
+                files.CopyTo(MovedAsidePath, withWal: false);
+                StoreFiles.MoveAll(FilePath, MovedAsidePath, withDb: false);
+                Log.Error($"Key-value store '{FilePath}': {verdict.Problem}; kept the files as '{MovedAsidePath}' " +
+                          "and opened the store without it.");
+                break;
+            case StoreVerdict.Finding.ForeignWal:
+                Log.Error($"Key-value store '{FilePath}': {verdict.Problem}; read the store without it.");
+                break;
+        }
+
+        if (verdict.BadKeys.Count > 0)
+        {
+            string names = string.Join(", ", verdict.BadKeyNames);
+            if (writable)
+            {
+                BadRowsCopyPath = StoreFiles.AsideName(FilePath, BadRowsLabel, DateTime.UtcNow);
+                files.CopyTo(BadRowsCopyPath);
+                Log.Error($"Key-value store '{FilePath}': set aside {verdict.BadKeys.Count} unreadable value(s) under {names}; " +
+                          $"kept a copy of the file as '{BadRowsCopyPath}'; every other value was kept.");
+            }
+            else
+            {
+                Log.Error($"Key-value store '{FilePath}': skipped {verdict.BadKeys.Count} unreadable value(s) under {names}.");
+            }
+        }
+
+        if (!writable)
+        {
+            SaveProblem = ReadOnlyProblem;
+            return (null, verdict.Values);
+        }
+
+        var connection = OpenForWriting(FilePath, verdict.BadKeys);
+        if (connection == null) SaveProblem = ReadOnlyProblem;
+        return (connection, verdict.Values);
     }
 
     public int GetInt(string key, int defaultValue) => _reads.GetInt(key, defaultValue);
@@ -187,16 +267,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _disposed = true;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         _stop.Set();
-        _writer.Join();
+        _writer?.Join();
         lock (_commitGate)
         {
             CommitPending();
-            _upsert.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
-            _connection!.Dispose();
+            _upsert?.Dispose();
+            _delete?.Dispose();
+            _deleteAll?.Dispose();
+            // Closing the last connection checkpoints into the file: not while another store reads it.
+            lock (_folder.Gate) _connection?.Dispose();
             _connection = null;
         }
+        _folder.Release();
         _wake.Dispose();
         _stop.Dispose();
     }
@@ -270,39 +352,40 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         try
         {
+            lock (_folder.Gate)
             using (var tx = _connection.BeginTransaction(deferred: false))
             {
                 if (deleteAll)
                 {
-                    _deleteAll.Transaction = tx;
+                    _deleteAll!.Transaction = tx;
                     _deleteAll.ExecuteNonQuery();
                 }
-                _upsert.Transaction = tx;
-                _delete.Transaction = tx;
+                _upsert!.Transaction = tx;
+                _delete!.Transaction = tx;
                 foreach (var pair in batch)
                 {
                     var e = pair.Value;
                     if (e.Kind == StoreValueKind.Deleted)
                     {
-                        _deleteKey.Value = Utf16Blob.Encode(pair.Key);
+                        _deleteKey!.Value = Utf16Blob.Encode(pair.Key);
                         _delete.ExecuteNonQuery();
                         continue;
                     }
-                    _upsertKey.Value = Utf16Blob.Encode(pair.Key);
-                    _upsertType.Value = (long)e.Kind;
+                    _upsertKey!.Value = Utf16Blob.Encode(pair.Key);
+                    _upsertType!.Value = (long)e.Kind;
                     switch (e.Kind)
                     {
                         case StoreValueKind.Int:
-                            _upsertValue.SqliteType = SqliteType.Integer;
+                            _upsertValue!.SqliteType = SqliteType.Integer;
                             _upsertValue.Value = (long)e.IntValue;
                             break;
                         case StoreValueKind.Float:
                             // Bits, not REAL: SQLite turns NaN into NULL.
-                            _upsertValue.SqliteType = SqliteType.Integer;
+                            _upsertValue!.SqliteType = SqliteType.Integer;
                             _upsertValue.Value = (long)BitConverter.SingleToInt32Bits(e.FloatValue);
                             break;
                         default:
-                            _upsertValue.SqliteType = SqliteType.Blob;
+                            _upsertValue!.SqliteType = SqliteType.Blob;
                             _upsertValue.Value = Utf16Blob.Encode(e.StringValue!);
                             break;
                     }
@@ -330,9 +413,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         finally
         {
-            _upsertKey.Value = null;
-            _upsertValue.Value = null;
-            _deleteKey.Value = null;
+            _upsertKey!.Value = null;
+            _upsertValue!.Value = null;
+            _deleteKey!.Value = null;
             batch.Clear();
             _spare = batch;
             Volatile.Write(ref _lastCommit, Stopwatch.GetTimestamp());
@@ -349,7 +432,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Log.Error($"Key-value store '{FilePath}': could not commit {count} change(s) ({OneLine(ex.Message)}); will retry.");
     }
 
-    private static (SqliteConnection, Dictionary<string, StoreEntry>) OpenAndLoad(string path)
+    /// <summary>
+    /// Opens the judged file for writing and removes the bad rows (a copy of them is kept). Null when
+    /// the file or its folder cannot be written (read-only disk, permissions, a lock held too long).
+    /// </summary>
+    private static SqliteConnection? OpenForWriting(string path, List<object> badKeys)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -362,37 +449,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         try
         {
             connection.Open();
+            // SQLite quietly opens a file it may not write read-only.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                return null;
+            }
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs.ToString(CultureInfo.InvariantCulture)}");
-            // Check before anything writes: a file that is not ours is moved aside byte for byte.
-            QuickCheck(connection);
-            CheckOwner(connection, null);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             EnsureSchema(connection);
-            return (connection, Load(connection));
+            if (badKeys.Count > 0) DeleteRows(connection, badKeys);
+            return connection;
         }
-        catch
+        catch (SqliteException)
         {
             connection.Dispose();
-            throw;
+            return null;
         }
-    }
-
-    private static void QuickCheck(SqliteConnection connection)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
-        using var reader = cmd.ExecuteReader();
-        if (!reader.Read()) throw new StoreFormatException("integrity check returned nothing");
-        string first = reader.GetString(0);
-        if (first != "ok") throw new StoreFormatException("integrity check: " + first);
     }
 
     private static void EnsureSchema(SqliteConnection connection)
     {
-        // Inside a write transaction so two processes creating the file at once do not both initialise it.
+        // Inside a write transaction so two stores creating the file at once do not both initialise it.
         using var tx = connection.BeginTransaction(deferred: false);
-        if (CheckOwner(connection, tx))
+        long appId = Scalar(connection, tx, "PRAGMA application_id");
+        long objects = Scalar(connection, tx, "SELECT count(*) FROM sqlite_master");
+        if (appId == 0 && objects == 0)
         {
             Execute(connection, $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)}", tx);
             Execute(connection, "CREATE TABLE kv (k BLOB NOT NULL PRIMARY KEY, t INTEGER NOT NULL, v) WITHOUT ROWID", tx);
@@ -400,76 +483,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         tx.Commit();
     }
 
-    /// <summary>True for a new, empty database; throws when the file belongs to something else.</summary>
-    private static bool CheckOwner(SqliteConnection connection, SqliteTransaction? tx)
+    /// <summary>Deletes rows by their key exactly as stored (text, blob or number).</summary>
+    private static void DeleteRows(SqliteConnection connection, List<object> keys)
     {
-        long appId = Scalar(connection, tx, "PRAGMA application_id");
-        long objects = Scalar(connection, tx, "SELECT count(*) FROM sqlite_master");
-        if (appId == 0 && objects == 0) return true;
-        if (appId != ApplicationId)
-            throw new StoreFormatException("not a store file (application id " + appId.ToString(CultureInfo.InvariantCulture) + ")");
-
+        using var tx = connection.BeginTransaction(deferred: false);
         using var cmd = connection.CreateCommand();
         cmd.Transaction = tx;
-        cmd.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid";
-        using var reader = cmd.ExecuteReader();
-        var names = new List<string>();
-        while (reader.Read()) names.Add(reader.GetString(0));
-        if (names.Count != 3 || names[0] != "k" || names[1] != "t" || names[2] != "v")
-            throw new StoreFormatException("unexpected table layout");
-        return false;
-    }
-
-    private static Dictionary<string, StoreEntry> Load(SqliteConnection connection)
-    {
-        var values = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT k, t, v FROM kv";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        cmd.CommandText = "DELETE FROM kv WHERE k IS $k";
+        var key = cmd.CreateParameter();
+        key.ParameterName = "$k";
+        cmd.Parameters.Add(key);
+        foreach (object k in keys)
         {
-            string? key = reader.GetValue(0) is byte[] kb ? Utf16Blob.Decode(kb) : null;
-            if (key == null) throw new StoreFormatException("malformed key");
-            object type = reader.GetValue(1);
-            object raw = reader.GetValue(2);
-            StoreEntry entry;
-            if (type is long t && t == (long)StoreValueKind.Int && raw is long i && i >= int.MinValue && i <= int.MaxValue)
-                entry = StoreEntry.Int((int)i);
-            else if (type is long t2 && t2 == (long)StoreValueKind.Float && raw is long bits && bits >= int.MinValue && bits <= int.MaxValue)
-                entry = StoreEntry.Float(BitConverter.Int32BitsToSingle((int)bits));
-            else if (type is long t3 && t3 == (long)StoreValueKind.String && raw is byte[] sb && Utf16Blob.Decode(sb) is { } s)
-                entry = StoreEntry.String(s);
-            else
-                throw new StoreFormatException("malformed value");
-            values[key] = entry;
+            key.Value = k;
+            cmd.ExecuteNonQuery();
         }
-        return values;
-    }
-
-    private static bool IsUnreadable(Exception ex)
-    {
-        if (ex is StoreFormatException) return true;
-        if (ex is SqliteException se)
-        {
-            int primary = se.SqliteErrorCode & 0xFF;
-            return primary == 11 /* SQLITE_CORRUPT */ || primary == 26 /* SQLITE_NOTADB */;
-        }
-        return false;
-    }
-
-    /// <summary>Renames the file and its -wal/-shm to <c>store.db.unreadable-&lt;UTC time&gt;</c>; never deletes.</summary>
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".unreadable-" + stamp;
-        for (int n = 1; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
-            target = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        if (File.Exists(path)) File.Move(path, target);
-        foreach (string suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-        }
-        return target;
+        tx.Commit();
     }
 
     private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)

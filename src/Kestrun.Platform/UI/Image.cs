@@ -13,6 +13,12 @@ public class Image : Graphic
     /// <summary>Radial fills turn clockwise (on screen) from the origin.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>
+    /// Turns a radial fill's starting edge clockwise on screen by this many degrees from its
+    /// origin, so a short arc of a ring can point any way (a hit marker, a tick on a dial).
+    /// </summary>
+    public float FillAngleOffset { get; set; }
+
     /// <summary>Filled part, 0 to 1 (values outside are clamped; NaN counts as 0).</summary>
     public float FillAmount
     {

@@ -1,3 +1,4 @@
+using Kestrun.Platform.Core;
 using System.Globalization;
 
 namespace Kestrun.Platform.UI;
@@ -51,6 +52,12 @@ public class Text : Graphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// A thin dark edge drawn around each letter (alpha 0 for none), so a label stays readable
+    /// over bright sky and dark roofs alike. It fades with the text.
+    /// </summary>
+    public Color Outline { get; set; }
 
     /// <summary>Goes up each time the string changes, so a backend can keep its text buffers until then.</summary>
     public int Version { get; private set; }

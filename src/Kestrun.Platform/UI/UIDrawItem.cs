@@ -26,6 +26,7 @@ public struct UIDrawItem
     public FillOrigin FillOrigin { get; internal set; }
     public bool FillClockwise { get; internal set; }
     public float FillAmount { get; internal set; }
+    public float FillAngleOffset { get; internal set; }
 
     // ---- texts ----
     /// <summary>The text component drawn, when this is a text item.</summary>
@@ -39,6 +40,9 @@ public struct UIDrawItem
 
     public TextAlignment Alignment { get; internal set; }
     public bool Bold { get; internal set; }
+
+    /// <summary>The letters' edge colour with every group alpha applied; alpha 0 for none.</summary>
+    public Color Outline { get; internal set; }
 
     /// <summary>The text's change counter; equal to last frame's means the same string.</summary>
     public int TextVersion { get; internal set; }

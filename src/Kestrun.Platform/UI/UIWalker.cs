@@ -117,6 +117,9 @@ internal static class UIWalker
             item.FontSize = text.FontSize * scale.Y;
             item.Alignment = text.Alignment;
             item.Bold = text.Bold;
+            var outline = text.Outline;
+            outline.A *= color.A; // fades with the letters and their groups
+            item.Outline = outline;
         }
         else
         {
@@ -128,6 +131,7 @@ internal static class UIWalker
                 item.FillMethod = image.FillMethod;
                 item.FillOrigin = image.FillOrigin;
                 item.FillClockwise = image.FillClockwise;
+                item.FillAngleOffset = image.FillAngleOffset;
                 item.FillAmount = image.Type == ImageType.Filled ? image.FillAmount : 1f;
             }
         }

@@ -149,7 +149,7 @@ public class SoldierDamageTests
         soldier.onHpChanged += () => hpChanged++;
         Action<EnemyBehaviour> onKilled = _ => kills++;
         Events.EnemyKilled += onKilled;
-        var grenade = new GameObject("Grenade").Transform;
+        var grenade = new GameObject("Grenade").AddComponent<PlayerGrenade>();
         try
         {
             soldier.OnGrenadeHit(grenade);
@@ -204,7 +204,9 @@ public class SoldierDamageTests
         soldier.OnVehicleCollision();
         arena.Host.Step(3);
 
-        Assert.Equal(0, log.Count(LogLevel.Error));
+        // The bare arena has no radar, which the soldier's mark reports; nothing else goes wrong.
+        Assert.Equal(1, log.Count(LogLevel.Error, Kestrun.UI.RadarableObject.NoRadarMessage));
+        Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.False(soldier.IsAlive());
         Assert.Same(soldier.Death, soldier.CurrentState);
         Assert.Equal(0, CommonInfo.enemiesAlive);

@@ -45,7 +45,7 @@ public class AutoplayCampaignTests
     {
         var outcome = PlayFirstLevel(seed: 7);
 
-        Assert.Equal(CampaignScene.LevelWinReward + CampaignScene.HeadShotReward * outcome.Headshots, outcome.Coins);
+        Assert.Equal(CampaignRules.Default.LevelWinReward + CampaignRules.Default.HeadShotReward * outcome.Headshots, outcome.Coins);
         Assert.Equal(2, outcome.Unlocked);
         Assert.True(outcome.Health > 0f);
     }

@@ -104,7 +104,7 @@ public class CampaignSceneTests
         Assert.True(win.ActiveSelf);
         Assert.False(Hud.ActiveSelf);
         Assert.False(Panel(MatchPanelsBuilder.LostPanelName).ActiveSelf);
-        Assert.Equal(CampaignScene.LevelWinReward + CampaignScene.HeadShotReward, MatchFixture.StoredCoins);
+        Assert.Equal(CampaignRules.Default.LevelWinReward + CampaignRules.Default.HeadShotReward, MatchFixture.StoredCoins);
         Assert.Equal("110", win.Transform.FindDeep("Total")!.Find("Value")!.GetComponent<Text>()!.Value);
         Assert.Equal(CursorLockMode.None, Cursor.LockState); // the buttons can be clicked
 
@@ -186,7 +186,7 @@ public class CampaignSceneTests
     public void In_the_weapon_panel_a_medkit_is_bought_for_coins_and_H_uses_one_to_heal()
     {
         using var world = StartCampaign(0);
-        Prefs.SetInt(CommonInfo.COINS, MatchHudBuilder.MedkitPrice + 10);
+        Prefs.SetInt(CommonInfo.COINS, CampaignRules.Default.MedkitPrice + 10);
         UIManager.instance!.UpdateCoins();
         var player = PlayerBehaviour.instance!;
 

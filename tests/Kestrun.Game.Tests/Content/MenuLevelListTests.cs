@@ -24,6 +24,9 @@ public class MenuLevelListTests
     [InlineData(null, 1)]  // fresh install: only the first level
     [InlineData(3, 3)]
     [InlineData(9, 5)]     // more than there are: all of them
+    [InlineData(0, 1)]     // a damaged or hand-edited save never locks the first level
+    [InlineData(-7, 1)]
+    [InlineData(int.MinValue, 1)]
     public void Levels_up_to_the_saved_progress_are_open_and_the_rest_show_a_lock(int? stored, int open)
     {
         using var world = OpenMenu(stored);
@@ -69,6 +72,25 @@ public class MenuLevelListTests
         world.Host.Step();
         Assert.Equal((0, 2), (CommonInfo.levelToLoadIndex, CommonInfo.levelToUnlock));
         Assert.True(world.StepUntilScene(SceneNames.Campaign));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_said_on_the_menu_and_a_good_one_says_nothing()
+    {
+        using (OpenMenu(null))
+            Assert.Null(GameObject.Find(MenuScene.SaveNoticeName));
+
+        using (var world = OpenMenu(null))
+        {
+            // As the start-up leaves it when the save is read-only; the menu is built on every visit.
+            Prefs.Store = new MemoryKeyValueStore("the save cannot be written");
+            SceneManager.LoadSceneImmediate(SceneNames.Menu);
+            world.Host.Step();
+            var notice = GameObject.Find(MenuScene.SaveNoticeName);
+            Assert.NotNull(notice);
+            Assert.True(notice!.ActiveInHierarchy);
+            Assert.Equal("Progress cannot be saved: the save cannot be written", notice.GetComponent<Text>()!.Value);
+        }
     }
 
     private static void Click(GameWorld world, GameObject button)

@@ -29,9 +29,14 @@ public class HitMarkerTests : IDisposable
         var arrow = marker.GetComponent<HitMarkerArrow>()!;
         Assert.Equal(dx, arrow.Direction.X, 3);
         Assert.Equal(dy, arrow.Direction.Y, 3);
-        // The middle pip sits on the marker's side of the centre, at the arc's radius.
-        var pip = arrow.pips[0].AnchoredPosition;
-        Assert.Equal(new Vector2(dx, dy) * arrow.radius, pip, new Vector2Comparer(0.01f));
+        // The arc's middle lies on the marker's side of the ring (clockwise from the top), and it
+        // is a thin band well clear of the crosshair, not a blob over the aim point.
+        float expected = (MathF.Atan2(dx, dy) * MathX.Rad2Deg + 360f) % 360f;
+        Assert.Equal(0f, MathF.Abs(Mathf360Delta(arrow.ArcCentreDegrees, expected)), 2);
+        Assert.InRange(arrow.arc!.FillAmount * 360f, 20f, 50f);
+        var ring = (Kestrun.Platform.UI.RectTransform)arrow.arc.Transform;
+        Assert.Equal(arrow.radius * 2f, ring.SizeDelta.X, 3);
+        Assert.True(arrow.radius >= 120f, "the arc must stay clear of the crosshair");
         Assert.Same(_w.Widget<PlayerHitMarker>().Transform, marker.Transform.Parent);
     }
 

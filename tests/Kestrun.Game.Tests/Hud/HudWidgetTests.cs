@@ -361,9 +361,10 @@ public class HudWidgetTests : IDisposable
         GameObject.Destroy(_w.Root);
         _w.Host.Step();
         int after = Events.SceneLoaded.SubscriberCount + Events.GamePaused.SubscriberCount + Events.PlayerFire.SubscriberCount;
-        // SceneLoaded: crosshair, scope, marker, HP, radar, banner, vehicles; GamePaused: pause, counter,
-        // crosshair, scope, marker, HP, radar; PlayerFire: counter.
-        Assert.Equal(15, before - after);
+        // SceneLoaded: crosshair, scope, marker, HP, radar, banner, vehicles, red edge, ammunition
+        // prompt, match status; GamePaused: pause, counter, crosshair, scope, marker, HP, radar, red
+        // edge, ammunition prompt, match status; PlayerFire: counter, crosshair spread.
+        Assert.Equal(22, before - after);
     }
 
     /// <summary>Takes the match flow out so button requests are only recorded.</summary>

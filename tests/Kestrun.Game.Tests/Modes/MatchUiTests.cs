@@ -15,12 +15,10 @@ public class MatchUiTests
         go.SetActive(false);
         var m = go.AddComponent<UIManager>();
         m.playerCanvas = hud;
-        m.levelWinRewardAmt = 100;
-        m.headShotAmt = 10;
-        m.canActiveSentryGun = true;
-        m.enemiesToKillToActiveMAchineGun = 2;
-        MatchHudBuilder.Build(m, hud.Transform);
-        MatchPanelsBuilder.Build(m, SceneNames.Menu);
+        var rules = CampaignRules.Default with { KillsForSentryGun = 2 };
+        rules.ApplyTo(m);
+        MatchHudBuilder.Build(m, hud.Transform, rules);
+        MatchPanelsBuilder.Build(m, SceneNames.Menu, rules);
         go.SetActive(true);
         new GameObject("MatchKeys").AddComponent<MatchKeys>();
         return (m, hud);
@@ -48,7 +46,7 @@ public class MatchUiTests
 
         // The HUD's plus button buys a medkit.
         hud.Transform.FindDeep(MatchHudBuilder.MedkitsName)!.Find("Buy")!.GetComponent<ClickButton>()!.Press();
-        Assert.Equal(75 - MatchHudBuilder.MedkitPrice, MatchFixture.StoredCoins);
+        Assert.Equal(75 - CampaignRules.Default.MedkitPrice, MatchFixture.StoredCoins);
         Assert.Equal("4", m.medkitsCount!.Value);
 
         // The weapon panel's switch writes the auto-shoot setting.

@@ -34,6 +34,25 @@ public class UIManagerEndTests
     }
 
     [Fact]
+    public void Paying_the_rewards_logs_one_line_at_the_moment_of_the_write_and_a_full_purse_stays_full()
+    {
+        using var f = new MatchFixture();
+        Prefs.SetInt(CommonInfo.COINS, int.MaxValue - 50);
+        var m = f.Start();
+        CommonInfo.headShotsCount = 3;
+        using var log = Log.Capture();
+        m.WinGame();
+
+        f.Host.RunFor(1.9f);
+        Assert.DoesNotContain(log.Records, r => r.Message.StartsWith("rewards paid"));
+        f.Host.RunFor(0.2f);
+        var paid = Assert.Single(log.Records, r => r.Message.StartsWith("rewards paid"));
+        Assert.Equal(LogLevel.Info, paid.Level);
+        Assert.Equal("rewards paid: coins +130", paid.Message);
+        Assert.Equal(int.MaxValue, MatchFixture.StoredCoins);
+    }
+
+    [Fact]
     public void The_win_wait_stands_still_while_game_time_is_frozen()
     {
         using var f = new MatchFixture();

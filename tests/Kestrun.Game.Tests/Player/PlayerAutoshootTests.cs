@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kestrun.Game.Tests.Combat;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Physics;
 using Kestrun.Platform.Storage;
 using Vantrel;
 
@@ -78,5 +80,38 @@ public class PlayerAutoshootTests
         arena.Host.Step();
         Assert.Equal("Wall", arena.Player.FireHitObject!.GameObject.Name);
         Assert.Equal(0, FireRequestsOver(arena, 10));
+    }
+
+    [Fact]
+    public void In_a_zombie_scene_only_a_live_zombie_draws_fire()
+    {
+        using var arena = new PlayerArena(prefs: () => Prefs.SetInt(SaveLoad.IsAutoShootKey, 1));
+        arena.Player.GetComponent<PlayerAutoshoot>()!.isZombieMode = true;
+        try
+        {
+            PlayerArena.AddCamera(new Vector3(0f, 1.35f, -2f));
+            var body = PlayerArena.AddBox("Body", new Vector3(0f, 1.35f, 12f), new Vector3(0.6f, 1.6f, 0.4f));
+            body.Layer = Layers.EnemyDamagableLayer;
+            var soldier = body.AddComponent<EnemyBehaviour>();
+            arena.SettleWeapon();
+            Assert.True(CommonInfo.isZombieMode);
+            Assert.Same(body.Transform, arena.Player.FireHitObject);
+
+            // A live soldier is no opponent of this scene.
+            Assert.True(soldier.IsAlive());
+            Assert.Equal(0, FireRequestsOver(arena, 5));
+
+            // The same body as a zombie's part: the zombie above it is.
+            var zombie = new GameObject("Zombie").AddComponent<ZombieBehaviour>();
+            body.Transform.SetParent(zombie.Transform, worldPositionStays: true);
+            Assert.Equal(5, FireRequestsOver(arena, 5));
+
+            zombie.ApplyBulletDamage(1000f, zombie.Transform.Position, 1f);
+            Assert.Equal(0, FireRequestsOver(arena, 5));
+        }
+        finally
+        {
+            CommonInfo.isZombieMode = false;
+        }
     }
 }

@@ -48,7 +48,7 @@ public class PlayerHealthTests
     }
 
     [Fact]
-    public void A_killing_hit_kills_once_and_the_body_takes_no_more_damage()
+    public void A_killing_hit_kills_once_and_later_hits_only_announce_the_health()
     {
         using var arena = new PlayerArena();
         arena.SettleWeapon();
@@ -64,11 +64,13 @@ public class PlayerHealthTests
         Assert.False(arena.Player.IsAiming);
         Assert.Equal(new[] { "PlayerChangedHP", "PlayerAimDeactivated", "PlayerDied" }, events.Published);
 
-        // More hits and a direct death call change nothing and announce nothing.
+        // More hits still take the health step (announced, at 0) but the body does not die again;
+        // a direct death call does nothing.
         arena.Player.DecreaseHP(10f);
         arena.Player.Die();
         arena.Host.Step(3);
-        Assert.Equal(new[] { "PlayerChangedHP", "PlayerAimDeactivated", "PlayerDied" }, events.Published);
+        Assert.Equal(0f, arena.Player.hp);
+        Assert.Equal(new[] { "PlayerChangedHP", "PlayerAimDeactivated", "PlayerDied", "PlayerChangedHP" }, events.Published);
         Assert.False(arena.Player.GetComponent<CharacterController>()!.Enabled);
         Assert.True(DiedTriggerFired(arena.Player));
         var animator = arena.Player.GetComponent<Animator>()!;
@@ -130,6 +132,35 @@ public class PlayerHealthTests
         Assert.Same(bullet, seen);
     }
 
+    [Fact]
+    public void An_enemy_bullet_on_the_dead_player_is_still_reported_but_does_not_kill_him_again()
+    {
+        using var arena = new PlayerArena();
+        new GameObject("UIManager").AddComponent<UIManager>();
+        arena.Host.Step(2);
+        arena.Player.DecreaseHP(100f);
+        var bullet = new GameObject("Bullet").AddComponent<EnemyBullet>();
+        bullet.damage = 15f;
+        using var events = Record();
+        int reported = 0;
+        Action<EnemyBullet> onHit = _ => reported++;
+        Events.PlayerBulletHit += onHit;
+        try
+        {
+            arena.Player.OnBulletHit(bullet);
+            arena.Player.OnBulletHit(bullet);
+        }
+        finally
+        {
+            Events.PlayerBulletHit -= onHit;
+        }
+
+        Assert.Equal(new[] { "PlayerChangedHP", "PlayerChangedHP" }, events.Published);
+        Assert.Equal(2, reported);
+        Assert.Equal(0f, arena.Player.hp);
+        Assert.False(arena.Player.IsAlive);
+    }
+
     [Theory]
     [InlineData(1.9f, false)]
     [InlineData(2.0f, true)]
@@ -137,8 +168,8 @@ public class PlayerHealthTests
     public void A_grenade_kills_only_within_two_units_and_never_wounds(float distance, bool survives)
     {
         using var arena = new PlayerArena();
-        var grenade = new GameObject("Grenade").Transform;
-        grenade.Position = arena.Position + new Vector3(distance, 0f, 0f);
+        var grenade = new GameObject("Grenade").AddComponent<PlayerGrenade>();
+        grenade.Transform.Position = arena.Position + new Vector3(distance, 0f, 0f);
         arena.Player.OnGrenadeHit(grenade);
         Assert.Equal(survives, arena.Player.IsAlive);
         Assert.Equal(100f, arena.Player.hp);

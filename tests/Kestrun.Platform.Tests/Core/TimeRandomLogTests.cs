@@ -61,4 +61,20 @@ public class TimeRandomLogTests
         Assert.Equal(before + 2, Log.ErrorCount);
         Assert.IsType<InvalidOperationException>(capture.Records.Last().Exception);
     }
+
+    [Fact]
+    public void A_console_line_shows_what_a_message_carries_escaped_and_a_trace_keeps_its_lines()
+    {
+        var plain = Log.ConsoleText(new LogRecord(LogLevel.Error, "Store folder '/tmp/a\nb\u001b[2J' cannot be made", null));
+        Assert.Equal(@"[error] Store folder '/tmp/a\nb\x1b[2J' cannot be made", plain);
+
+        Exception thrown;
+        try { throw new IOException("bad '\u001b]0;x\u0007'"); }
+        catch (IOException e) { thrown = e; }
+        var traced = Log.ConsoleText(new LogRecord(LogLevel.Error, thrown.Message, thrown)).Split(Environment.NewLine);
+        Assert.Equal(@"[error] bad '\x1b]0;x\x07'", traced[0]);
+        Assert.Contains(@"System.IO.IOException: bad '\x1b]0;x\x07'", traced[1]);
+        Assert.True(traced.Length > 2, "the stack trace stays on lines of its own");
+        Assert.All(traced, l => Assert.DoesNotContain(l, char.IsControl));
+    }
 }

@@ -35,12 +35,26 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void AddIntIsReadModifyWriteFromTheDefaultWithoutClamping()
+    public void AddIntIsReadModifyWriteFromTheDefault()
     {
         Assert.Equal(2, Prefs.AddInt("Grenades", -1, 3));
         Assert.Equal(1, Prefs.AddInt("Grenades", -1, 3));
         Assert.Equal(-1, Prefs.AddInt("Grenades", -2, 3));
         Assert.Equal(-1, _store.GetInt("Grenades", 0));
         Assert.Equal(1, Prefs.AddInt("kills", 1, 0));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 100, int.MaxValue)]      // a full purse plus a win stays full
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue, -1)]       // mixed signs never saturate
+    [InlineData(-3, int.MaxValue, int.MaxValue - 3)]
+    public void AddIntSaturatesAtTheEndsOfIntInsteadOfWrapping(int stored, int delta, int expected)
+    {
+        _store.SetInt("Coins", stored);
+        Assert.Equal(expected, Prefs.AddInt("Coins", delta, 0));
+        Assert.Equal(expected, _store.GetInt("Coins", 0));
     }
 }

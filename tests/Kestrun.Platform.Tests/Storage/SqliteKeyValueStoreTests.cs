@@ -170,7 +170,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     public static TheoryData<string> UnreadableCases => new()
     {
-        "not a database", "empty table of another program", "our id but another layout", "damaged pages", "malformed row",
+        "not a database", "empty table of another program", "our id but another layout", "damaged pages",
+        "one byte of garbage", "a header and nothing else",
     };
 
     [Theory]
@@ -235,9 +236,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                     f.Write(junk);
                 }
                 break;
-            case "malformed row":
-                using (var store = new SqliteKeyValueStore(_dir.Path)) store.SetInt("coins", 10);
-                ExecuteRaw(DbPath, "INSERT INTO kv (k, t, v) VALUES (x'6200', 9, 1)");
+            case "one byte of garbage":
+                // SQLite would take a file shorter than a page for an empty database and write over it.
+                File.WriteAllBytes(DbPath, new byte[] { 0x5A });
+                break;
+            case "a header and nothing else":
+                File.WriteAllBytes(DbPath, "SQLite format 3\0"u8.ToArray());
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage));

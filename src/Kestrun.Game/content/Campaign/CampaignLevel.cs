@@ -14,8 +14,9 @@ public sealed class CampaignLevel
 {
     public CampaignLevel(int index, string name, Transform root, Transform playerStart,
         IReadOnlyList<CampaignSoldierPost> soldiers, NavMeshBounds navigationBounds, LevelAtmosphere atmosphere,
-        IReadOnlyList<BoxCollider> solids)
+        IReadOnlyList<BoxCollider> solids, LevelLayout layout)
     {
+        Layout = layout;
         Index = index;
         Name = name;
         Root = root;
@@ -25,6 +26,9 @@ public sealed class CampaignLevel
         Atmosphere = atmosphere;
         Solids = solids;
     }
+
+    /// <summary>Where the start, patrols, spawns, vehicles, cover and zone of this place lie.</summary>
+    public LevelLayout Layout { get; }
 
     /// <summary>0-based place in the campaign.</summary>
     public int Index { get; }

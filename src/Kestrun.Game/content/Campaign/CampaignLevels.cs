@@ -24,6 +24,19 @@ public static class CampaignLevels
     /// <summary>Soldiers' aim scale on a level: 1 on the first, +10 % per level.</summary>
     public static float AccuracyMultiplier(int index) => 1f + 0.1f * Check(index);
 
+    /// <summary>
+    /// Where things go in place <paramref name="index"/>, read without building it: a mode that
+    /// plays on a campaign place builds it with <see cref="Build"/> and puts its own cast here.
+    /// </summary>
+    public static LevelLayout Layout(int index) => Check(index) switch
+    {
+        0 => VillageLevel.Layout,
+        1 => DepotLevel.Layout,
+        2 => CompoundLevel.Layout,
+        3 => RidgeLevel.Layout,
+        _ => HarbourLevel.Layout,
+    };
+
     /// <summary>Builds level <paramref name="index"/> (0-based) and returns what a match needs of it.</summary>
     public static CampaignLevel Build(int index) => Check(index) switch
     {

@@ -8,7 +8,9 @@ namespace Kestrun;
 /// A look at one campaign level with nobody in it: KESTRUN_PREVIEW_LEVEL picks the level (1 to 5,
 /// default 1) and KESTRUN_PREVIEW_VIEW the camera: "over" (default, high over a corner), "start"
 /// (at eye height on the player's start), "north" (from over the north edge) or "top" (straight down). Red posts mark the soldiers'
-/// spawns, orange ones their patrol points.
+/// spawns, orange ones their patrol points; from the layout, blue posts mark the spawn points, white
+/// slabs the vehicle spots (pointing along the road), green stubs the cover points and a ring of
+/// short posts the safe zone's first circle.
 /// </summary>
 public static class CampaignPreviewScene
 {
@@ -42,6 +44,8 @@ public static class CampaignPreviewScene
             }
         }
 
+        MarkLayout(level.Layout);
+
         var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGo.AddComponent<Camera>().FieldOfView = 60f;
         var start = level.PlayerStart;
@@ -63,6 +67,24 @@ public static class CampaignPreviewScene
                 cameraGo.Transform.Position = new Vector3(-38, 34, -52);
                 cameraGo.Transform.LookAt(new Vector3(4, 0, 4));
                 break;
+        }
+    }
+
+    private static void MarkLayout(LevelLayout layout)
+    {
+        var lift = new Vector3(0, 1f, 0);
+        foreach (var spawn in layout.SpawnPoints)
+            WorldProps.Block("SpawnMark", spawn.Position + lift, new Vector3(0.4f, 2f, 0.4f), Palette.Urban);
+        foreach (var spot in layout.VehicleSpots)
+            WorldProps.Block("VehicleMark", spot.Position + new Vector3(0, 0.1f, 0), new Vector3(2f, 0.2f, 4.4f), Palette.UiText, yaw: spot.Yaw);
+        foreach (var cover in layout.CoverPoints)
+            WorldProps.Block("CoverMark", cover + new Vector3(0, 0.3f, 0), new Vector3(0.3f, 0.6f, 0.3f), Palette.Grass);
+        const int ringPosts = 48;
+        for (int i = 0; i < ringPosts; i++)
+        {
+            float a = i * MathF.Tau / ringPosts;
+            var at = layout.ZoneCentre + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * layout.ZoneRadius;
+            WorldProps.Block("ZoneMark", at + new Vector3(0, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), Palette.UiAccent);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Kestrun;
 
 /// <summary>
 /// What a campaign level builder works with: the kit drawing into merged groups under the level's
-/// root, the marks it leaves for the player and the soldiers, and the common edges of every place
+/// root, the marks of its layout for the player and the soldiers, and the common edges of every place
 /// (ground slabs, the invisible rim of the playable square, the sun).
 /// </summary>
 internal sealed class CampaignSite
@@ -53,22 +53,6 @@ internal sealed class CampaignSite
         Kit.EndGroup();
     }
 
-    /// <summary>
-    /// A soldier starting at <paramref name="spawn"/> looking along <paramref name="yaw"/> and
-    /// walking the loop spawn, then each of <paramref name="route"/>.
-    /// </summary>
-    public void Soldier(Vector3 spawn, float yaw, params Vector3[] route)
-    {
-        int n = _soldiers.Count;
-        var points = new List<Transform>(route.Length + 1) { Kit.Marker($"Soldier{n}", spawn, yaw, Marks) };
-        for (int i = 0; i < route.Length; i++)
-        {
-            var d = route[(i + 1) % route.Length] - route[i];
-            points.Add(Kit.Marker($"Soldier{n}.Patrol{i + 1}", route[i], MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, Marks));
-        }
-        _soldiers.Add(new CampaignSoldierPost(points[0], points));
-    }
-
     /// <summary>Walls the playable square in with invisible solids, so no one walks off the built world.</summary>
     public void Rim()
     {
@@ -91,14 +75,34 @@ internal sealed class CampaignSite
         light.Intensity = atmosphere.SunIntensity;
     }
 
-    public CampaignLevel Finish(int index, string name, Vector3 start, float startYaw, in LevelAtmosphere atmosphere, float topOfWalkable)
+    /// <summary>
+    /// Closes the level: the rim, the sun, and marks for the player's start and every patrol of
+    /// <paramref name="layout"/>; the walkable area is baked up to <paramref name="topOfWalkable"/>.
+    /// </summary>
+    public CampaignLevel Finish(int index, string name, LevelLayout layout, in LevelAtmosphere atmosphere, float topOfWalkable)
     {
+        for (int i = 0; i < layout.PatrolRoutes.Count; i++) MarkPatrol(layout.PatrolRoutes[i]);
         EndGroup();
         Rim();
         Sun(atmosphere);
-        var startMark = Kit.Marker("PlayerStart", start, startYaw, Marks);
+        var start = layout.PlayerStart;
+        var startMark = Kit.Marker("PlayerStart", start.Position, start.Yaw, Marks);
         const float e = PlayableHalfSize;
         var bounds = new NavMeshBounds(new Vector3(-e, -3f, -e), new Vector3(e, topOfWalkable, e));
-        return new CampaignLevel(index, name, Root, startMark, _soldiers, bounds, atmosphere, Kit.Solids);
+        return new CampaignLevel(index, name, Root, startMark, _soldiers, bounds, atmosphere, Kit.Solids, layout);
+    }
+
+    /// <summary>Marks a soldier's spawn and patrol points, each point facing the next.</summary>
+    private void MarkPatrol(PatrolRoute patrol)
+    {
+        int n = _soldiers.Count;
+        var route = patrol.Points;
+        var points = new List<Transform>(route.Count + 1) { Kit.Marker($"Soldier{n}", patrol.Spawn.Position, patrol.Spawn.Yaw, Marks) };
+        for (int i = 0; i < route.Count; i++)
+        {
+            var d = route[(i + 1) % route.Count] - route[i];
+            points.Add(Kit.Marker($"Soldier{n}.Patrol{i + 1}", route[i], MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, Marks));
+        }
+        _soldiers.Add(new CampaignSoldierPost(points[0], points));
     }
 }

@@ -17,6 +17,58 @@ internal static class CompoundLevel
 
     private const float West = -38f, East = 38f, South = -30f, North = 38f;
     private const float GateX = -20f, GateHalf = 4f;
+    private const float Parade = 0.03f;
+    private static readonly Vector3 Centre = new(0, Parade, -6);
+
+    /// <summary>
+    /// The player arrives on the track outside the south wall. Eight soldiers: the gate road, the
+    /// headquarters roof, the barracks road, the tents, the north yard, the west gun pit, the east
+    /// yard and the parade. Spawns inside the walls; cars on the approach track, the gate road and
+    /// the barracks road; cover behind sandbags, gun pits, barriers, crates and blind walls.
+    /// </summary>
+    public static readonly LevelLayout Layout = new()
+    {
+        PlayerStart = new LayoutPoint(new Vector3(25, Parade, -43), 270f),
+        PatrolRoutes = new PatrolRoute[]
+        {
+            new(new Vector3(-15, Slab, -20), 0f, new Vector3(-15, Slab, -4), new Vector3(-25, 0, -17)),
+            new(new Vector3(5, HqRoofTop, 10), 90f, new Vector3(-1, HqRoofTop, 12)),
+            new(new Vector3(26, 0, -13.5f), 90f, new Vector3(14, Slab, -13.5f), new Vector3(14, Slab, -22)),
+            new(new Vector3(-25, 0, 21), 90f, new Vector3(-16, 0, 21), new Vector3(-22, 0, 8)),
+            new(new Vector3(6, 0, 30), 270f, new Vector3(-12, 0, 33), new Vector3(4, Slab, 22)),
+            new(new Vector3(-24, 0, -8), 180f, new Vector3(-34, 0, -12), new Vector3(-24, 0, -14)),
+            new(new Vector3(26, 0, 14), 0f, new Vector3(26, 0, 22), new Vector3(18, Slab, 10)),
+            new(new Vector3(4, Parade, -8), 270f, new Vector3(-6, Parade, -6), new Vector3(4, Parade, -18)),
+        },
+        SpawnPoints = new[]
+        {
+            LayoutPoint.Facing(new Vector3(-26, 0, 34), Centre),
+            LayoutPoint.Facing(new Vector3(10, 0, 34), Centre),
+            LayoutPoint.Facing(new Vector3(30, 0, 18), Centre),
+            LayoutPoint.Facing(new Vector3(31, 0, -13.5f), Centre),
+            LayoutPoint.Facing(new Vector3(-33, 0, -10), Centre),
+            LayoutPoint.Facing(new Vector3(6, Parade, -16), Centre),
+        },
+        VehicleSpots = new[]
+        {
+            new LayoutPoint(new Vector3(8, Parade, -43), 270f),
+            new LayoutPoint(new Vector3(GateX, Slab, -20), 0f),
+            new LayoutPoint(new Vector3(14, Slab, 24), 180f),
+        },
+        CoverPoints = new[]
+        {
+            new Vector3(-15.1f, 0, -24),           // sandbags inside the gate
+            new Vector3(-31, 0, -18.1f),           // containers in the south-west corner
+            new Vector3(-24, 0, -6.3f),            // inside the west gun pit
+            new Vector3(-9, Slab, -0.9f),          // barrier on the cross road
+            new Vector3(-9, Parade, -19.3f),       // crates on the parade
+            new Vector3(10.9f, Slab, 14.5f),       // the headquarters' east wall
+            new Vector3(34.9f, 0, -20.5f),         // blind back wall of the first barracks
+            new Vector3(24, Parade, -40.4f),       // sandbags at the arrival
+        },
+        ZoneCentre = Centre,
+        ZoneRadius = 40f,
+    };
 
     public static readonly LevelAtmosphere Noon = new("Noon",
         SkyTop: Color.FromHex(0x3F78C0), SkyHorizon: Color.FromHex(0xE2D9C2), Ambient: Color.FromHex(0x948C80),
@@ -163,17 +215,7 @@ internal static class CompoundLevel
         }
         CampaignScenery.Surround(kit, 303, 0, 0, Color.Lerp(Palette.Sand, Palette.Rock, 0.35f), 0.7f);
 
-        float y = Slab, pd = 0.03f;
-        site.Soldier(new Vector3(-15, y, -20), 0f, new Vector3(-15, y, -4), new Vector3(-25, 0, -17));
-        site.Soldier(new Vector3(5, HqRoofTop, 10), 90f, new Vector3(-1, HqRoofTop, 12));
-        site.Soldier(new Vector3(26, 0, -13.5f), 90f, new Vector3(14, y, -13.5f), new Vector3(14, y, -22));
-        site.Soldier(new Vector3(-25, 0, 21), 90f, new Vector3(-16, 0, 21), new Vector3(-22, 0, 8));
-        site.Soldier(new Vector3(6, 0, 30), 270f, new Vector3(-12, 0, 33), new Vector3(4, y, 22));
-        site.Soldier(new Vector3(-24, 0, -8), 180f, new Vector3(-34, 0, -12), new Vector3(-24, 0, -14));
-        site.Soldier(new Vector3(26, 0, 14), 0f, new Vector3(26, 0, 22), new Vector3(18, y, 10));
-        site.Soldier(new Vector3(4, pd, -8), 270f, new Vector3(-6, pd, -6), new Vector3(4, pd, -18));
-
-        return site.Finish(index, name, new Vector3(25, 0.03f, -43), 270f, Noon, 9f);
+        return site.Finish(index, name, Layout, Noon, 9f);
     }
 
     /// <summary>A ring of sandbag walls round <paramref name="centre"/> with its gap facing the turned -Z.</summary>

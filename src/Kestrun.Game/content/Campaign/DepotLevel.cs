@@ -15,6 +15,55 @@ internal static class DepotLevel
     private static readonly Vector3 Start = new(0, Slab, -44);
 
     public const float TrackZ = -22f;
+    private static readonly Vector3 Middle = new(0, Slab, 0);
+
+    /// <summary>
+    /// Six soldiers: the middle lane, the west warehouse, the north warehouse, the tank farm, the
+    /// rail track and the east yard. Spawns round the yard's edges and in the tank farm; cars on the
+    /// open concrete; cover behind barriers, sandbags, containers, barrels, the bund and a crate.
+    /// </summary>
+    public static readonly LevelLayout Layout = new()
+    {
+        PlayerStart = new LayoutPoint(Start, 0f),
+        PatrolRoutes = new PatrolRoute[]
+        {
+            new(new Vector3(-10, Slab, -15), 90f, new Vector3(8, Slab, -15), new Vector3(0, Slab, -4)),
+            new(new Vector3(-34, 0.06f, 22), 90f, new Vector3(-28, 0.06f, 25), new Vector3(-18, Slab, 22)),
+            new(new Vector3(-4, 0.06f, 32), 180f, new Vector3(-4, Slab, 18), new Vector3(10, Slab, 18)),
+            new(new Vector3(29.2f, Slab, 28), 180f, new Vector3(29.2f, Slab, 14.5f), new Vector3(29.2f, Slab, 41.5f)),
+            new(new Vector3(-42, Slab + DepotProps.BedTop, TrackZ), 90f, new Vector3(-27.5f, Slab + DepotProps.BedTop, TrackZ - 2f), new Vector3(-27.5f, Slab, -30)),
+            new(new Vector3(38, Slab, -14), 0f, new Vector3(38, Slab, -22), new Vector3(24, Slab, -2)),
+        },
+        SpawnPoints = new[]
+        {
+            LayoutPoint.Facing(new Vector3(-20, Slab, 38), Middle),
+            LayoutPoint.Facing(new Vector3(10, Slab, 42), Middle),
+            LayoutPoint.Facing(new Vector3(29.2f, Slab, 27.5f), Middle),
+            LayoutPoint.Facing(new Vector3(40, Slab, 2), Middle),
+            LayoutPoint.Facing(new Vector3(-44, Slab, 8), Middle),
+            LayoutPoint.Facing(new Vector3(-32, Slab, -36), Middle),
+            LayoutPoint.Facing(new Vector3(30, Slab, -30), Middle),
+        },
+        VehicleSpots = new[]
+        {
+            new LayoutPoint(new Vector3(-1, Slab, -6), 0f),
+            new LayoutPoint(new Vector3(-18, Slab, 8), 90f),
+            new LayoutPoint(new Vector3(24, Slab, -4), 0f),
+        },
+        CoverPoints = new[]
+        {
+            new Vector3(-8, Slab, -40.85f),        // barriers by the south fence
+            new Vector3(8, Slab, -40.85f),
+            new Vector3(6, Slab, -12.85f),         // sandbags by the middle lane
+            new Vector3(-11.78f, Slab, 3.63f),     // sandbags by the warehouses
+            new Vector3(-21.1f, Slab, -15),        // east end of the container stacks
+            new Vector3(24.75f, Slab, -19.1f),     // barrels by the track
+            new Vector3(15.4f, Slab, 16),          // inside the bund
+            new Vector3(-16, Slab, -9.3f),         // crate on a pallet
+        },
+        ZoneCentre = Middle,
+        ZoneRadius = 44f,
+    };
 
     public static readonly LevelAtmosphere Overcast = new("Overcast",
         SkyTop: Color.FromHex(0x6F7C88), SkyHorizon: Color.FromHex(0xB4B9BC), Ambient: Color.FromHex(0x8A9096),
@@ -142,14 +191,6 @@ internal static class DepotLevel
             kit.Add(LowPoly.Box(new Vector3(s * (e + 1.5f), 1.1f, 0), new Vector3(0.03f, 2f, 2 * e + 3), LowPoly.Shade(Palette.Steel, 0.8f)));
         }
 
-        float y = Slab, bed = Slab + DepotProps.BedTop;
-        site.Soldier(new Vector3(-10, y, -15), 90f, new Vector3(8, y, -15), new Vector3(0, y, -4));
-        site.Soldier(new Vector3(-34, 0.06f, 22), 90f, new Vector3(-28, 0.06f, 25), new Vector3(-18, y, 22));
-        site.Soldier(new Vector3(-4, 0.06f, 32), 180f, new Vector3(-4, y, 18), new Vector3(10, y, 18));
-        site.Soldier(new Vector3(29.2f, y, 28), 180f, new Vector3(29.2f, y, 14.5f), new Vector3(29.2f, y, 41.5f));
-        site.Soldier(new Vector3(-42, bed, TrackZ), 90f, new Vector3(-27.5f, bed, TrackZ - 2f), new Vector3(-27.5f, y, -30));
-        site.Soldier(new Vector3(38, y, -14), 0f, new Vector3(38, y, -22), new Vector3(24, y, -2));
-
-        return site.Finish(index, name, Start, 0f, Overcast, 12f);
+        return site.Finish(index, name, Layout, Overcast, 12f);
     }
 }

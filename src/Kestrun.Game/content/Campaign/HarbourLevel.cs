@@ -17,6 +17,61 @@ internal static class HarbourLevel
     private const float GangwayX = 16f, GangwayWidth = 2.4f;
     private static readonly Vector3 Start = new(0, 0, -44);
     private const float PierWest = -36f, PierEast = -30f;
+    private static readonly Vector3 QuayMiddle = new(0, 0, -10);
+
+    /// <summary>
+    /// Twelve soldiers: two on the ship's deck, the pier, the west quay, the crane, the stacks, the
+    /// port shed, the east quay, the middle quay, the barrels, the west edge and the south-east.
+    /// Spawns on the deck, the pier head and round the quay; cars on the open quay; cover behind
+    /// sandbags, barriers, barrels and containers.
+    /// </summary>
+    public static readonly LevelLayout Layout = new()
+    {
+        PlayerStart = new LayoutPoint(Start, 0f),
+        PatrolRoutes = new PatrolRoute[]
+        {
+            new(new Vector3(20, DeckTop, 11.8f), 90f, new Vector3(30, DeckTop, 11.8f), new Vector3(10, DeckTop, 18.8f)),
+            new(new Vector3(34, DeckTop, 13), 0f, new Vector3(34, DeckTop, 18.5f), new Vector3(24, DeckTop, 19f)),
+            new(new Vector3(-33, 0, 38), 180f, new Vector3(-33, 0, 20), new Vector3(-27, 0, 38)),
+            new(new Vector3(-28, 0, 2), 90f, new Vector3(-40, 0, 2), new Vector3(-33, 0, 14)),
+            new(new Vector3(-12, 0, 2), 270f, new Vector3(-20, 0, 4), new Vector3(-4, 0, -6)),
+            new(new Vector3(-12, 0, -26), 90f, new Vector3(4, 0, -26), new Vector3(-8, 0, -14)),
+            new(new Vector3(-38, 0.06f, -32), 90f, new Vector3(-30, 0.06f, -30), new Vector3(-20, 0, -32)),
+            new(new Vector3(42, 0, -8), 0f, new Vector3(42, 0, 3), new Vector3(28, 0, -24)),
+            new(new Vector3(4, 0, -12), 0f, new Vector3(14, 0, -24), new Vector3(2, 0, -4)),
+            new(new Vector3(20, 0, -2), 0f, new Vector3(24, 0, -10), new Vector3(10, 0, 2)),
+            new(new Vector3(-42, 0, -14), 0f, new Vector3(-42, 0, 4), new Vector3(-30, 0, -14)),
+            new(new Vector3(26, 0, -40), 90f, new Vector3(42, 0, -44), new Vector3(18, 0, -34)),
+        },
+        SpawnPoints = new[]
+        {
+            LayoutPoint.Facing(new Vector3(29, DeckTop, 18.8f), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(-28, 0, 39), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(-44, 0, -4), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(44, 0, -6), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(-22, 0, -12), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(20, 0, -16), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(4, 0, -2), QuayMiddle),
+        },
+        VehicleSpots = new[]
+        {
+            new LayoutPoint(new Vector3(0, 0, -6), 90f),
+            new LayoutPoint(new Vector3(26, 0, -28), 0f),
+            new LayoutPoint(new Vector3(-20, 0, 4), 90f),
+        },
+        CoverPoints = new[]
+        {
+            new Vector3(10, 0, -10.9f),            // sandbags on the middle quay
+            new Vector3(-19.78f, 0, -0.37f),       // sandbags by the west crane
+            new Vector3(-12, 0, -40.85f),          // barrier by the arrival
+            new Vector3(22.75f, 0, -5),            // barrels by the ship
+            new Vector3(-16, 0, -14.9f),           // the west container stack
+            new Vector3(27.9f, 0, -16),            // the east containers
+            new Vector3(15.1f, 0, -38),            // barrier by the south-east shelter
+        },
+        ZoneCentre = QuayMiddle,
+        ZoneRadius = 38f,
+    };
 
     public static readonly LevelAtmosphere Haze = new("Haze",
         SkyTop: Color.FromHex(0x8BA0B0), SkyHorizon: Color.FromHex(0xD3D8D4), Ambient: Color.FromHex(0x8E969C),
@@ -132,20 +187,6 @@ internal static class HarbourLevel
             kit.Add(LowPoly.Part(CampaignScenery.Lumps.Value[i & 3], at, LowPoly.Shade(Color.Lerp(Palette.Rock, Palette.Grass, 0.3f), 0.9f), new Vector3(0, i * 50, 0), new Vector3(70, 22, 40)));
         }
 
-        float d = DeckTop;
-        site.Soldier(new Vector3(20, d, 11.8f), 90f, new Vector3(30, d, 11.8f), new Vector3(10, d, 18.8f));
-        site.Soldier(new Vector3(34, d, 13), 0f, new Vector3(34, d, 18.5f), new Vector3(24, d, 19f));
-        site.Soldier(new Vector3(-33, 0, 38), 180f, new Vector3(-33, 0, 20), new Vector3(-27, 0, 38));
-        site.Soldier(new Vector3(-28, 0, 2), 90f, new Vector3(-40, 0, 2), new Vector3(-33, 0, 14));
-        site.Soldier(new Vector3(-12, 0, 2), 270f, new Vector3(-20, 0, 4), new Vector3(-4, 0, -6));
-        site.Soldier(new Vector3(-12, 0, -26), 90f, new Vector3(4, 0, -26), new Vector3(-8, 0, -14));
-        site.Soldier(new Vector3(-38, 0.06f, -32), 90f, new Vector3(-30, 0.06f, -30), new Vector3(-20, 0, -32));
-        site.Soldier(new Vector3(42, 0, -8), 0f, new Vector3(42, 0, 3), new Vector3(28, 0, -24));
-        site.Soldier(new Vector3(4, 0, -12), 0f, new Vector3(14, 0, -24), new Vector3(2, 0, -4));
-        site.Soldier(new Vector3(20, 0, -2), 0f, new Vector3(24, 0, -10), new Vector3(10, 0, 2));
-        site.Soldier(new Vector3(-42, 0, -14), 0f, new Vector3(-42, 0, 4), new Vector3(-30, 0, -14));
-        site.Soldier(new Vector3(26, 0, -40), 90f, new Vector3(42, 0, -44), new Vector3(18, 0, -34));
-
-        return site.Finish(index, name, Start, 0f, Haze, 9f);
+        return site.Finish(index, name, Layout, Haze, 9f);
     }
 }

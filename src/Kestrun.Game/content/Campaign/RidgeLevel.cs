@@ -18,6 +18,60 @@ internal static class RidgeLevel
     public const float EastTop = 3f;
 
     private static readonly Vector3 Start = new(0, Track, -42);
+    private static readonly Vector3 Crossing = new(0, Track, -4);
+
+    /// <summary>
+    /// Ten soldiers: the hilltop, the trench, the bunker, the west knoll, the east track, the south-west
+    /// fields, the hill's south lip, the east knoll, the north-west hollow and the south-east corner.
+    /// Spawns on the hills and in the hollows; cars on the tracks; cover in the trench and the west
+    /// bunker, behind a crate, barrels, an outcrop and boulders.
+    /// </summary>
+    public static readonly LevelLayout Layout = new()
+    {
+        PlayerStart = new LayoutPoint(Start, 0f),
+        PatrolRoutes = new PatrolRoute[]
+        {
+            new(new Vector3(8, HillTop, 28), 90f, new Vector3(16, HillTop, 26), new Vector3(-2, HillTop, 37)),
+            new(new Vector3(-8, TrenchFloor, 20.8f), 90f, new Vector3(-16, TrenchFloor, 20.8f), new Vector3(3, TrenchFloor, 20.8f)),
+            new(new Vector3(-10, HillTop + 0.06f, 16), 180f, new Vector3(-14.5f, HillTop, 17)),
+            new(new Vector3(-35, WestTop, -10), 90f, new Vector3(-40, WestTop, -14), new Vector3(-30, WestTop, -4)),
+            new(new Vector3(30, 0, -12), 0f, new Vector3(38, 0, -25), new Vector3(22, Track, -4)),
+            new(new Vector3(-20, 0, -30), 90f, new Vector3(-36, 0, -30), new Vector3(-12, Track, -8)),
+            new(new Vector3(3, HillTop, 16.5f), 90f, new Vector3(8, HillTop, 16.5f), new Vector3(-5, HillTop, 15)),
+            new(new Vector3(35, EastTop, 20), 0f, new Vector3(31, EastTop, 25), new Vector3(40, EastTop, 12)),
+            new(new Vector3(-32, 0, 24), 0f, new Vector3(-40, 0, 32), new Vector3(-24, 0, 12)),
+            new(new Vector3(30, 0, -40), 270f, new Vector3(38, 0, -45), new Vector3(22, 0, -24)),
+        },
+        SpawnPoints = new[]
+        {
+            LayoutPoint.Facing(new Vector3(0, HillTop, 38.5f), Crossing),
+            LayoutPoint.Facing(new Vector3(-42, WestTop, -10), Crossing),
+            LayoutPoint.Facing(new Vector3(41, EastTop, 18), Crossing),
+            LayoutPoint.Facing(new Vector3(-36, 0, 30), Crossing),
+            LayoutPoint.Facing(new Vector3(30, 0, 36), Crossing),
+            LayoutPoint.Facing(new Vector3(34, 0, -24), Crossing),
+            LayoutPoint.Facing(new Vector3(-38, 0, -28), Crossing),
+            LayoutPoint.Facing(new Vector3(-20, 0, 4), Crossing),
+        },
+        VehicleSpots = new[]
+        {
+            new LayoutPoint(new Vector3(12.25f, Track, -16), 0f),
+            new LayoutPoint(new Vector3(24, Track, -4), 90f),
+            new LayoutPoint(new Vector3(-10, Track, -8), 270f),
+        },
+        CoverPoints = new[]
+        {
+            new Vector3(-12, TrenchFloor, 20.8f),  // down in the trench
+            new Vector3(38, EastTop, 10.8f),       // crate on the east knoll
+            new Vector3(40.5f, EastTop, 26),       // outcrop on the east knoll
+            new Vector3(-39.2f, WestTop, -17.3f),  // barrels on the west knoll
+            new Vector3(-12, 0, -26.1f),           // boulder south-west of the track
+            new Vector3(19, 0, -18.6f),            // boulder by the east track
+            new Vector3(-34.2f, WestTop + 0.06f, 2), // inside the west bunker, under its slit
+        },
+        ZoneCentre = Crossing,
+        ZoneRadius = 44f,
+    };
 
     public static readonly LevelAtmosphere Dusk = new("Dusk",
         SkyTop: Color.FromHex(0x2E3A66), SkyHorizon: Color.FromHex(0xE39A5C), Ambient: Color.FromHex(0x7C6E7A),
@@ -122,19 +176,7 @@ internal static class RidgeLevel
         site.Group("Countryside");
         CampaignScenery.Surround(kit, 404, 60, 0, Color.Lerp(Palette.FoliageDark, Palette.Rock, 0.35f), 1.6f);
 
-        float g = Track;
-        site.Soldier(new Vector3(8, HillTop, 28), 90f, new Vector3(16, HillTop, 26), new Vector3(-2, HillTop, 37));
-        site.Soldier(new Vector3(-8, TrenchFloor, 20.8f), 90f, new Vector3(-16, TrenchFloor, 20.8f), new Vector3(3, TrenchFloor, 20.8f));
-        site.Soldier(new Vector3(-10, HillTop + 0.06f, 16), 180f, new Vector3(-14.5f, HillTop, 17));
-        site.Soldier(new Vector3(-35, WestTop, -10), 90f, new Vector3(-40, WestTop, -14), new Vector3(-30, WestTop, -4));
-        site.Soldier(new Vector3(30, 0, -12), 0f, new Vector3(38, 0, -25), new Vector3(22, g, -4));
-        site.Soldier(new Vector3(-20, 0, -30), 90f, new Vector3(-36, 0, -30), new Vector3(-12, g, -8));
-        site.Soldier(new Vector3(3, HillTop, 16.5f), 90f, new Vector3(8, HillTop, 16.5f), new Vector3(-5, HillTop, 15));
-        site.Soldier(new Vector3(35, EastTop, 20), 0f, new Vector3(31, EastTop, 25), new Vector3(40, EastTop, 12));
-        site.Soldier(new Vector3(-32, 0, 24), 0f, new Vector3(-40, 0, 32), new Vector3(-24, 0, 12));
-        site.Soldier(new Vector3(30, 0, -40), 270f, new Vector3(38, 0, -45), new Vector3(22, 0, -24));
-
-        return site.Finish(index, name, Start, 0f, Dusk, 10f);
+        return site.Finish(index, name, Layout, Dusk, 10f);
     }
 
     /// <summary>

@@ -15,6 +15,52 @@ internal static class VillageLevel
     public const float FieldTop = 0.05f;
 
     private static readonly Vector3 Start = new(0, RoadTop, -42);
+    private static readonly Vector3 Square = new(0, RoadTop, -3);
+
+    /// <summary>
+    /// Four soldiers: the square, the south road, the barn yard and the east field. Spawns at the
+    /// edges of the village and in the fields; cars on the roads; cover behind a cart, the well,
+    /// a haystack, crates and blind house walls.
+    /// </summary>
+    public static readonly LevelLayout Layout = new()
+    {
+        PlayerStart = new LayoutPoint(Start, 0f),
+        PatrolRoutes = new PatrolRoute[]
+        {
+            new(new Vector3(6, RoadTop, 5), 270f, new Vector3(-6, RoadTop, 5), new Vector3(-6, RoadTop, -2), new Vector3(6, RoadTop, -2)),
+            new(new Vector3(-1.5f, RoadTop, -20), 0f, new Vector3(8, 0, -24), new Vector3(1.5f, RoadTop, -14)),
+            new(new Vector3(-9.5f, 0.06f, 27), 180f, new Vector3(-9.5f, 0, 17), new Vector3(-1, RoadTop, 14), new Vector3(-18, 0, 18)),
+            new(new Vector3(34, FieldTop, -20), 90f, new Vector3(34, FieldTop, -34), new Vector3(22, 0, -28), new Vector3(30, RoadTop, 1)),
+        },
+        SpawnPoints = new[]
+        {
+            LayoutPoint.Facing(new Vector3(-28, 0, 36), Square),
+            LayoutPoint.Facing(new Vector3(0, RoadTop, 30), Square),
+            LayoutPoint.Facing(new Vector3(20, 0, 34), Square),
+            LayoutPoint.Facing(new Vector3(42, RoadTop, 1), Square),
+            LayoutPoint.Facing(new Vector3(-42, RoadTop, 1), Square),
+            LayoutPoint.Facing(new Vector3(-35, FieldTop, -25), Square),
+            LayoutPoint.Facing(new Vector3(38, FieldTop, -35), Square),
+        },
+        VehicleSpots = new[]
+        {
+            new LayoutPoint(new Vector3(1.2f, RoadTop, -10), 0f),
+            new LayoutPoint(new Vector3(-30, RoadTop, 1), 90f),
+            new LayoutPoint(new Vector3(36, RoadTop, 1), 270f),
+        },
+        CoverPoints = new[]
+        {
+            new Vector3(-9.02f, RoadTop, -2.74f),  // the cart in the square
+            new Vector3(-14, 0, 4.7f),             // crate by the west house
+            new Vector3(0, RoadTop, 0.3f),         // the well
+            new Vector3(13.2f, 0, -14.3f),         // crate by the south-east house
+            new Vector3(-18, 0, 23.3f),            // haystack in the barn yard
+            new Vector3(23.8f, 0, 10.5f),          // blind east wall of the east house
+            new Vector3(-24.8f, 0, 10.5f),         // blind west wall of the west house
+        },
+        ZoneCentre = Square,
+        ZoneRadius = 44f,
+    };
 
     public static readonly LevelAtmosphere Morning = new("Morning",
         SkyTop: Color.FromHex(0x5A8CC8), SkyHorizon: Color.FromHex(0xD8E2E4), Ambient: Color.FromHex(0x86909A),
@@ -128,13 +174,6 @@ internal static class VillageLevel
         site.Group("Countryside");
         CampaignScenery.Surround(kit, 101, 90, 3, Color.Lerp(Palette.Grass, Palette.Rock, 0.2f));
 
-        // Four soldiers: the square, the south road, the barn yard and the east field.
-        float r = RoadTop;
-        site.Soldier(new Vector3(6, r, 5), 270f, new Vector3(-6, r, 5), new Vector3(-6, r, -2), new Vector3(6, r, -2));
-        site.Soldier(new Vector3(-1.5f, r, -20), 0f, new Vector3(8, 0, -24), new Vector3(1.5f, r, -14));
-        site.Soldier(new Vector3(-9.5f, 0.06f, 27), 180f, new Vector3(-9.5f, 0, 17), new Vector3(-1, r, 14), new Vector3(-18, 0, 18));
-        site.Soldier(new Vector3(34, FieldTop, -20), 90f, new Vector3(34, FieldTop, -34), new Vector3(22, 0, -28), new Vector3(30, r, 1));
-
-        return site.Finish(index, name, Start, 0f, Morning, 8f);
+        return site.Finish(index, name, Layout, Morning, 8f);
     }
 }

@@ -47,7 +47,7 @@ public static class WeaponPickups
     /// <summary>A gun of <paramref name="stats"/> lying at <paramref name="position"/> for the player to take.</summary>
     public static PlayerWeapon Place(WeaponStats stats, Vector3 position)
     {
-        var weapon = PlayerPrefab.BuildWeapon(stats, null, BulletTemplates.Player(stats.Damage, stats.Name + "Bullet"));
+        var weapon = PlayerPrefab.BuildWeapon(stats, null, stats.BulletTemplate());
         weapon.Transform.Position = position;
         return weapon;
     }

@@ -25,9 +25,9 @@ public static class PlayerPrefab
     public const string AimSwayName = "AimSway";
     public const string AimBobName = "AimBob";
 
-    /// <summary>The player with the standard four guns, starting with the assault rifle.</summary>
+    /// <summary>The player with every catalogue gun, starting with the catalogue's starting weapon.</summary>
     public static PlayerBehaviour Create(Vector3 position, Quaternion rotation) =>
-        Create(position, rotation, WeaponPresets.Loadout, WeaponPresets.AssaultRifleTag);
+        Create(position, rotation, WeaponPresets.Loadout, WeaponCatalog.StartingWeaponTag);
 
     /// <summary>
     /// The player carrying <paramref name="loadout"/> (one slot each, in order; a null entry is an
@@ -71,6 +71,10 @@ public static class PlayerPrefab
         player.sounds.ZoomOutSound = SoundBank.ZoomOut;
         player.sounds.ChangeWeaponSound = SoundBank.WeaponChange;
         player.sounds.HitSound = SoundBank.HitFlesh;
+        player.sounds.ReloadSound = SoundBank.Reload;
+        player.sounds.EmptySound = SoundBank.EmptyClick;
+        go.AddComponent<LowHealthHeartbeat>();
+        go.AddComponent<NearMissSounds>();
 
         // Where the spine looks and the shots go when the screen centre shows only sky.
         var lookAt = new GameObject("LookAt", go.Transform).Transform;
@@ -86,11 +90,13 @@ public static class PlayerPrefab
                 player.weaponSettings.AllWeapons.Add(null);
                 continue;
             }
-            var weapon = BuildWeapon(stats, rig.WeaponSocket, BulletTemplates.Player(stats.Damage, stats.Name + "Bullet"));
+            var weapon = BuildWeapon(stats, rig.WeaponSocket, stats.BulletTemplate());
             weapon.LeftHandIk = HandTarget(weapon, rig);
             player.weaponSettings.AllWeapons.Add(weapon);
             if (stats.Name == startingWeapon) player.weaponSettings.CurrentWeapon = weapon;
         }
+
+        AddGrenades(player, rig);
 
         go.AddComponent<PlayerAutoshoot>();
         go.AddComponent<PlayerMenuWeapon>();
@@ -134,6 +140,7 @@ public static class PlayerPrefab
         fire.Clip = SoundBank.Get(stats.ShotSound);
         fire.SpatialBlend = 0f;
         weapon.FireSound = fire;
+        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound)) { RoomTail = SoundBank.Get(SoundNames.RoomTail) };
 
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
         WeaponPickups.AddPickUp(weapon, stats, parent);
@@ -200,22 +207,20 @@ public static class PlayerPrefab
         }
     }
 
-    private static readonly Lazy<Mesh> FlashMesh = new(() => Mesh.Cone(0.06f, 0.22f, 6));
-    private static readonly Material FlashMaterial = new(Color.FromHex(0xFFC34D), "MuzzleFlash");
+    /// <summary>Where a thrown grenade leaves from: above the left shoulder, where the wound-up hand holds it.</summary>
+    public static readonly Vector3 GrenadeThrowPoint = new(-0.3f, 1.75f, 0.05f);
 
-    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle)
+    /// <summary>The grenade in the left hand, the throw point and the arc drawn while one is held.</summary>
+    private static void AddGrenades(PlayerBehaviour player, Rig rig)
     {
-        var flash = muzzle.GameObject.AddComponent<MuzzleFlash>();
-        var visual = new GameObject("Flash", muzzle);
-        // The cone points along the barrel, its base at the muzzle.
-        visual.Transform.LocalPosition = new Vector3(0f, 0f, 0.11f);
-        visual.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = FlashMesh.Value;
-        renderer.Material = FlashMaterial;
-        renderer.CastShadows = false;
-        visual.SetActive(false);
-        flash.Visual = visual;
-        return flash;
+        var settings = player.grenadeSettings;
+        settings.GrenadeTemplate = GrenadeTemplates.Player;
+        settings.GrenadeArmParent = rig.LeftHandGrip;
+        var throwPoint = new GameObject("GrenadeThrowPoint", player.Transform).Transform;
+        throwPoint.LocalPosition = GrenadeThrowPoint;
+        settings.GrenadePosition = throwPoint;
+        GrenadeArcLine.Create(player.Transform);
     }
+
+    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle) => MuzzleFlashes.Build(muzzle);
 }

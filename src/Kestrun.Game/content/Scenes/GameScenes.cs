@@ -5,8 +5,10 @@ namespace Kestrun;
 /// <summary>The build list. Index 0 is the menu (the home scene); the program opens at the splash.</summary>
 public static class GameScenes
 {
+    /// <summary>Puts the game's scenes in the build list; once is enough (the program checks a scene name before start-up).</summary>
     public static void Register()
     {
+        if (SceneManager.Exists(SceneNames.Menu)) return;
         SceneManager.Register(SceneNames.Menu, MenuScene.Build);
         SceneManager.Register(SceneNames.Splash, SplashScene.Build);
         SceneManager.Register(SceneNames.TestLevel, TestLevelScene.Build);

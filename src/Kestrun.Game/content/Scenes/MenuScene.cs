@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Rendering;
+using Kestrun.Platform.Storage;
 using Kestrun.Platform.UI;
 
 namespace Kestrun;
@@ -9,24 +10,50 @@ namespace Kestrun;
 public static class MenuScene
 {
     public const string LevelListName = "CampaignLevels";
+
+    /// <summary>Width of the sidebar, reference pixels: with the 1000-wide campaign card it fits 800x600.</summary>
+    public const float SideWidth = 620f;
     public const string LoadingName = "Loading";
+    public const string SaveNoticeName = "SaveNotice";
 
     public static void Build(Scene scene)
     {
         WorldProps.Backdrop(scene);
+        SceneSounds.Menu();
+        WeaponCategory.GiveWeapons(WeaponCatalog.Categories());
 
         var canvas = UiFactory.Canvas("Canvas");
-        UiFactory.Panel(canvas.Transform, "Side", new Vector2(0.18f, 0.5f), new Vector2(700, 1080), Palette.UiBackdrop);
-        UiFactory.Label(canvas.Transform, "Title", "KESTRUN", new Vector2(0.18f, 0.8f), new Vector2(640, 160), 120, Palette.UiText, bold: true);
-        UiFactory.Panel(canvas.Transform, "Rule", new Vector2(0.18f, 0.72f), new Vector2(520, 5), Palette.UiAccent);
+        // The sidebar holds to the left edge at its own width, the full height of any window; the
+        // campaign card sits centred in the rest, so the two never meet from 800x600 to ultra-wide.
+        var side = UiFactory.Panel(canvas.Transform, "Side", Vector2.Zero, Vector2.Zero, Palette.UiBackdrop).Transform;
+        var sideRect = (RectTransform)side;
+        sideRect.AnchorMin = Vector2.Zero;
+        sideRect.AnchorMax = new Vector2(0f, 1f);
+        sideRect.Pivot = new Vector2(0f, 0.5f);
+        sideRect.OffsetMin = Vector2.Zero;
+        sideRect.OffsetMax = new Vector2(SideWidth, 0f);
+        UiFactory.Label(side, "Title", "KESTRUN", new Vector2(0.5f, 0.8f), new Vector2(SideWidth - 40f, 160), 120, Palette.UiText, bold: true);
+        UiFactory.Panel(side, "Rule", new Vector2(0.5f, 0.72f), new Vector2(SideWidth - 140f, 5), Palette.UiAccent);
 
-        var play = UiFactory.Button(canvas.Transform, "PlayTest", "TEST LEVEL", new Vector2(0.18f, 0.55f), Vector2.Zero,
+        var play = UiFactory.Button(side, "PlayTest", "TEST LEVEL", new Vector2(0.5f, 0.55f), Vector2.Zero,
             () => SceneManager.LoadSceneAsync(SceneNames.TestLevel));
-        var quit = UiFactory.Button(canvas.Transform, "Quit", "QUIT", new Vector2(0.18f, 0.42f), Vector2.Zero, Application.Quit);
-        UiFactory.Label(canvas.Transform, "Hint", "1-5: campaign level    Enter: test level    Esc: quit", new Vector2(0.18f, 0.12f),
-            new Vector2(660, 60), 26, Palette.UiTextDim);
+        var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.42f), Vector2.Zero, Application.Quit);
+        UiFactory.Label(side, "Hint", "1-5: campaign level    Enter: test level    Esc: quit", new Vector2(0.5f, 0.12f),
+            new Vector2(SideWidth - 20f, 60), 26, Palette.UiTextDim);
 
-        var levels = BuildCampaign(canvas.Transform);
+        // The player should know before a match that a win will not be kept.
+        if (Prefs.SaveProblem is { } problem)
+        {
+            UiFactory.Label(side, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.5f, 0.19f),
+                new Vector2(SideWidth - 20f, 40), 22, Palette.UiDanger, bold: true);
+        }
+
+        var contentRect = (RectTransform)UIObject.Create("Content", canvas.Transform).Transform;
+        contentRect.AnchorMin = Vector2.Zero;
+        contentRect.AnchorMax = Vector2.One;
+        contentRect.OffsetMin = new Vector2(SideWidth, 0f);
+        contentRect.OffsetMax = Vector2.Zero;
+        var levels = BuildCampaign(contentRect);
         levels.loadingPanel = BuildLoading(canvas.Transform);
 
         var keys = new GameObject("MenuKeys").AddComponent<MenuKeys>();
@@ -38,7 +65,7 @@ public static class MenuScene
     /// <summary>The campaign card on the right: one button per level, locked ones marked.</summary>
     private static LevelManager BuildCampaign(Transform root)
     {
-        var card = UiFactory.Panel(root, "Campaign", new Vector2(0.68f, 0.5f), new Vector2(1000, 460), Palette.UiPanel);
+        var card = UiFactory.Panel(root, "Campaign", new Vector2(0.5f, 0.5f), new Vector2(1000, 460), Palette.UiPanel);
         card.Sprite = HudSprites.Plate;
         var t = card.Transform;
         UiFactory.Panel(t, "Trim", new Vector2(0.5f, 1f), new Vector2(1000, 8), Palette.UiAccent, new Vector2(0f, -4f)).Sprite = HudSprites.Plate;

@@ -20,24 +20,41 @@ public static class TestLevelCast
 
     private static readonly Mesh UnitBox = Mesh.Box(1f);
 
+    /// <summary>
+    /// The player at the start mark with the pistol, the assault rifle in hand, the sniper rifle and
+    /// a free fourth slot for the gun on the road; no match manager, so no economy or end panels.
+    /// </summary>
+    public static GameplaySceneSetup Setup(TestLevel level) => new()
+    {
+        StartPosition = level.PlayerStart.Position,
+        StartRotation = level.PlayerStart.Rotation,
+        Loadout = new WeaponStats?[] { WeaponPresets.Pistol, WeaponPresets.AssaultRifle, WeaponPresets.SniperRifle, null },
+        StartingWeapon = WeaponPresets.AssaultRifleTag,
+    };
+
+    /// <summary>The player and camera at the start, then <see cref="Dress"/>: the cast without the rest of the scene kit.</summary>
     public static PlayerBehaviour Build(TestLevel level, bool withSquad = true)
     {
-        var start = level.PlayerStart;
-        var loadout = new WeaponStats?[] { WeaponPresets.Pistol, WeaponPresets.AssaultRifle, WeaponPresets.SniperRifle, null };
-        var player = PlayerPrefab.Create(start.Position, start.Rotation, loadout, WeaponPresets.AssaultRifleTag);
-        var camera = TPSCamera.Create(player.Transform);
-        PlayerPrefab.WireScopes(player, camera.cameraTransform);
+        var (player, _) = GameplaySceneKit.BuildPlayer(Setup(level));
+        Dress(level, withSquad);
+        return player;
+    }
 
+    /// <summary>The gun to pick up, the loose crates and, with <paramref name="withSquad"/>, the soldiers.</summary>
+    public static void Dress(TestLevel level, bool withSquad = true)
+    {
         WeaponPickups.Place(WeaponPresets.MachineGun, PickupSpot);
-        LooseCrates(start.Position);
+        LooseCrates(level.PlayerStart.Position);
 
-        if (withSquad)
+        if (!withSquad) return;
+        // When the scene wakes: the walkable area is baked from the level's solids, which are in
+        // the physics world only then.
+        SceneWakeHook.Add("Squad", () =>
         {
             // The test level has no match manager to clear the counts between replays.
             CommonInfo.Reset();
             SoldierSquad.Deploy(level.PatrolPoints, SquadSize);
-        }
-        return player;
+        });
     }
 
     // A small stack off the road to the right, in the line of fire from the start.

@@ -2,20 +2,15 @@ using Kestrun.Platform.Core;
 
 namespace Kestrun;
 
-/// <summary>The test level: the match flow, the built level and its cast.</summary>
+/// <summary>The test level: the built level, the scene kit with the developer keys, and its cast.</summary>
 public static class TestLevelScene
 {
     public static void Build(Scene scene)
     {
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("DesktopInput").AddComponent<DesktopInput>();
-        new GameObject("FrameRate").AddComponent<DesiredFrameRate>();
-        new GameObject("DebugKeys").AddComponent<DebugKeys>();
-
         var level = LevelBuilder.Build();
         WorldProps.Sun(new System.Numerics.Vector3(50, 35, 0));
-        // The HUD first: soldiers put their marks on its radar as they are made.
-        HudBuilder.Build();
-        TestLevelCast.Build(level);
+        GameplaySceneKit.Build(TestLevelCast.Setup(level) with { DebugKeys = true });
+        // After the HUD: soldiers put their marks on its radar as they are made.
+        TestLevelCast.Dress(level);
     }
 }

@@ -5,6 +5,7 @@ using Kestrun.Platform.Core;
 using Kestrun.Platform.Navigation;
 using Kestrun.Platform.Physics;
 using Kestrun.Platform.Rendering;
+using Kestrun.UI;
 
 namespace Kestrun;
 
@@ -36,6 +37,9 @@ public static class SoldierPrefab
     /// <summary>How far, in degrees, a soldier's shot may stray from its aim: at 30 m within about 0.8 m.</summary>
     public const float WeaponSpread = 1.5f;
 
+    /// <summary>How high over its feet the bar floats: clear of the helmet.</summary>
+    public const float HealthBarHeight = 2.15f;
+
     public const float HeadMultiplier = 2.5f;
     public const float BodyMultiplier = 1f;
 
@@ -49,6 +53,19 @@ public static class SoldierPrefab
 
     /// <summary>What a soldier's sight line can meet: the world, the player and vehicles (not other soldiers).</summary>
     public static int VisionLayers => (1 << LayerMask.Default) | (1 << Layers.PlayerLayer) | (1 << Layers.VehicleLayer);
+
+    /// <summary>Up to this distance a soldier's shot is heard at full level.</summary>
+    public const float FireSoundFullDistance = 4f;
+
+    /// <summary>A shot fades out completely at this distance: well past any of the levels' fights.</summary>
+    public const float FireSoundRange = 400f;
+
+    // One set for every soldier: the clips are shared.
+    private static readonly Lazy<ShotSoundSet> EnemyFireSounds = new(() =>
+        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar))
+        {
+            RoomTail = SoundBank.Get(SoundNames.RoomTail),
+        });
 
     private static readonly Lazy<Template> SharedBullets = new(() => BulletTemplates.Enemy(BulletDamage, "SoldierBullet"));
 
@@ -111,7 +128,9 @@ public static class SoldierPrefab
         enemy.VisionSettings.VisionPosition = eye;
         enemy.SettingsIK.Spine = rig.Bone(HumanBones.Spine);
         enemy.AI_Behaviour.AttackMotion = attackMotion;
-        go.AddComponent(new SoldierRadarMark { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
+        go.AddComponent(new EnemyRadarableObject { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
+        var bar = go.AddComponent<EnemyHealthBar>();
+        OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, OverheadHealthBar.SoldierColour);
         if (route != null) enemy.PatrollingSettings.Waypoints.AddRange(route);
 
         var weapon = BuildWeapon(rig);
@@ -149,12 +168,13 @@ public static class SoldierPrefab
         weapon.ShootFrequency = ShootFrequency;
 
         var fire = go.AddComponent<AudioSource>();
-        fire.Clip = SoundBank.Get(SoundNames.ShotRifle);
+        // Their own rifle's voice, so the player tells their fire from his; heard far across a level.
+        fire.Clip = SoundBank.Get(SoundNames.EnemyShotRifle);
         fire.SpatialBlend = 1f;
-        fire.MinDistance = 4f;
-        fire.MaxDistance = 80f;
-        fire.Volume = 0.7f;
+        fire.MinDistance = FireSoundFullDistance;
+        fire.MaxDistance = FireSoundRange;
         weapon.FireSound = fire;
+        weapon.FireSounds = EnemyFireSounds.Value;
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
 
         // Off while carried (it would push its own soldier's capsule); the drop at death turns it on.
@@ -177,21 +197,5 @@ public static class SoldierPrefab
         go.AddComponent<T>().DamageMultiplier = multiplier;
     }
 
-    private static readonly Lazy<Mesh> FlashMesh = new(() => Mesh.Cone(0.07f, 0.26f, 6));
-    private static readonly Material FlashMaterial = new(Color.FromHex(0xFFB347), "SoldierMuzzleFlash");
-
-    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle)
-    {
-        var flash = muzzle.GameObject.AddComponent<MuzzleFlash>();
-        var visual = new GameObject("Flash", muzzle);
-        visual.Transform.LocalPosition = new Vector3(0f, 0f, 0.13f);
-        visual.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var renderer = visual.AddComponent<MeshRenderer>();
-        renderer.Mesh = FlashMesh.Value;
-        renderer.Material = FlashMaterial;
-        renderer.CastShadows = false;
-        visual.SetActive(false);
-        flash.Visual = visual;
-        return flash;
-    }
+    private static MuzzleFlash BuildMuzzleFlash(Transform muzzle) => MuzzleFlashes.Build(muzzle);
 }

@@ -3,7 +3,8 @@ namespace Kestrun;
 /// <summary>
 /// Seamless loops: ambient wind, a car engine and a helicopter rotor. Each is rendered twice
 /// with the same noise and periodic modulation and only the second pass is kept, so the filters
-/// are already in the state the end of the loop leaves them in and the seam does not click.
+/// are already in the state the end of the loop leaves them in and the seam does not click; then
+/// the DC is taken out and the loop turned to start at its quietest point.
 /// </summary>
 internal static class SfxLoops
 {
@@ -34,8 +35,7 @@ internal static class SfxLoops
                 if (pass == 1) b[i] = x;
             }
         }
-        Synth.Normalize(b, 0.4f);
-        return b;
+        return Synth.PrepareLoop(b);
     }
 
     /// <summary>Idle of a four-cylinder engine: 30 firings a second, harmonics and exhaust puffs.</summary>
@@ -74,8 +74,7 @@ internal static class SfxLoops
             }
         }
         Synth.SoftClip(b, 1.5f);
-        Synth.Normalize(b, 0.6f);
-        return b;
+        return Synth.PrepareLoop(b);
     }
 
     /// <summary>Blade slaps, eleven a second, over turbine whine and rotor wash.</summary>
@@ -102,7 +101,6 @@ internal static class SfxLoops
                 if (pass == 1) b[i] = x;
             }
         }
-        Synth.Normalize(b, 0.6f);
-        return b;
+        return Synth.PrepareLoop(b);
     }
 }

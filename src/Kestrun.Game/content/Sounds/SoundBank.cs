@@ -49,6 +49,12 @@ public static class SoundBank
 
     public static IReadOnlyList<AudioClip> Footsteps(FootstepSurface surface) => Catalog.Footsteps(surface);
 
+    /// <summary>The takes of a sound recorded several times (a gun's report), the named clip first.</summary>
+    public static IReadOnlyList<AudioClip> Takes(string name) => Catalog.Takes(name);
+
+    /// <summary>The bed of a campaign place by its name; the plain wind for any other place.</summary>
+    public static AudioClip Ambience(string? placeName) => Catalog.Ambience(placeName);
+
     /// <summary>Footsteps by surface name ("Grass", "Concrete", "Wood", "Metal", "Dirt"); none for other names.</summary>
     public static IReadOnlyList<AudioClip> Footsteps(string surfaceName) => Catalog.Footsteps(surfaceName);
 
@@ -66,6 +72,14 @@ public static class SoundBank
     public static AudioClip Land => Catalog.Land;
     public static AudioClip HitFlesh => Catalog.HitFlesh;
     public static AudioClip HitMarker => Catalog.HitMarker;
+    public static AudioClip HitKill => Catalog.HitKill;
+    public static AudioClip Heartbeat => Catalog.Heartbeat;
+    public static AudioClip BulletSnap => Catalog.BulletSnap;
+    public static AudioClip BulletImpact => Catalog.BulletImpact;
+    public static AudioClip MusicMenu => Catalog.MusicMenu;
+    public static AudioClip MusicMatch => Catalog.MusicMatch;
+    public static AudioClip StingWin => Catalog.StingWin;
+    public static AudioClip StingLoss => Catalog.StingLoss;
     public static AudioClip Headshot => Catalog.Headshot;
     public static AudioClip UiClick => Catalog.UiClick;
     public static AudioClip Explosion => Catalog.Explosion;

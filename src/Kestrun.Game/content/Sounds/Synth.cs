@@ -174,6 +174,100 @@ internal static class Synth
         Normalize(b, peak);
     }
 
+    /// <summary>
+    /// The same sound from far off: the air takes the highs, the hills answer late and darker, and
+    /// a diffuse wash follows. <paramref name="extraSeconds"/> of room are added for the tail.
+    /// </summary>
+    public static float[] Distant(float[] near, float extraSeconds, ref Noise n)
+    {
+        var b = new float[near.Length + Samples(extraSeconds)];
+        var air1 = new Svf(1400f, 0.7f);
+        var air2 = new Svf(1400f, 0.7f);
+        for (int i = 0; i < near.Length; i++) b[i] = air2.LowPass(air1.LowPass(near[i]));
+        var dry = (float[])b.Clone();
+
+        ReadOnlySpan<float> delays = stackalloc float[] { 0.23f, 0.51f, 0.87f };
+        ReadOnlySpan<float> gains = stackalloc float[] { 0.5f, 0.32f, 0.2f };
+        for (int t = 0; t < delays.Length; t++)
+        {
+            int d = Samples(delays[t] * n.Jitter(1f, 0.08f));
+            var hill = new Svf(800f, 0.7f);
+            for (int i = d; i < b.Length; i++) b[i] += gains[t] * hill.LowPass(dry[i - d]);
+        }
+
+        // The wash follows the sound's own envelope, held long, so it swells with it and lingers.
+        float follow = 0f;
+        float release = Decay(0.45f);
+        var wash = new Svf(700f, 0.7f);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float level = i < dry.Length ? MathF.Abs(dry[i]) : 0f;
+            follow = level > follow ? follow + (level - follow) * 0.01f : follow * release;
+            b[i] += 0.9f * follow * wash.LowPass(n.Next());
+        }
+        Finish(b, 0.9f, extraSeconds * 0.5f);
+        return b;
+    }
+
+    /// <summary>
+    /// Scales a clip to <paramref name="loudness"/> LUFS; if its peak would pass
+    /// <paramref name="peakCeilingDb"/>, it is scaled down to the ceiling instead (and the level
+    /// check of the catalogue says so).
+    /// </summary>
+    public static void Level(float[] b, float loudness, float peakCeilingDb)
+    {
+        float measured = Platform.Audio.AudioMeter.Loudness(b, Rate);
+        if (measured <= Platform.Audio.AudioMeter.Floor) return;
+        float gain = Platform.Audio.AudioMeter.FromDb(loudness - measured);
+        float peak = Platform.Audio.AudioMeter.Peak(b) * gain;
+        float ceiling = Platform.Audio.AudioMeter.FromDb(peakCeilingDb);
+        if (peak > ceiling) gain *= ceiling / peak;
+        for (int i = 0; i < b.Length; i++) b[i] *= gain;
+    }
+
+    /// <summary>
+    /// Readies a seamless loop: takes out its DC exactly (the mean, so the seam stays seamless) and
+    /// turns it round so it starts at its quietest moment, on a rising zero crossing: starting and
+    /// stopping it does not click.
+    /// </summary>
+    public static float[] PrepareLoop(float[] b)
+    {
+        double sum = 0;
+        for (int i = 0; i < b.Length; i++) sum += b[i];
+        float mean = (float)(sum / b.Length);
+        for (int i = 0; i < b.Length; i++) b[i] -= mean;
+
+        int window = Math.Min(b.Length, Samples(0.02f));
+        int best = 0;
+        double bestEnergy = double.MaxValue, energy = 0;
+        for (int i = 0; i < window; i++) energy += b[i] * (double)b[i];
+        for (int start = 0; start < b.Length; start++)
+        {
+            if (energy < bestEnergy)
+            {
+                bestEnergy = energy;
+                best = start;
+            }
+            float leaving = b[start];
+            float entering = b[(start + window) % b.Length];
+            energy += entering * (double)entering - leaving * (double)leaving;
+        }
+        // The nearest rising zero crossing inside the quiet window.
+        int at = best;
+        for (int k = 0; k < window; k++)
+        {
+            int i = (best + k) % b.Length;
+            if (b[i] <= 0f && b[(i + 1) % b.Length] > 0f)
+            {
+                at = (i + 1) % b.Length;
+                break;
+            }
+        }
+        var turned = new float[b.Length];
+        for (int i = 0; i < b.Length; i++) turned[i] = b[(at + i) % b.Length];
+        return turned;
+    }
+
     public static void Normalize(float[] b, float peak)
     {
         float max = 0f;

@@ -27,6 +27,7 @@ public static class UiSounds
         var go = new GameObject("UiSounds");
         go.DontDestroyOnLoad();
         _source = go.AddComponent<AudioSource>();
+        _source.Bus = AudioBus.Interface;
         return _source;
     }
 }

@@ -24,7 +24,8 @@ public static class HudBuilder
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Ink = Palette.UiText.WithAlpha(0.92f);
-    private static readonly Color Plate = Palette.UiPanel.WithAlpha(0.72f);
+    // Nearly opaque: scenery showing through a panel makes its text hard to read.
+    private static readonly Color Plate = Palette.UiPanel.WithAlpha(0.9f);
     private static readonly Color Trim = Palette.UiAccent;
     private static readonly Color HealthGreen = Color.Lerp(Palette.Grass, Color.White, 0.18f);
 
@@ -34,14 +35,17 @@ public static class HudBuilder
         var canvas = UiFactory.Canvas(RootName, SortOrder);
         var root = canvas.Transform;
 
-        // First, so the corner widgets stay readable over the scope's black.
+        // First, so the corner widgets stay readable over the scope's black and the red edge.
         BuildScope(root);
+        BuildVignette(root);
         BuildRadar(root);
         BuildHealth(root);
         BuildAmmo(root);
         BuildVehicleButtons(root);
         BuildHitMarker(root);
         BuildCrosshair(root);
+        BuildAmmoPrompt(root);
+        BuildMatchStatus(root);
         BuildHeadshot(root);
         BuildPause(root);
         BuildFinish(root);
@@ -69,7 +73,7 @@ public static class HudBuilder
         // The player: a dot with a tick showing the facing, which is always up.
         Img(d, "Facing", Centre, new Vector2(4f, 16f), Trim, offset: new Vector2(0f, 12f));
         Img(d, "Player", Centre, new Vector2(14f, 14f), Trim, HudSprites.Dot);
-        Label(t, "Caption", "RADAR", new Vector2(0.5f, 0f), new Vector2(200f, 30f), 22, Palette.UiTextDim, offset: new Vector2(0f, -20f));
+        Label(t, "Caption", "RADAR", new Vector2(0.5f, 0f), new Vector2(200f, 30f), 24, Palette.UiText, offset: new Vector2(0f, -22f), bold: true);
 
         go.AddComponent(new Radar { radarImg = disc });
     }
@@ -97,21 +101,22 @@ public static class HudBuilder
 
     private static void BuildAmmo(Transform root)
     {
-        var go = Node(root, "PlayerBulletsCount", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(360f, 116f));
+        // Compact and low in the corner, so it covers as little of the ground ahead as it can.
+        var go = Node(root, "PlayerBulletsCount", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(340f, 104f));
         var t = go.Transform;
         Fill(t, "Plate", Plate, HudSprites.Plate);
-        Img(t, "Trim", new Vector2(1f, 0.5f), new Vector2(6f, 88f), Trim, offset: new Vector2(-14f, 0f));
+        Img(t, "Trim", new Vector2(1f, 0.5f), new Vector2(6f, 80f), Trim, offset: new Vector2(-14f, 0f));
         // Three rounds standing side by side.
         for (int i = 0; i < 3; i++)
         {
-            Img(t, "Round", new Vector2(0f, 0.5f), new Vector2(10f, 42f), Palette.Sand, HudSprites.Chip, new Vector2(32f + i * 16f, -8f));
+            Img(t, "Round", new Vector2(0f, 0.5f), new Vector2(10f, 38f), Palette.Sand, HudSprites.Chip, new Vector2(30f + i * 16f, -14f));
         }
-        Label(t, "Caption", "AMMO", new Vector2(0f, 1f), new Vector2(120f, 26f), 22, Palette.UiTextDim, TextAlignment.MiddleLeft,
-            new Vector2(84f, -22f));
-        var count = Label(t, "Count", "0/0", new Vector2(1f, 0.5f), new Vector2(250f, 76f), 64, Palette.UiText, TextAlignment.MiddleRight,
-            new Vector2(-155f, -8f), bold: true);
+        var weaponName = Label(t, "Weapon", "", new Vector2(0f, 1f), new Vector2(290f, 30f), 24, Palette.UiTextDim, TextAlignment.MiddleLeft,
+            new Vector2(170f, -22f), bold: true);
+        var count = Label(t, "Count", "0/0", new Vector2(1f, 0.5f), new Vector2(250f, 64f), 56, Palette.UiText, TextAlignment.MiddleRight,
+            new Vector2(-155f, -14f), bold: true);
 
-        go.AddComponent(new PlayerBulletsCount { bulletsCountText = count });
+        go.AddComponent(new PlayerBulletsCount { bulletsCountText = count, weaponNameText = weaponName });
     }
 
     private static void BuildVehicleButtons(Transform root)
@@ -119,8 +124,8 @@ public static class HudBuilder
         var size = new Vector2(300f, 84f);
         var go = Node(root, "VehicleDetection", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, Margin + 116f + 24f), size);
         var detection = new VehicleDetection();
-        var getIn = UiFactory.Button(go.Transform, "GetIn", "GET IN  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
-        var getOut = UiFactory.Button(go.Transform, "GetOut", "GET OUT  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        var getIn = MatchUiKit.Button(go.Transform, "GetIn", "GET IN  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        var getOut = MatchUiKit.Button(go.Transform, "GetOut", "GET OUT  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
         Accent(getIn.Caption);
         Accent(getOut.Caption);
         detection.getInVehichleUI = getIn.GameObject;
@@ -191,17 +196,126 @@ public static class HudBuilder
     {
         var go = Node(root, "PlayerCrosshair", Centre, Centre, Vector2.Zero, new Vector2(96f, 96f));
         var t = go.Transform;
+        var spread = new CrosshairSpread();
 
         var calm = Img(t, "Peaceful", Centre, new Vector2(4f, 4f), Ink);
-        Ticks(calm.Transform, Ink, 16f, 14f);
+        Ticks(calm.Transform, Ink, 16f, 14f, spread.ticks);
 
         var hostile = Img(t, "Enemy", Centre, new Vector2(40f, 40f), Palette.UiDanger, HudSprites.ThinRing);
         Img(hostile.Transform, "Dot", Centre, new Vector2(5f, 5f), Palette.UiDanger, HudSprites.Dot);
-        Ticks(hostile.Transform, Palette.UiDanger, 26f, 12f);
+        Ticks(hostile.Transform, Palette.UiDanger, 26f, 12f, spread.ticks);
         hostile.GameObject.SetActive(false);
+
+        // Beside the two crosshairs, so it shows whichever of them is on.
+        var confirmGo = Node(t, "HitConfirmation", Centre, Centre, Vector2.Zero, Vector2.Zero);
+        var confirm = new HitConfirmation();
+        for (int i = 0; i < ConfirmTickAngles.Length; i++)
+        {
+            var tick = Img(confirmGo.Transform, "Tick", Centre, new Vector2(HitConfirmation.HitRadius * 2f, HitConfirmation.HitRadius * 2f),
+                HitConfirmation.HitColor.WithAlpha(0f), ConfirmTick);
+            tick.Type = ImageType.Filled;
+            tick.FillMethod = FillMethod.Radial360;
+            tick.FillOrigin = FillOrigin.Top;
+            tick.FillAmount = ConfirmTickDegrees / 360f;
+            tick.FillAngleOffset = ConfirmTickAngles[i] - ConfirmTickDegrees * 0.5f;
+            confirm.ticks.Add(tick);
+        }
+        confirmGo.AddComponent(confirm);
+        go.AddComponent(spread);
 
         go.AddComponent(new PlayerCrosshair { peacefulCrosshair = calm, enemyCrosshair = hostile });
     }
+
+    /// <summary>The hit ticks sit on the diagonals, clear of the crosshair's own ticks.</summary>
+    private static readonly float[] ConfirmTickAngles = { 45f, 135f, 225f, 315f };
+    private const float ConfirmTickDegrees = 26f;
+    private static readonly Sprite ConfirmTick = Sprite.Ring("HudHitTick", 4f);
+
+    private static void BuildVignette(Transform root)
+    {
+        var go = Stretched(root, "LowHealthVignette");
+        var edgeGo = Stretched(go.Transform, "Edge");
+        var group = edgeGo.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Alpha = 0f;
+        // Three overlapping bands a side step the red down towards the middle of the screen.
+        for (int i = 0; i < VignetteBands.Length; i++)
+        {
+            float w = VignetteBands[i];
+            var red = VignetteRed.WithAlpha(VignetteAlphas[i]);
+            Edge(edgeGo.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(w, 0f), red);
+            Edge(edgeGo.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-w, 0f), new Vector2(0f, 0f), red);
+            Edge(edgeGo.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, w * 0.75f), red);
+            Edge(edgeGo.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -w * 0.75f), new Vector2(0f, 0f), red);
+        }
+        go.AddComponent(new LowHealthVignette { edge = group });
+    }
+
+    private static readonly float[] VignetteBands = { 60f, 130f, 220f };
+    private static readonly float[] VignetteAlphas = { 0.45f, 0.25f, 0.12f };
+    private static readonly Color VignetteRed = Color.Lerp(Palette.UiDanger, Color.Black, 0.25f);
+
+    private static void Edge(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color)
+    {
+        var go = UIObject.Create(name, parent);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+
+    private static void BuildAmmoPrompt(Transform root)
+    {
+        var go = Node(root, "AmmoPrompt", Centre, Centre, new Vector2(0f, -120f), new Vector2(520f, 70f));
+        var t = go.Transform;
+        var label = Label(t, "Prompt", AmmoPrompt.LowAmmoText, new Vector2(0.5f, 1f), new Vector2(520f, 36f), 30, Palette.UiAccent,
+            offset: new Vector2(0f, -18f), bold: true);
+        label.GameObject.SetActive(false);
+        var back = Img(t, "ReloadBar", new Vector2(0.5f, 0f), new Vector2(220f, 10f), Palette.Shadow.WithAlpha(0.85f), HudSprites.Bar,
+            new Vector2(0f, 14f));
+        var fill = Img(back.Transform, "Fill", Centre, new Vector2(220f, 10f), Palette.UiText, HudSprites.Bar);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        back.GameObject.SetActive(false);
+        go.AddComponent(new AmmoPrompt { label = label, progressBar = back.GameObject, progressFill = fill });
+    }
+
+    private static void BuildMatchStatus(Transform root)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var go = Node(root, "MatchStatus", top, top, new Vector2(0f, -Margin * 0.5f), new Vector2(900f, 260f));
+        var t = go.Transform;
+        var status = new MatchStatus();
+        var plate = Img(t, "Plate", top, new Vector2(PlateWidth, 84f), Plate, HudSprites.Plate, new Vector2(0f, -42f));
+        var p = plate.Transform;
+        status.objectiveText = Label(p, "Objective", MatchStatus.SoldierObjective, new Vector2(0.5f, 1f), new Vector2(PlateWidth - 40f, 34f), 26,
+            Palette.UiText, offset: new Vector2(0f, -22f));
+        // The caption ends just left of the middle and the count starts just right of it.
+        Label(p, "EnemiesCaption", MatchStatus.EnemiesLeftCaption, new Vector2(0.5f, 0f), new Vector2(260f, 32f), 24, Palette.UiTextDim,
+            TextAlignment.MiddleRight, new Vector2(-134f, 22f));
+        status.enemiesLeftText = Label(p, "EnemiesLeft", "0", new Vector2(0.5f, 0f), new Vector2(120f, 36f), 32, Palette.UiAccent,
+            TextAlignment.MiddleLeft, new Vector2(70f, 22f), bold: true);
+        // The kill feed hangs under the plate, newest on top.
+        for (int i = 0; i < FeedLines; i++)
+        {
+            var line = Label(t, "Feed", MatchStatus.SoldierDown, top, new Vector2(600f, 34f), 26, Palette.UiText,
+                offset: new Vector2(0f, -104f - i * 36f), bold: true);
+            line.GameObject.SetActive(false);
+            status.feedLines.Add(line);
+        }
+        go.AddComponent(status);
+    }
+
+    private const int FeedLines = 4;
+
+    /// <summary>Width of the objective plate: it fits between the radar and the stock column at 800x600.</summary>
+    private const float PlateWidth = 780f;
 
     private static void BuildHeadshot(Transform root)
     {
@@ -210,7 +324,7 @@ public static class HudBuilder
         UiFactory.Stretch((RectTransform)bannerGo.Transform);
         bannerGo.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var b = bannerGo.Transform;
-        Fill(b, "Plate", Palette.UiPanel.WithAlpha(0.8f), HudSprites.Plate);
+        Fill(b, "Plate", Palette.UiPanel.WithAlpha(0.92f), HudSprites.Plate);
         Img(b, "TopTrim", new Vector2(0.5f, 1f), new Vector2(500f, 4f), Trim, offset: new Vector2(0f, -8f));
         Img(b, "BottomTrim", new Vector2(0.5f, 0f), new Vector2(500f, 4f), Trim, offset: new Vector2(0f, 8f));
         Label(b, "Title", "HEADSHOT", Centre, new Vector2(520f, 80f), 60, Trim, bold: true);
@@ -232,9 +346,9 @@ public static class HudBuilder
         var card = Img(t, "Card", Centre, new Vector2(620f, 600f), Palette.UiPanel, HudSprites.Plate).Transform;
         Label(card, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(560f, 120f), 96, Palette.UiText, offset: new Vector2(0f, -90f), bold: true);
         Img(card, "Trim", new Vector2(0.5f, 1f), new Vector2(240f, 5f), Trim, offset: new Vector2(0f, -160f));
-        UiFactory.Button(card, "Resume", "RESUME", Centre, new Vector2(0f, 20f), pause.OnResume);
-        UiFactory.Button(card, "Replay", "REPLAY", Centre, new Vector2(0f, -96f), pause.OnReplay);
-        UiFactory.Button(card, "Home", "HOME", Centre, new Vector2(0f, -212f), pause.OnLoadHome);
+        MatchUiKit.Button(card, "Resume", "RESUME", Centre, new Vector2(0f, 20f), pause.OnResume);
+        MatchUiKit.Button(card, "Replay", "REPLAY", Centre, new Vector2(0f, -96f), pause.OnReplay);
+        MatchUiKit.Button(card, "Home", "HOME", Centre, new Vector2(0f, -212f), pause.OnLoadHome);
         go.AddComponent(pause);
     }
 
@@ -249,8 +363,8 @@ public static class HudBuilder
         Label(card, "Title", "MISSION FAILED", new Vector2(0.5f, 1f), new Vector2(720f, 120f), 84, Palette.UiText, offset: new Vector2(0f, -100f), bold: true);
         Label(card, "Subtitle", "You were killed in action", new Vector2(0.5f, 1f), new Vector2(720f, 50f), 34, Palette.UiTextDim,
             offset: new Vector2(0f, -180f));
-        UiFactory.Button(card, "Replay", "PLAY AGAIN", Centre, new Vector2(0f, -40f), finish.OnReplay);
-        UiFactory.Button(card, "Home", "HOME", Centre, new Vector2(0f, -156f), finish.OnLoadHome);
+        MatchUiKit.Button(card, "Replay", "PLAY AGAIN", Centre, new Vector2(0f, -40f), finish.OnReplay);
+        MatchUiKit.Button(card, "Home", "HOME", Centre, new Vector2(0f, -156f), finish.OnLoadHome);
         go.AddComponent(finish);
     }
 
@@ -281,13 +395,13 @@ public static class HudBuilder
     // ---- small pieces ----
 
     /// <summary>Four ticks around the centre, <paramref name="gap"/> from it, each <paramref name="length"/> long.</summary>
-    private static void Ticks(Transform parent, Color color, float gap, float length)
+    private static void Ticks(Transform parent, Color color, float gap, float length, List<RectTransform> into)
     {
         float at = gap + length * 0.5f;
-        Img(parent, "Left", Centre, new Vector2(length, 3f), color, offset: new Vector2(-at, 0f));
-        Img(parent, "Right", Centre, new Vector2(length, 3f), color, offset: new Vector2(at, 0f));
-        Img(parent, "Top", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, at));
-        Img(parent, "Bottom", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, -at));
+        into.Add((RectTransform)Img(parent, "Left", Centre, new Vector2(length, 3f), color, offset: new Vector2(-at, 0f)).Transform);
+        into.Add((RectTransform)Img(parent, "Right", Centre, new Vector2(length, 3f), color, offset: new Vector2(at, 0f)).Transform);
+        into.Add((RectTransform)Img(parent, "Top", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, at)).Transform);
+        into.Add((RectTransform)Img(parent, "Bottom", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, -at)).Transform);
     }
 
     private static void Accent(Text? caption)

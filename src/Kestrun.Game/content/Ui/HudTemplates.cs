@@ -8,13 +8,14 @@ namespace Kestrun;
 /// <summary>Templates the HUD spawns at run time: hit markers and radar icons.</summary>
 public static class HudTemplates
 {
-    /// <summary>Sizes and angles of the hit marker's arc pips, the centre one first, then outwards.</summary>
-    private static readonly float[] PipSizes = { 30f, 24f, 24f, 17f, 17f };
-    private static readonly float[] PipAngles = { 0f, -8f, 8f, -15f, 15f };
+    private static readonly Color HitRed = Color.Lerp(Palette.UiDanger, Palette.EnemyRed, 0.35f);
 
-    private static readonly Color HitRed = Color.Lerp(Palette.UiDanger, Palette.EnemyRed, 0.5f);
+    /// <summary>Width of the hit marker's arc band, reference pixels.</summary>
+    private const float ArcThickness = 6f;
 
-    /// <summary>One hit marker: an arc of red pips on the side the marker is turned to, fading over a second.</summary>
+    private static readonly Sprite HitArc = Sprite.Ring("HudHitArc", ArcThickness);
+
+    /// <summary>One hit marker: a thin red arc on a ring, on the side the marker is turned to, fading over a second.</summary>
     public static readonly Template HitMarker = new("HitMarker", BuildHitMarker);
 
     /// <summary>A soldier on the radar: a red dot.</summary>
@@ -30,18 +31,18 @@ public static class HudTemplates
         rect.SizeDelta = Vector2.Zero;
         go.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var arrow = new HitMarkerArrow();
-        for (int i = 0; i < PipSizes.Length; i++)
-        {
-            var pip = UIObject.Create("Pip", go.Transform);
-            var pr = (RectTransform)pip.Transform;
-            pr.SizeDelta = new Vector2(PipSizes[i], PipSizes[i]);
-            var image = pip.AddComponent<Image>();
-            image.Sprite = HudSprites.Dot;
-            image.Color = i == 0 ? HitRed : HitRed.WithAlpha(0.85f);
-            image.RaycastTarget = false;
-            arrow.pips.Add(pr);
-            arrow.pipAngles.Add(PipAngles[i]);
-        }
+
+        var arcGo = UIObject.Create("Arc", go.Transform);
+        ((RectTransform)arcGo.Transform).SizeDelta = new Vector2(arrow.radius * 2f, arrow.radius * 2f);
+        var arc = arcGo.AddComponent<Image>();
+        arc.Sprite = HitArc;
+        arc.Color = HitRed;
+        arc.Type = ImageType.Filled;
+        arc.FillMethod = FillMethod.Radial360;
+        arc.FillOrigin = FillOrigin.Top;
+        arc.FillClockwise = true;
+        arc.RaycastTarget = false;
+        arrow.arc = arc;
         go.AddComponent(arrow);
         return go;
     }

@@ -19,28 +19,30 @@ public static class MatchHudBuilder
     public const string SentryButtonName = "SentryGun";
 
     /// <summary>Width of the column of plates.</summary>
-    public const float Width = 300f;
-
-    /// <summary>Coins one medkit or one grenade costs in a match.</summary>
-    public const int MedkitPrice = 50;
-    public const int GrenadePrice = 40;
+    public const float Width = 330f;
 
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Color CoinGold = Color.Lerp(Palette.UiAccent, Color.White, 0.15f);
     private static readonly Color MedicRed = Color.Lerp(Palette.UiDanger, Color.White, 0.1f);
+    // Light enough to stand out on the dark plate.
+    private static readonly Color GrenadeGreen = Color.Lerp(Palette.Olive, Color.White, 0.45f);
 
-    /// <summary>Adds the pieces under <paramref name="hudRoot"/> and hands them to <paramref name="manager"/>.</summary>
-    public static void Build(UIManager manager, Transform hudRoot)
+    /// <summary>
+    /// Adds the pieces under <paramref name="hudRoot"/> and hands them to <paramref name="manager"/>;
+    /// the buy buttons charge the prices of <paramref name="rules"/>.
+    /// </summary>
+    public static void Build(UIManager manager, Transform hudRoot, ModeRules rules)
     {
+        int medkitPrice = rules.MedkitPrice, grenadePrice = rules.GrenadePrice;
         float y = -HudBuilder.Margin;
         manager.coinsTexts.Add(BuildCoins(hudRoot, y));
         y -= 70f + 14f;
         manager.medkitsCount = BuildStock(hudRoot, MedkitsName, "MEDKITS", "[H]", y, MedicRed, medic: true,
-            use: manager.DecreaseMedkits, buy: () => manager.IncreaseMedkits(MedkitPrice), MedkitPrice);
-        y -= 64f + 10f;
-        manager.grenadeCount = BuildStock(hudRoot, GrenadesName, "GRENADES", "[G]", y, Palette.Olive, medic: false,
-            use: null, buy: () => manager.IncreaseGrenades(GrenadePrice), GrenadePrice);
-        y -= 64f + 14f;
+            use: manager.DecreaseMedkits, buy: () => manager.IncreaseMedkits(medkitPrice), medkitPrice);
+        y -= 70f + 10f;
+        manager.grenadeCount = BuildStock(hudRoot, GrenadesName, "GRENADES", "[G]", y, GrenadeGreen, medic: false,
+            use: null, buy: () => manager.IncreaseGrenades(grenadePrice), grenadePrice);
+        y -= 70f + 14f;
         manager.currentWeapon = BuildWeaponButton(hudRoot, y, manager.ChangeWeaponButtonClick);
         y -= 96f + 14f;
         manager.sentryMachineGunButton = BuildSentryButton(hudRoot, y, manager.MachineGunButtonClick);
@@ -62,7 +64,7 @@ public static class MatchHudBuilder
     private static Text BuildStock(Transform root, string name, string caption, string key, float y, Color icon, bool medic,
         Action? use, Action buy, int price)
     {
-        var go = Node(root, name, TopRight, TopRight, new Vector2(-HudBuilder.Margin, y), new Vector2(Width, 64f));
+        var go = Node(root, name, TopRight, TopRight, new Vector2(-HudBuilder.Margin, y), new Vector2(Width, 70f));
         var t = go.Transform;
         var plate = Fill(t, "Plate", Plate, HudSprites.Plate);
         if (use != null)
@@ -78,18 +80,19 @@ public static class MatchHudBuilder
         }
         else
         {
-            Img(t, "Body", new Vector2(0f, 0.5f), new Vector2(24f, 30f), icon, HudSprites.Disc, new Vector2(36f, -3f));
-            Img(t, "Lever", new Vector2(0f, 0.5f), new Vector2(16f, 7f), Palette.Steel, HudSprites.Chip, new Vector2(40f, 14f));
+            var body = Img(t, "Body", new Vector2(0f, 0.5f), new Vector2(24f, 30f), icon, HudSprites.Disc, new Vector2(36f, -3f));
+            Img(body.Transform, "Rim", Centre, new Vector2(24f, 30f), Palette.Shadow, HudSprites.ThinRing);
+            Img(t, "Lever", new Vector2(0f, 0.5f), new Vector2(16f, 7f), Color.Lerp(Palette.Steel, Color.White, 0.4f), HudSprites.Chip, new Vector2(40f, 14f));
         }
-        Label(t, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(120f, 26f), 20, Palette.UiTextDim, TextAlignment.MiddleLeft,
-            new Vector2(122f, 10f));
+        Label(t, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(130f, 26f), 24, Palette.UiTextDim, TextAlignment.MiddleLeft,
+            new Vector2(127f, 13f));
         string hint = key.Length > 0 ? key + "  +1: " + Num(price) + "c" : "+1: " + Num(price) + "c";
-        Label(t, "Key", hint, new Vector2(0f, 0.5f), new Vector2(120f, 22f), 16, Palette.UiTextDim.WithAlpha(0.8f), TextAlignment.MiddleLeft,
-            new Vector2(122f, -14f));
-        var count = Label(t, "Count", "0", new Vector2(0f, 0.5f), new Vector2(60f, 50f), 38, Palette.UiText, TextAlignment.MiddleRight,
-            new Vector2(196f, 0f), bold: true);
+        Label(t, "Key", hint, new Vector2(0f, 0.5f), new Vector2(150f, 24f), 24, Palette.UiTextDim, TextAlignment.MiddleLeft,
+            new Vector2(137f, -14f));
+        var count = Label(t, "Count", "0", new Vector2(1f, 0.5f), new Vector2(60f, 50f), 38, Palette.UiText, TextAlignment.MiddleRight,
+            new Vector2(-94f, 0f), bold: true);
 
-        var plus = UiFactory.Button(t, "Buy", "+", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), buy, new Vector2(48f, 48f));
+        var plus = MatchUiKit.Button(t, "Buy", "+", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), buy, new Vector2(48f, 48f));
         plus.GetComponent<Image>()!.Sprite = HudSprites.Chip;
         Small(plus, 34);
         return count;
@@ -120,7 +123,7 @@ public static class MatchHudBuilder
 
     private static GameObject BuildSentryButton(Transform root, float y, Action place)
     {
-        var button = UiFactory.Button(root, SentryButtonName, "SENTRY GUN  [V]", TopRight, Vector2.Zero, place, new Vector2(Width, 72f));
+        var button = MatchUiKit.Button(root, SentryButtonName, "SENTRY GUN  [V]", TopRight, Vector2.Zero, place, new Vector2(Width, 72f));
         var rect = (RectTransform)button.Transform;
         rect.Pivot = TopRight;
         rect.AnchoredPosition = new Vector2(-HudBuilder.Margin, y);

@@ -20,15 +20,18 @@ public static class MatchPanelsBuilder
     public const string WeaponPanelName = "ChangeWeaponPanel";
     public const string LoadingPanelName = "LoadingPanel";
 
-    /// <summary>Builds the panels, hands them to <paramref name="manager"/> and returns the canvas.</summary>
-    public static GameObject Build(UIManager manager, string homeSceneName)
+    /// <summary>
+    /// Builds the panels, hands them to <paramref name="manager"/> and returns the canvas; the
+    /// weapon panel's buy buttons charge the prices of <paramref name="rules"/>.
+    /// </summary>
+    public static GameObject Build(UIManager manager, string homeSceneName, ModeRules rules)
     {
         var canvas = UiFactory.Canvas(RootName, SortOrder);
         var root = canvas.Transform;
         manager.winPanel = BuildWin(root, manager, homeSceneName);
         manager.lostPanel = BuildLost(root, manager, homeSceneName);
         manager.revivePanel = BuildRevive(root, manager);
-        manager.changeWeaponPanel = BuildWeaponPanel(root, manager);
+        manager.changeWeaponPanel = BuildWeaponPanel(root, manager, rules);
         manager.loadingPanel = BuildLoading(root);
         return canvas;
     }
@@ -60,8 +63,8 @@ public static class MatchPanelsBuilder
         m.claimButton = claim.GameObject;
 
         Primary(card, "Next", "NEXT LEVEL  [ENTER]", Centre, new Vector2(0f, -140f), m.NextLevelButton, new Vector2(560f, 84f));
-        UiFactory.Button(card, "Restart", "RESTART  [R]", Centre, new Vector2(-145f, -246f), m.RestartLevel, new Vector2(270f, 80f)).Caption!.FontSize = 30;
-        UiFactory.Button(card, "Home", "HOME  [H]", Centre, new Vector2(145f, -246f), () => m.HomeButton(home), new Vector2(270f, 80f)).Caption!.FontSize = 30;
+        MatchUiKit.Button(card, "Restart", "RESTART  [R]", Centre, new Vector2(-145f, -246f), m.RestartLevel, new Vector2(270f, 80f)).Caption!.FontSize = 30;
+        MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(145f, -246f), () => m.HomeButton(home), new Vector2(270f, 80f)).Caption!.FontSize = 30;
         go.SetActive(false);
         return go;
     }
@@ -83,7 +86,7 @@ public static class MatchPanelsBuilder
         Label(card, "Subtitle", "You were killed in action", new Vector2(0.5f, 1f), new Vector2(720f, 50f), 34, Palette.UiTextDim,
             offset: new Vector2(0f, -180f));
         Primary(card, "Restart", "RESTART  [R]", Centre, new Vector2(0f, -40f), m.RestartLevel);
-        UiFactory.Button(card, "Home", "HOME  [H]", Centre, new Vector2(0f, -156f), () => m.HomeButton(home));
+        MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(0f, -156f), () => m.HomeButton(home));
         go.SetActive(false);
         return go;
     }
@@ -96,12 +99,12 @@ public static class MatchPanelsBuilder
         Label(card, "Subtitle", "Watch a video to get back 90 health", new Vector2(0.5f, 1f), new Vector2(660f, 50f), 30, Palette.UiTextDim,
             offset: new Vector2(0f, -166f));
         Primary(card, "Watch", "WATCH VIDEO", Centre, new Vector2(0f, -30f), m.ReviveButtonClick);
-        UiFactory.Button(card, "Close", "NO THANKS", Centre, new Vector2(0f, -146f), m.CloseRevivePanel);
+        MatchUiKit.Button(card, "Close", "NO THANKS", Centre, new Vector2(0f, -146f), m.CloseRevivePanel);
         go.SetActive(false);
         return go;
     }
 
-    private static GameObject BuildWeaponPanel(Transform root, UIManager m)
+    private static GameObject BuildWeaponPanel(Transform root, UIManager m, ModeRules rules)
     {
         var go = Stretched(root, WeaponPanelName);
         var card = Card(go.Transform, Palette.UiBackdrop, new Vector2(1400f, 860f), Palette.UiAccent);
@@ -130,15 +133,15 @@ public static class MatchPanelsBuilder
         m.lockWeaponButton = MatchWeaponButton.Template(unlocked: false);
 
         // Supplies: the same purchases as the HUD's plus buttons, reachable with a free cursor.
-        var buyMedkit = UiFactory.Button(card, "BuyMedkit", "MEDKIT  +1", new Vector2(0f, 0f), new Vector2(240f, 80f),
-            () => m.IncreaseMedkits(MatchHudBuilder.MedkitPrice), new Vector2(360f, 84f));
+        var buyMedkit = MatchUiKit.Button(card, "BuyMedkit", "MEDKIT  +1", new Vector2(0f, 0f), new Vector2(240f, 80f),
+            () => m.IncreaseMedkits(rules.MedkitPrice), new Vector2(360f, 84f));
         Small(buyMedkit, 30);
-        Label(buyMedkit.Transform, "Price", MatchHudBuilder.MedkitPrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
+        Label(buyMedkit.Transform, "Price", rules.MedkitPrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
             Palette.UiAccent, offset: new Vector2(0f, -18f));
-        var buyGrenade = UiFactory.Button(card, "BuyGrenade", "GRENADE  +1", new Vector2(0f, 0f), new Vector2(620f, 80f),
-            () => m.IncreaseGrenades(MatchHudBuilder.GrenadePrice), new Vector2(360f, 84f));
+        var buyGrenade = MatchUiKit.Button(card, "BuyGrenade", "GRENADE  +1", new Vector2(0f, 0f), new Vector2(620f, 80f),
+            () => m.IncreaseGrenades(rules.GrenadePrice), new Vector2(360f, 84f));
         Small(buyGrenade, 30);
-        Label(buyGrenade.Transform, "Price", MatchHudBuilder.GrenadePrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
+        Label(buyGrenade.Transform, "Price", rules.GrenadePrice + " coins", new Vector2(0.5f, 0f), new Vector2(200f, 24f), 20,
             Palette.UiAccent, offset: new Vector2(0f, -18f));
         Label(card, "CoinsCaption", "COINS", new Vector2(0f, 0f), new Vector2(160f, 30f), 22, Palette.UiTextDim, offset: new Vector2(890f, 104f));
         var coins = Label(card, "Coins", "0", new Vector2(0f, 0f), new Vector2(160f, 50f), 40, Palette.UiAccent, offset: new Vector2(890f, 70f), bold: true);

@@ -9,7 +9,8 @@ public static class MatchUiKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Color Ink = Palette.UiText.WithAlpha(0.92f);
-    public static readonly Color Plate = Palette.UiPanel.WithAlpha(0.72f);
+    // Nearly opaque: scenery showing through a panel makes its text hard to read.
+    public static readonly Color Plate = Palette.UiPanel.WithAlpha(0.9f);
     public static readonly Color Trim = Palette.UiAccent;
     public static readonly Color Win = Color.Lerp(Palette.Grass, Color.White, 0.18f);
 
@@ -51,9 +52,31 @@ public static class MatchUiKit
         return image;
     }
 
+    /// <summary>
+    /// Smallest letters of the match screens, in reference pixels: 11 window pixels at 800x600,
+    /// where the canvas draws a reference pixel about 0.48 window pixels tall.
+    /// </summary>
+    public const int MinFontSize = 24;
+
+    /// <summary>The dark edge every match label gets, so it reads over sky, roofs and panels alike.</summary>
+    public static readonly Color TextOutline = Palette.Shadow.WithAlpha(0.85f);
+
+    /// <summary>A label in the match look: never smaller than <see cref="MinFontSize"/>, always with an edge.</summary>
     public static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 size, int fontSize, Color color,
-        TextAlignment alignment = TextAlignment.MiddleCenter, Vector2 offset = default, bool bold = false) =>
-        UiFactory.Label(parent, name, value, anchor, size, fontSize, color, alignment, offset, bold);
+        TextAlignment alignment = TextAlignment.MiddleCenter, Vector2 offset = default, bool bold = false)
+    {
+        var text = UiFactory.Label(parent, name, value, anchor, size, Math.Max(MinFontSize, fontSize), color, alignment, offset, bold);
+        text.Outline = TextOutline;
+        return text;
+    }
+
+    /// <summary>Gives a label made elsewhere (a button caption) the match look.</summary>
+    public static Text Readable(Text text)
+    {
+        text.FontSize = Math.Max(MinFontSize, text.FontSize);
+        text.Outline = TextOutline;
+        return text;
+    }
 
     /// <summary>A full-screen panel: a backdrop that swallows clicks and a centred card.</summary>
     public static Transform Card(Transform panel, Color backdrop, Vector2 size, Color trim)
@@ -64,10 +87,20 @@ public static class MatchUiKit
         return card;
     }
 
+    /// <summary>A button in the match look: its caption has the readable size and edge.</summary>
+    public static ClickButton Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 offset, Action onClick,
+        Vector2? size = null)
+    {
+        var button = UiFactory.Button(parent, name, caption, anchor, offset, onClick, size);
+        if (button.Caption != null) Readable(button.Caption);
+        return button;
+    }
+
     /// <summary>A button with an accent caption, for the one action a panel suggests.</summary>
     public static ClickButton Primary(Transform parent, string name, string caption, Vector2 anchor, Vector2 offset, Action onClick, Vector2? size = null)
     {
         var button = UiFactory.Button(parent, name, caption, anchor, offset, onClick, size);
+        if (button.Caption != null) Readable(button.Caption);
         button.GetComponent<Image>()!.Color = Color.Lerp(Palette.UiButton, Palette.UiAccent, 0.35f);
         return button;
     }
@@ -75,7 +108,7 @@ public static class MatchUiKit
     /// <summary>Applies a caption size, for buttons smaller than the default plate.</summary>
     public static ClickButton Small(ClickButton button, int fontSize)
     {
-        if (button.Caption != null) button.Caption.FontSize = fontSize;
+        if (button.Caption != null) Readable(button.Caption).FontSize = Math.Max(MinFontSize, fontSize);
         return button;
     }
 }

@@ -1,0 +1,103 @@
+using Kestrun.Platform.Audio;
+using Kestrun.Platform.Core;
+
+namespace Kestrun;
+
+/// <summary>
+/// The part every gameplay scene shares: the match flow, the desktop input, the frame rate, the
+/// keys, the player with the camera behind them, the HUD and, for a mode with rules, the match
+/// manager with its HUD pieces and panels. A scene builds its world and its mode manager around
+/// this: anything that must wake before the player (a level switch that places them) goes first,
+/// anything that needs the HUD (soldiers put marks on its radar) after. A mode on a campaign place
+/// is a few lines plus its own cast:
+/// <code>
+/// var place = CampaignLevels.Build(index);
+/// place.ApplyAtmosphere();
+/// GameplaySceneKit.Build(new GameplaySceneSetup { Start = place.Layout.PlayerStart, Rules = modeRules });
+/// SceneWakeHook.Add("Cast", () =>
+/// {
+///     SoldierSquad.Bake(place.NavigationBounds); // the solids are in the physics world from the wake on
+///     // ... the mode's manager and opponents at place.Layout.SpawnPoints
+/// });
+/// </code>
+/// </summary>
+public static class GameplaySceneKit
+{
+    public const string MatchManagerName = "UIManager";
+
+    public static GameplayScene Build(GameplaySceneSetup setup)
+    {
+        var input = BuildMatchFlow(setup);
+        var (player, camera) = BuildPlayer(setup);
+
+        var hud = HudBuilder.Build();
+        UIManager? manager = null;
+        if (setup.Rules != null)
+        {
+            DropHudLossPanel(hud);
+            manager = BuildMatchManager(hud, setup.Rules, setup.HomeScene);
+        }
+        // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
+        var soundtrack = SceneSounds.Match();
+        return new GameplayScene(input, player, camera, hud, manager, soundtrack);
+    }
+
+    /// <summary>Pause, finish and replay; the keyboard and mouse; the frame rate; the scene's keys.</summary>
+    private static DesktopInput BuildMatchFlow(GameplaySceneSetup setup)
+    {
+        new GameObject("GameManager").AddComponent<GameManager>();
+        var input = new GameObject("DesktopInput").AddComponent<DesktopInput>();
+        new GameObject("FrameRate").AddComponent<DesiredFrameRate>().frameRate = setup.FrameRate;
+        if (setup.Rules != null)
+        {
+            var keys = new GameObject("MatchKeys").AddComponent<MatchKeys>();
+            keys.desktopInput = input;
+            keys.homeSceneName = setup.HomeScene;
+        }
+        if (setup.DebugKeys) new GameObject("DebugKeys").AddComponent<DebugKeys>();
+        return input;
+    }
+
+    /// <summary>The player at the setup's start with its loadout, and the camera behind them.</summary>
+    public static (PlayerBehaviour Player, TPSCamera Camera) BuildPlayer(GameplaySceneSetup setup)
+    {
+        var player = setup.Loadout == null
+            ? PlayerPrefab.Create(setup.StartPosition, setup.StartRotation)
+            : PlayerPrefab.Create(setup.StartPosition, setup.StartRotation, setup.Loadout, setup.StartingWeapon);
+        var camera = TPSCamera.Create(player.Transform);
+        PlayerPrefab.WireScopes(player, camera.cameraTransform);
+        return (player, camera);
+    }
+
+    /// <summary>
+    /// The match manager on its own object, with the headshot sound, its HUD pieces on the HUD
+    /// canvas and its panels on a canvas of their own.
+    /// </summary>
+    private static UIManager BuildMatchManager(GameObject hud, ModeRules rules, string homeScene)
+    {
+        var go = new GameObject(MatchManagerName);
+        var sound = go.AddComponent<AudioSource>();
+        sound.Clip = SoundBank.Get(SoundNames.Headshot);
+        var manager = go.AddComponent<UIManager>();
+        manager.playerCanvas = hud;
+        rules.ApplyTo(manager);
+        MatchHudBuilder.Build(manager, hud.Transform, rules);
+        MatchPanelsBuilder.Build(manager, homeScene, rules);
+        return manager;
+    }
+
+    /// <summary>
+    /// A mode's loss screen is the match manager's, two seconds after the death, with its restart
+    /// that also clears the match counters; the HUD's own one would cover it at once.
+    /// </summary>
+    private static void DropHudLossPanel(GameObject hud)
+    {
+        var finish = hud.Transform.Find("Finish");
+        if (finish == null) return;
+        // Out of the canvas, under an object that never wakes, so its manager never collects it.
+        var unused = new GameObject("UnusedHudLossPanel");
+        unused.SetActive(false);
+        finish.SetParent(unused.Transform, worldPositionStays: false);
+        GameObject.Destroy(unused);
+    }
+}

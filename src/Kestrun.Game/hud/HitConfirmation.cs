@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.UI;
+
+namespace Kestrun.UI;
+
+/// <summary>
+/// Confirms the player's hits on the crosshair: four short ticks at the diagonals flash white on
+/// every hit on an opponent, red and wider on a kill, gold on a kill by a headshot.
+/// </summary>
+public sealed class HitConfirmation : Behaviour
+{
+    /// <summary>How long each mark shows, seconds.</summary>
+    public const float HitLifetime = 0.2f;
+    public const float KillLifetime = 0.5f;
+
+    /// <summary>Ring radius of the ticks, reference pixels: just outside the crosshair's gap.</summary>
+    public const float HitRadius = 26f;
+    public const float KillRadius = 34f;
+
+    public static readonly Color HitColor = Color.White;
+    public static readonly Color KillColor = Color.Lerp(Palette.UiDanger, Color.White, 0.1f);
+    public static readonly Color HeadshotColor = Palette.UiAccent;
+
+    /// <summary>The four tick images (ring arcs) the marks are drawn with.</summary>
+    public readonly List<Image> ticks = new(4);
+
+    private bool _subscribed;
+    private float _age = float.PositiveInfinity;
+    private float _lifetime = HitLifetime;
+    private Color _color = HitColor;
+    private float _radius = HitRadius;
+
+    /// <summary>What the last mark showed.</summary>
+    public MarkKind Showing { get; private set; }
+
+    /// <summary>True while a mark is on the crosshair.</summary>
+    public bool IsShowing => _age < _lifetime;
+
+    public enum MarkKind
+    {
+        None,
+        Hit,
+        Kill,
+        HeadshotKill,
+    }
+
+    protected override void Awake()
+    {
+        KillLedger.PlayerHitOpponent += OnPlayerHitOpponent;
+        _subscribed = true;
+        Apply(0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        KillLedger.PlayerHitOpponent -= OnPlayerHitOpponent;
+    }
+
+    private void OnPlayerHitOpponent(OpponentHit hit)
+    {
+        // A plain hit does not cut short the stronger mark of a kill a moment earlier.
+        if (!hit.IsKill && IsShowing && Showing != MarkKind.Hit) return;
+        Showing = !hit.IsKill ? MarkKind.Hit : hit.IsHeadshot ? MarkKind.HeadshotKill : MarkKind.Kill;
+        _lifetime = hit.IsKill ? KillLifetime : HitLifetime;
+        _color = Showing switch
+        {
+            MarkKind.HeadshotKill => HeadshotColor,
+            MarkKind.Kill => KillColor,
+            _ => HitColor,
+        };
+        _radius = hit.IsKill ? KillRadius : HitRadius;
+        _age = 0f;
+        Apply(1f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsShowing)
+        {
+            if (_age != float.PositiveInfinity)
+            {
+                _age = float.PositiveInfinity;
+                Apply(0f);
+            }
+            return;
+        }
+        // On unscaled time: the mark still clears when a kill ends the match and the game slows.
+        _age += Time.UnscaledDeltaTime;
+        Apply(IsShowing ? 1f - _age / _lifetime : 0f);
+    }
+
+    private void Apply(float strength)
+    {
+        for (int i = 0; i < ticks.Count; i++)
+        {
+            var tick = ticks[i];
+            var c = _color;
+            c.A *= MathF.Sqrt(MathX.Clamp01(strength));
+            tick.Color = c;
+            // A kill's ticks spring outwards as they fade.
+            float r = _radius + (1f - strength) * (_radius - HitRadius);
+            ((RectTransform)tick.Transform).SizeDelta = new Vector2(r * 2f, r * 2f);
+        }
+    }
+}
