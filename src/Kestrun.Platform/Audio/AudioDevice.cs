@@ -63,6 +63,17 @@ public static class AudioDevice
         AudioMixer.Reset();
     }
 
+    /// <summary>
+    /// A reset world: full volume on the master and every bus, and silence. A silent backend already
+    /// in place stays (a test may be reading what it was asked to play); a sounding one is shut down.
+    /// </summary>
+    internal static void ResetForNewWorld()
+    {
+        if (_backend is not NullAudioBackend) Shutdown();
+        AudioListener.Volume = 1f;
+        AudioMixer.Reset();
+    }
+
     internal static int ClipHandle(AudioClip clip)
     {
         if (clip.BackendGeneration != _generation)

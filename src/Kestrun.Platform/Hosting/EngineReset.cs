@@ -51,7 +51,7 @@ public static class EngineReset
         NavMesh.Clear();
         NavMeshAgent.ResetCounters();
         AnimatorSystem.Reset();
-        AudioDevice.Reset();
+        AudioDevice.ResetForNewWorld();
         Rng.SetSeed(Rng.DefaultSeed);
         for (int i = 0; i < LayerResets.Count; i++) LayerResets[i]();
     }
