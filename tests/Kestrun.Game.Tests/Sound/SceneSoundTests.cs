@@ -51,7 +51,7 @@ public class SceneSoundTests : IDisposable
             if (s.IsAlive()) s.ApplyBulletDamage(s.hp + 1f, s.Transform.Position, 1f);
         world.Host.Step();
         PlayerBehaviour.instance!.Die();
-        world.Host.Step();
+        world.Host.Step((int)(MatchSoundtrack.MusicFadeOut * 60f) + 2);
 
         Assert.Equal(1, _played.Plays(SoundNames.StingWin));
         Assert.Equal(0, _played.Plays(SoundNames.StingLoss));
