@@ -32,26 +32,14 @@ public sealed class MatchStatus : CanvasElement
 
     private float[] _feedAges = Array.Empty<float>();
     private string?[] _feedTexts = Array.Empty<string?>();
-    private bool _hitSubscribed;
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameResumed += Show;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-        KillLedger.PlayerHitOpponent += OnPlayerHitOpponent;
-        _hitSubscribed = true;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameResumed -= Show;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
-        if (_hitSubscribed) KillLedger.PlayerHitOpponent -= OnPlayerHitOpponent;
-        _hitSubscribed = false;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameResumed, Show);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
+        SubscribeTo(KillLedger.PlayerHitOpponent, OnPlayerHitOpponent);
     }
 
     /// <summary>Number of enemies the mode still counts as alive.</summary>
