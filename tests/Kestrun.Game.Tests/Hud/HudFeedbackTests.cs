@@ -197,6 +197,18 @@ public class HudReadabilityTests
         using var world = new GameWorld(SceneNames.Campaign);
         world.Host.Step(5);
         Screen.SetSize(800, 600);
+        try
+        {
+            CheckTexts();
+        }
+        finally
+        {
+            Screen.Reset();
+        }
+    }
+
+    private static void CheckTexts()
+    {
         var hud = GameObject.Find(HudBuilder.RootName)!;
         float scale = hud.GetComponent<Canvas>()!.ScaleFactor;
         var texts = hud.GetComponentsInChildren<Text>(includeInactive: true);
@@ -207,6 +219,5 @@ public class HudReadabilityTests
             Assert.True(text.FontSize * scale >= MinPixels, $"{name} is {text.FontSize * scale:F1} px tall");
             Assert.True(text.Outline.A > 0.5f, $"{name} has no edge");
         }
-        Screen.Reset();
     }
 }
