@@ -131,12 +131,12 @@ public static class DesktopProgram
         try
         {
             int count = Kestrun.SoundDump.Write(folder);
-            stdout.WriteLine($"sounds: {count} clips written to {folder} (levels in {Kestrun.SoundDump.LevelsFile})");
+            stdout.WriteLine($"sounds: {count} clips written to {Printable.Quote(folder)} (levels in {Kestrun.SoundDump.LevelsFile})");
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"kestrun: cannot write the sounds to '{folder}': {e.Message}");
+            stderr.WriteLine($"kestrun: cannot write the sounds to {Printable.Quote(folder)}: {Printable.Escape(e.Message)}");
             return ExitFailed;
         }
     }

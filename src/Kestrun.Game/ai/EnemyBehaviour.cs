@@ -117,9 +117,24 @@ public partial class EnemyBehaviour : Base
         _dieId = Kestrun.Platform.Animation.Animator.StringToHash(AnimatorParameters.DieHash);
     }
 
+    // Counted among the living (once): on the first frame, or earlier by whoever spawned it.
+    private bool _countedAlive;
+
+    /// <summary>
+    /// Counts this soldier in <see cref="CommonInfo.enemiesAlive"/> now rather than on its first
+    /// frame; once only. A wave spawned in the middle of a death uses it so the count never dips to
+    /// 0 while the new soldiers are on their way.
+    /// </summary>
+    public void CountAsAlive()
+    {
+        if (_countedAlive) return;
+        _countedAlive = true;
+        CommonInfo.enemiesAlive++;
+    }
+
     protected override void Start()
     {
-        CommonInfo.enemiesAlive++;
+        CountAsAlive();
 
         EnsureStates();
 

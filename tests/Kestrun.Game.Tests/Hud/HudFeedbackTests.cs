@@ -47,6 +47,12 @@ public class HudFeedbackTests : IDisposable
         KillLedger.PlayerHitOpponent.Call(Hit(kill: true, head: true));
         _w.Host.Step();
         Assert.Equal(HitConfirmation.MarkKind.HeadshotKill, confirm.Showing);
+        _w.Host.RunFor(HitConfirmation.KillLifetime + 0.05f);
+
+        KillLedger.PlayerHitOpponent.Call(Hit(head: true));
+        _w.Host.Step();
+        Assert.Equal(HitConfirmation.MarkKind.Headshot, confirm.Showing);
+        Assert.Equal(HitConfirmation.HeadshotColor.G, confirm.ticks[0].Color.G, 3);
     }
 
     [Fact]
