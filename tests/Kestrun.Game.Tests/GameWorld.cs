@@ -21,6 +21,8 @@ internal sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Runtime.Reset();
+        // A zombie scene leaves the match's zombie flag up for whatever is built next.
+        CommonInfo.isZombieMode = false;
         GameApp.Shutdown();
     }
 }
