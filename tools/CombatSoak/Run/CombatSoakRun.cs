@@ -60,11 +60,12 @@ public sealed class CombatSoakRun
         var host = new HeadlessHost();
         float frameTime = host.FrameTime;
         int framesPerSample = Math.Max(1, (int)MathF.Round(_options.SampleInterval / frameTime));
-        Events.EnemyKilled += _onKilled;
-        Events.PlayerDied += _onPlayerDied;
         try
         {
+            // After the world: starting the game resets the event registry.
             BuildWorld();
+            Events.EnemyKilled += _onKilled;
+            Events.PlayerDied += _onPlayerDied;
             int frame = 0;
             while (!LimitReached(clock))
             {
