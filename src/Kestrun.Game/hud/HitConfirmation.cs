@@ -19,8 +19,8 @@ public sealed class HitConfirmation : Base
     public const float HitRadius = 26f;
     public const float KillRadius = 34f;
 
-    public static readonly Color HitColor = Color.White;
-    public static readonly Color KillColor = Color.Lerp(Palette.UiDanger, Color.White, 0.1f);
+    public static readonly Color HitColor = Kestrun.Platform.Core.Color.White;
+    public static readonly Color KillColor = Kestrun.Platform.Core.Color.Lerp(Palette.UiDanger, Kestrun.Platform.Core.Color.White, 0.1f);
     public static readonly Color HeadshotColor = Palette.UiAccent;
 
     /// <summary>The four tick images (ring arcs) the marks are drawn with.</summary>
