@@ -82,6 +82,8 @@ public partial class EnemyBehaviour : IOpponent, IGrenadeTarget
     private void Kill(KillCause cause)
     {
         _dead = true;
+        // Killed before its first frame (a blast on spawn): it was alive all the same.
+        CountAsAlive();
         // Run over, the sentry-gun count comes first; shot or blown up, it follows the fall.
         if (cause == KillCause.Vehicle) KillLedger.CountTowardSentryGun();
         KillLedger.RecordKill();
