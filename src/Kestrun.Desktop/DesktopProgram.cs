@@ -106,6 +106,8 @@ public static class DesktopProgram
 
     private static int RunBooted(DesktopOptions options, string start, TextWriter stdout, TextWriter stderr)
     {
+        // Starting the game began from an empty world and build list: the preview comes back if asked for.
+        if (options.Scene == DevPreviewScene.Name && !SceneManager.Exists(DevPreviewScene.Name)) DevPreviewScene.Register();
         return options.Mode == RunMode.Headless
             ? HeadlessRunner.Run(start, options.Frames!.Value, stdout, options.Holds)
             : new DesktopHost(options, stdout, stderr).Run(start);

@@ -72,7 +72,6 @@ public partial class EnemyBehaviour : Base
     private AnimatorFloatBlend _strafeBlend;
     private int _dieId;
     private bool _started;
-    private bool _subscribed;
 
     /// <summary>The state running now (null before the first frame).</summary>
     public EnemyBehaviourState? CurrentState => currentState;
@@ -160,14 +159,7 @@ public partial class EnemyBehaviour : Base
         SetRigidbodiesKinematic(true);
 
         Events.EnemyCreated.Call(this);
-        Events.PlayerDied += OnPlayerDied;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) Events.PlayerDied -= OnPlayerDied;
-        _subscribed = false;
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     protected override void Update()

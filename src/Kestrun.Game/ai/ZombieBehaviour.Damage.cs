@@ -59,14 +59,11 @@ public partial class ZombieBehaviour : IOpponent, IGrenadeTarget
     /// Caught in a grenade blast: killed outright, whatever its hit points. A body already dead is
     /// left alone, so a second blast is not a second kill and the living count stays true.
     /// </summary>
-    public void OnGrenadeHit(Component grenade)
+    public void OnGrenadeHit(AbstractGrenade grenade)
     {
         if (!IsAlive()) return;
         Kill(recordKill: true);
     }
-
-    // The player's grenade blast reaches zombies through here.
-    void IGrenadeTarget.OnGrenadeHit(AbstractGrenade grenade) => OnGrenadeHit(grenade);
 
     /// <summary>
     /// Run over by the vehicle the player drives: dies without counting as one of the player's kills,

@@ -75,7 +75,6 @@ public sealed class TPSCamera : Base
     private float _shakeDuration;
     private float _shakeElapsed;
 
-    private bool _subscribed;
     private CameraPlayerFade? _playerFade;
     private readonly CameraScopeView _scopeView = new();
 
@@ -159,29 +158,14 @@ public sealed class TPSCamera : Base
 
     private void Subscribe()
     {
-        Events.PlayerAimActivated += OnPlayerAimActivated;
-        Events.PlayerAimDeactivated += OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
-        Events.PlayerCrouch += OnPlayerCrouch;
-        Events.PlayerStand += OnPlayerStand;
-        Events.PlayerFire += OnPlayerFire;
-        Events.PlayerDied += OnPlayerDied;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        Events.PlayerAimActivated -= OnPlayerAimActivated;
-        Events.PlayerAimDeactivated -= OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
-        Events.PlayerCrouch -= OnPlayerCrouch;
-        Events.PlayerStand -= OnPlayerStand;
-        Events.PlayerFire -= OnPlayerFire;
-        Events.PlayerDied -= OnPlayerDied;
+        SubscribeTo(Events.PlayerAimActivated, OnPlayerAimActivated);
+        SubscribeTo(Events.PlayerAimDeactivated, OnPlayerAimDeactivated);
+        SubscribeTo(Events.PlayerGetInVehicle, OnPlayerGetInVehicle);
+        SubscribeTo(Events.PlayerGetOutVehicle, OnPlayerGetOutVehicle);
+        SubscribeTo(Events.PlayerCrouch, OnPlayerCrouch);
+        SubscribeTo(Events.PlayerStand, OnPlayerStand);
+        SubscribeTo(Events.PlayerFire, OnPlayerFire);
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     /// <summary>Leaves the current state for <paramref name="state"/>; once dead, the camera never leaves.</summary>

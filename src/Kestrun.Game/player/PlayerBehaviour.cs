@@ -139,32 +139,21 @@ public partial class PlayerBehaviour : Base, IAnimatorIK, IGrenadeTarget
             _capsuleInitialCenter = _capsuleMover.Center;
         }
 
-        Events.JumpRequested += OnJumpRequested;
-        Events.CrouchRequested += OnCrouchRequested;
-        Events.FireRequested += OnFireRequested;
-        Events.ReloadRequested += OnReloadRequested;
-        Events.SwapWeaponRequested += OnSwapWeaponRequested;
-        Events.DropWeaponRequested += OnDropWeaponRequested;
-        Events.AimActivateRequested += OnAimActivateRequested;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
-        Events.GrenadeStartThrowRequest += OnGrenadeStartThrowRequest;
-        Events.GrenadeFinishThrowRequest += OnGrenadeFinishThrowRequest;
+        SubscribeTo(Events.JumpRequested, OnJumpRequested);
+        SubscribeTo(Events.CrouchRequested, OnCrouchRequested);
+        SubscribeTo(Events.FireRequested, OnFireRequested);
+        SubscribeTo(Events.ReloadRequested, OnReloadRequested);
+        SubscribeTo(Events.SwapWeaponRequested, OnSwapWeaponRequested);
+        SubscribeTo(Events.DropWeaponRequested, OnDropWeaponRequested);
+        SubscribeTo(Events.AimActivateRequested, OnAimActivateRequested);
+        SubscribeTo(Events.PlayerGetInVehicle, OnPlayerGetInVehicle);
+        SubscribeTo(Events.PlayerGetOutVehicle, OnPlayerGetOutVehicle);
+        SubscribeTo(Events.GrenadeStartThrowRequest, OnGrenadeStartThrowRequest);
+        SubscribeTo(Events.GrenadeFinishThrowRequest, OnGrenadeFinishThrowRequest);
     }
 
     protected override void OnDestroy()
     {
-        Events.JumpRequested -= OnJumpRequested;
-        Events.CrouchRequested -= OnCrouchRequested;
-        Events.FireRequested -= OnFireRequested;
-        Events.ReloadRequested -= OnReloadRequested;
-        Events.SwapWeaponRequested -= OnSwapWeaponRequested;
-        Events.DropWeaponRequested -= OnDropWeaponRequested;
-        Events.AimActivateRequested -= OnAimActivateRequested;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
-        Events.GrenadeStartThrowRequest -= OnGrenadeStartThrowRequest;
-        Events.GrenadeFinishThrowRequest -= OnGrenadeFinishThrowRequest;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 

@@ -6,8 +6,10 @@ namespace Kestrun.Platform.Audio;
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly List<AudioClip> _clips = new();
-    private int[] _plays = new int[64];
+    private const int StartCapacity = 64;
+
+    private List<AudioClip> _clips = new();
+    private int[] _plays = new int[StartCapacity];
 
     public string Name => "silent";
     public bool IsAudible => false;
@@ -56,6 +58,19 @@ public sealed class NullAudioBackend : IAudioBackend
         var parts = new string[entries.Count];
         for (int i = 0; i < parts.Length; i++) parts[i] = $"{entries[i].Key} x{entries[i].Value}";
         return $"{TotalPlays} voices: {string.Join(", ", parts)}";
+    }
+
+    /// <summary>
+    /// Back to how a new backend starts, record and room alike, so what a run allocates does not
+    /// depend on what earlier runs played (a reset world).
+    /// </summary>
+    internal void Forget()
+    {
+        _clips = new List<AudioClip>();
+        _plays = new int[StartCapacity];
+        TotalPlays = 0;
+        LastPlayed = null;
+        MasterVolume = 1f;
     }
 
     public int LoadClip(AudioClip clip)

@@ -157,7 +157,7 @@ public class ZombieBehaviourTests
         var striker = AddZombie(new Vector3(0, 0, 7.2f), yaw: 0f);
         var dead = AddZombie(new Vector3(3, 0, 0));
         arena.Host.Step(3);
-        dead.OnGrenadeHit(player);
+        dead.OnGrenadeHit(ZombieMatch.Grenade());
         Assert.Same(chaser.Chase, chaser.CurrentState);
 
         player.Die();

@@ -79,7 +79,7 @@ public class ZombieDamageTests
         var manager = new GameObject("UIManager").AddComponent<UIManager>();
         CommonInfo.levelToUnlock = 3;
         string unlockKey = CommonInfo.CampaignUnlockKey(SceneManager.ActiveScene.Name);
-        var grenade = new GameObject("Grenade").Transform;
+        var grenade = ZombieMatch.Grenade();
         var zombies = new[] { match.AddZombie(new Vector3(-4, 0, 0)), match.AddZombie(Vector3.Zero), match.AddZombie(new Vector3(4, 0, 0)) };
         match.Arena.Host.Step(2);
         Assert.Equal(3, CommonInfo.zombiesAlive);
@@ -135,7 +135,7 @@ public class ZombieDamageTests
         var inactive = new GameObject("Holder");
         inactive.SetActive(false);
         var early = ZombiePrefab.Create(Vector3.Zero, Quaternion.Identity, parent: inactive.Transform);
-        early.OnGrenadeHit(inactive.Transform);
+        early.OnGrenadeHit(ZombieMatch.Grenade());
         inactive.SetActive(true);
         match.Arena.Host.Step(2);
 
@@ -152,8 +152,9 @@ public class ZombieDamageTests
         match.Arena.Host.Step(2);
         CommonInfo.Reset();
 
-        zombies[0].OnGrenadeHit(zombies[1]);
-        zombies[1].OnGrenadeHit(zombies[0]);
+        var grenade = ZombieMatch.Grenade();
+        zombies[0].OnGrenadeHit(grenade);
+        zombies[1].OnGrenadeHit(grenade);
 
         Assert.Equal(0, CommonInfo.zombiesAlive);
     }
@@ -166,7 +167,7 @@ public class ZombieDamageTests
         zombie.dieTime = 1.5f;
         match.Arena.Host.Step(2);
 
-        zombie.OnGrenadeHit(zombie);
+        zombie.OnGrenadeHit(ZombieMatch.Grenade());
 
         Assert.False(zombie.Mover!.Enabled);
         Assert.False(zombie.Agent!.Enabled);

@@ -30,6 +30,9 @@ internal sealed class ZombieMatch : IDisposable
         Arena.Host.Step(3);
     }
 
+    /// <summary>A grenade to blast zombies with (the blast reads nothing of it).</summary>
+    public static PlayerGrenade Grenade() => new GameObject("Grenade").AddComponent<PlayerGrenade>();
+
     public void Dispose()
     {
         CommonInfo.isZombieMode = false;

@@ -25,6 +25,19 @@ public class TPSCameraFramingTests
     {
         using var w = new CameraWorld();
         Screen.SetSize(width, height);
+        try
+        {
+            CheckFraming(w, width, height);
+        }
+        finally
+        {
+            // The screen size is process-wide: later tests aim through the default one.
+            Screen.Reset();
+        }
+    }
+
+    private static void CheckFraming(CameraWorld w, int width, int height)
+    {
         w.Host.Step(5);
         var size = new Vector2(width, height);
         // Chest and hips both land left of the centre, but not off the screen's left third.

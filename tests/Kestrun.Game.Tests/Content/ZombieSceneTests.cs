@@ -67,7 +67,7 @@ public class ZombieSceneTests
         Assert.False(Panel(MatchPanelsBuilder.WinPanelName).ActiveSelf);
         Assert.Equal(1, CommonInfo.zombiesAlive);
 
-        zombies[^1].OnGrenadeHit(zombies[0]);
+        zombies[^1].OnGrenadeHit(new GameObject("Grenade").AddComponent<PlayerGrenade>());
         Assert.Equal(0, CommonInfo.zombiesAlive);
         world.Host.RunFor(2.2f);
 

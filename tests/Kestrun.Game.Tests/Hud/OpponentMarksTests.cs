@@ -17,10 +17,10 @@ public class OpponentMarksTests
         if (zombie)
         {
             var z = match.AddZombie(at);
-            return (z, z.GetComponent<ZombieHealthBar>()!, d => z.ApplyBulletDamage(d, at, 1f), () => z.OnGrenadeHit(z));
+            return (z, z.GetComponent<ZombieHealthBar>()!, d => z.ApplyBulletDamage(d, at, 1f), () => z.OnGrenadeHit(ZombieMatch.Grenade()));
         }
         var s = match.Arena.AddSoldier(at);
-        return (s, s.GetComponent<EnemyHealthBar>()!, d => s.ApplyBulletDamage(d, at, 1f), () => s.OnGrenadeHit(s.GameObject.AddComponent<PlayerGrenade>()));
+        return (s, s.GetComponent<EnemyHealthBar>()!, d => s.ApplyBulletDamage(d, at, 1f), () => s.OnGrenadeHit(ZombieMatch.Grenade()));
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class OpponentMarksTests
         Assert.All(marks, m => Assert.True(m.IsTracked));
         Assert.Equal(2, Radar.instance!.RadarableObjects.Count);
 
-        zombies[0].OnGrenadeHit(zombies[1]);
+        zombies[0].OnGrenadeHit(ZombieMatch.Grenade());
 
         Assert.False(marks[0].IsTracked);
         Assert.True(marks[1].IsTracked);

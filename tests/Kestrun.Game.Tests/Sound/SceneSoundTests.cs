@@ -23,10 +23,8 @@ public class SceneSoundTests : IDisposable
     [InlineData(4)]
     public void A_campaign_level_plays_the_match_music_over_the_bed_of_its_own_place(int index)
     {
-        MatchFixture.ResetStatics();
-        CommonInfo.levelToLoadIndex = index;
-        CommonInfo.levelToUnlock = index + 2;
-        using var world = new GameWorld(SceneNames.Campaign);
+        // As the menu's level button does: the level to build and the one a win opens.
+        using var world = new GameWorld(SceneNames.Campaign, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, Level = index + 1 });
         world.Host.Step(3);
 
         var soundtrack = Assert.Single(GameObject.FindObjectsOfType<MatchSoundtrack>());

@@ -200,6 +200,9 @@ public sealed class SoundCatalog
         list.Add(new(SoundNames.HitMarker, SoundGroup.Feedback, SoundLevels.HitConfirm, SfxFeedback.HitMarker));
         list.Add(new(SoundNames.HitKill, SoundGroup.Feedback, SoundLevels.KillConfirm, SfxFeedback.Kill));
         list.Add(new(SoundNames.Headshot, SoundGroup.Feedback, SoundLevels.Headshot, SfxFeedback.Headshot));
+        list.Add(new(SoundNames.ZombieGroan, SoundGroup.Zombie, SoundLevels.ZombieGroan, SfxZombie.Groan));
+        list.Add(new(SoundNames.ZombieStrike, SoundGroup.Zombie, SoundLevels.ZombieStrike, SfxZombie.Strike));
+        list.Add(new(SoundNames.ZombieDeath, SoundGroup.Zombie, SoundLevels.ZombieDeath, SfxZombie.Death));
         list.Add(new(SoundNames.UiClick, SoundGroup.Interface, SoundLevels.UiClick, SfxFeedback.UiClick));
         list.Add(new(SoundNames.BulletSnap, SoundGroup.NearMiss, SoundLevels.BulletSnap, SfxNearMiss.Snap));
         list.Add(new(SoundNames.BulletImpact, SoundGroup.NearMiss, SoundLevels.BulletImpact, SfxNearMiss.Impact));

@@ -9,6 +9,9 @@ public enum SoundGroup
     /// <summary>Soldiers' guns, near and far.</summary>
     EnemyShot,
 
+    /// <summary>Zombies' groans, blows and deaths.</summary>
+    Zombie,
+
     /// <summary>Reload, dry fire, weapon change, scope.</summary>
     Handling,
 

@@ -24,6 +24,11 @@ public static class SoundLevels
     /// <summary>The same gun far off: duller, and levelled lower before distance takes its share.</summary>
     public const float EnemyRifleShotFar = -22f;
 
+    /// <summary>A zombie within a few metres: its groan is a warning under the guns, its blow lands harder.</summary>
+    public const float ZombieGroan = -31f;
+    public const float ZombieStrike = -28.5f;
+    public const float ZombieDeath = -30f;
+
     public const float Explosion = -14.5f;
 
     /// <summary>A blast across the level: duller and rolling, before distance takes its share.</summary>

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Navigation;
+using Kestrun.Platform.Physics;
 
 namespace Kestrun;
 
 /// <summary>
 /// Spreads a horde over a place in groups: one group at each of the layout's spawn points and one
-/// at the start of each patrol route, the zombies dealt out to the groups in turn and scattered
+/// at the start of each patrol route out in the open (a horde roams the streets and fields, not
+/// the insides of houses), the zombies dealt out to the groups in turn and scattered
 /// round their group's centre on walkable ground. Every second group wanders to the next group's
 /// centre and back; the others stand where they are until they hear or see the player.
 /// </summary>
@@ -15,13 +17,24 @@ public static class ZombieHorde
     /// <summary>Nearest a zombie stands to its group's centre, metres: they do not start inside one another.</summary>
     private const float InnerSpread = 0.9f;
 
-    /// <summary>Group centres of a layout, in a fixed order: the spawn points, then the patrol starts.</summary>
+    /// <summary>How high a roof may be and still count as one over a group's centre, metres.</summary>
+    private const float RoofSearch = 30f;
+
+    /// <summary>
+    /// Group centres of a layout, in a fixed order: the spawn points, then the patrol starts that
+    /// have open sky above them. Reads the physics world, so the place must be in it (woken).
+    /// </summary>
     public static List<Vector3> GroupCentres(LevelLayout layout)
     {
         var centres = new List<Vector3>(layout.SpawnPoints.Count + layout.PatrolRoutes.Count);
-        for (int i = 0; i < layout.SpawnPoints.Count; i++) centres.Add(layout.SpawnPoints[i].Position);
-        for (int i = 0; i < layout.PatrolRoutes.Count; i++) centres.Add(layout.PatrolRoutes[i].Spawn.Position);
+        for (int i = 0; i < layout.SpawnPoints.Count; i++) AddIfOpen(centres, layout.SpawnPoints[i].Position);
+        for (int i = 0; i < layout.PatrolRoutes.Count; i++) AddIfOpen(centres, layout.PatrolRoutes[i].Spawn.Position);
         return centres;
+    }
+
+    private static void AddIfOpen(List<Vector3> centres, Vector3 at)
+    {
+        if (!Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), Vector3.UnitY, RoofSearch, SoldierSquad.WalkableLayers)) centres.Add(at);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using Kestrun.Game.Tests.Modes;
 using Kestrun.Platform.Core;
 using Vantrel;
 
@@ -9,10 +8,8 @@ public class CampaignReinforcementsTests
 {
     private static GameWorld Open(int index)
     {
-        MatchFixture.ResetStatics();
-        CommonInfo.levelToLoadIndex = index;
-        CommonInfo.levelToUnlock = index + 2;
-        return new GameWorld(SceneNames.Campaign, new GameOptions { InMemoryStore = true, Seed = 3, Headless = true });
+        // As the menu's level button does: the level to build and the one a win opens.
+        return new GameWorld(SceneNames.Campaign, new GameOptions { InMemoryStore = true, Seed = 3, Headless = true, Level = index + 1 });
     }
 
     private static List<EnemyBehaviour> Standing() =>
