@@ -29,6 +29,7 @@ Scenario[] scenarios =
     new SoldierScenario(),
     new RenderParticlesScenario(40),
     new RenderParticlesScenario(200),
+    new SoundScenario(),
 };
 if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
 // --only NAME runs the scenarios whose name starts with NAME (and skips the bus run).

@@ -106,6 +106,8 @@ public static class DesktopProgram
 
     private static int RunBooted(DesktopOptions options, string start, TextWriter stdout, TextWriter stderr)
     {
+        // Starting the game began from an empty world and build list: the preview comes back if asked for.
+        if (options.Scene == DevPreviewScene.Name && !SceneManager.Exists(DevPreviewScene.Name)) DevPreviewScene.Register();
         return options.Mode == RunMode.Headless
             ? HeadlessRunner.Run(start, options.Frames!.Value, stdout, options.Holds)
             : new DesktopHost(options, stdout, stderr).Run(start);
@@ -131,12 +133,12 @@ public static class DesktopProgram
         try
         {
             int count = Kestrun.SoundDump.Write(folder);
-            stdout.WriteLine($"sounds: {count} clips written to {folder} (levels in {Kestrun.SoundDump.LevelsFile})");
+            stdout.WriteLine($"sounds: {count} clips written to {Printable.Quote(folder)} (levels in {Kestrun.SoundDump.LevelsFile})");
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"kestrun: cannot write the sounds to '{folder}': {e.Message}");
+            stderr.WriteLine($"kestrun: cannot write the sounds to {Printable.Quote(folder)}: {Printable.Escape(e.Message)}");
             return ExitFailed;
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Hosting;
 using Kestrun.Platform.Input;
@@ -46,6 +47,8 @@ public static class HeadlessRunner
         var summary = new RunSummary("headless", loop.Frames, Time.GameTime, SceneManager.ActiveScene.Name,
             Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0);
         output.WriteLine(summary.ToString());
+        // A silent run still says which cues sounded, so a scripted run can be checked by ear-less means.
+        if (AudioDevice.Backend is NullAudioBackend silent && silent.TotalPlays > 0) Log.Info("sounds played: " + silent.Describe());
         return crashed || Log.ErrorCount > 0 ? 1 : 0;
     }
 }

@@ -112,6 +112,23 @@ public sealed class SaveStartupTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_temp_folder_that_cannot_be_used_does_not_cost_the_save()
+    {
+        string dir = Folder("no-temp");
+        using (var s = new SqliteKeyValueStore(dir)) s.SetInt("Coins", 5);
+        File.WriteAllText(Folder("a-file"), "not a folder");
+
+        var run = ProgramRun.Start(new[] { "--headless", "--frames", "5", "--data-dir", dir },
+            env: new Dictionary<string, string?> { ["TMPDIR"] = Path.Combine(Folder("a-file"), "tmp") });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(Directory.GetFiles(dir, "*unreadable*"));
+        Assert.Empty(Directory.GetDirectories(dir));
+        using var store = new SqliteKeyValueStore(dir);
+        Assert.Equal(5, store.GetInt("Coins", 0));
+    }
+
     [Theory]
     [InlineData(LiveProgram.SIGTERM)]
     [InlineData(LiveProgram.SIGINT)]

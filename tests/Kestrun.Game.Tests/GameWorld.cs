@@ -10,7 +10,6 @@ internal sealed class GameWorld : IDisposable
 
     public GameWorld(string? startScene = null, GameOptions? options = null)
     {
-        InputController.ResetForNewWorld();
         GameApp.Boot(options ?? new GameOptions { InMemoryStore = true, Seed = 1, Headless = true });
         SceneManager.LoadSceneImmediate(startScene ?? GameApp.DefaultStartScene);
     }
@@ -18,9 +17,6 @@ internal sealed class GameWorld : IDisposable
     public bool StepUntilScene(string name, int maxFrames = 600) =>
         Host.StepUntil(() => SceneManager.ActiveScene.Name == name && !SceneManager.IsLoading, maxFrames);
 
-    public void Dispose()
-    {
-        Runtime.Reset();
-        GameApp.Shutdown();
-    }
+    // Commits and closes the store, then leaves nothing behind for the next test.
+    public void Dispose() => GameReset.All();
 }

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using Kestrun.Platform.Storage;
 
 namespace StoreKillSoak;
 
 /// <summary>
 /// Starts the writer, SIGKILLs it 50-400 ms after it is ready, and checks the store after every kill:
-/// it opens cleanly; every counter holds a value it really had (a multiple of its step since the run
-/// began, never past the write in flight); the keys form a prefix of the write sequence (the commit
+/// while the writer runs a second opener is refused; after the kill it opens cleanly (the kill left
+/// no lock); every counter holds a value it really had (a multiple of its step since the run began,
+/// never past the write in flight); the keys form a prefix of the write sequence (the commit
 /// is a transaction); and no announced write older than the commit interval plus a margin was lost.
 /// </summary>
 internal sealed class Soak
@@ -83,6 +85,16 @@ internal sealed class Soak
         }
         if (output.FirstLine != before.ReadyLine())
             Violation(it, $"writer loaded '{output.FirstLine}', the store held '{before.ReadyLine()}'");
+
+        // While the writer runs, its folder is locked: a second opener is refused, not let in to race it.
+        try
+        {
+            using var intruder = new SqliteKeyValueStore(_dir);
+            Violation(it, "a second store opened the folder while the writer had it");
+        }
+        catch (SaveInUseException)
+        {
+        }
 
         Thread.Sleep(delayMs);
         long killTime = DateTime.UtcNow.Ticks;

@@ -73,7 +73,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         {
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return Silent("the sound device could not be opened");
-            return new RaylibAudio(voicesPerClip);
+            var audio = new RaylibAudio(voicesPerClip);
+            Log.Info($"audio: sound device open; master bus {MasterBus.HeadroomDb:0} dB of headroom, limiter at -1 dBFS");
+            return audio;
         }
         catch (Exception e)
         {

@@ -6,7 +6,7 @@ using Vantrel;
 
 namespace Kestrun;
 
-public partial class EnemyBehaviour : IOpponent
+public partial class EnemyBehaviour : IOpponent, IGrenadeTarget
 {
     public const string CarHitLog = KillLedger.CarHitLog;
 
@@ -61,7 +61,7 @@ public partial class EnemyBehaviour : IOpponent
     /// Caught in a grenade blast: killed outright, whatever its hit points. A body already dead
     /// stays uncounted, so a second blast (or a blast reaching it twice) is not a second kill.
     /// </summary>
-    public void OnGrenadeHit(Component grenade)
+    public void OnGrenadeHit(AbstractGrenade grenade)
     {
         if (!IsAlive()) return;
         Kill(KillCause.Grenade);
@@ -82,6 +82,8 @@ public partial class EnemyBehaviour : IOpponent
     private void Kill(KillCause cause)
     {
         _dead = true;
+        // Killed before its first frame (a blast on spawn): it was alive all the same.
+        CountAsAlive();
         // Run over, the sentry-gun count comes first; shot or blown up, it follows the fall.
         if (cause == KillCause.Vehicle) KillLedger.CountTowardSentryGun();
         KillLedger.RecordKill();

@@ -72,7 +72,6 @@ public partial class EnemyBehaviour : Base
     private AnimatorFloatBlend _strafeBlend;
     private int _dieId;
     private bool _started;
-    private bool _subscribed;
 
     /// <summary>The state running now (null before the first frame).</summary>
     public EnemyBehaviourState? CurrentState => currentState;
@@ -117,9 +116,24 @@ public partial class EnemyBehaviour : Base
         _dieId = Kestrun.Platform.Animation.Animator.StringToHash(AnimatorParameters.DieHash);
     }
 
+    // Counted among the living (once): on the first frame, or earlier by whoever spawned it.
+    private bool _countedAlive;
+
+    /// <summary>
+    /// Counts this soldier in <see cref="CommonInfo.enemiesAlive"/> now rather than on its first
+    /// frame; once only. A wave spawned in the middle of a death uses it so the count never dips to
+    /// 0 while the new soldiers are on their way.
+    /// </summary>
+    public void CountAsAlive()
+    {
+        if (_countedAlive) return;
+        _countedAlive = true;
+        CommonInfo.enemiesAlive++;
+    }
+
     protected override void Start()
     {
-        CommonInfo.enemiesAlive++;
+        CountAsAlive();
 
         EnsureStates();
 
@@ -145,14 +159,7 @@ public partial class EnemyBehaviour : Base
         SetRigidbodiesKinematic(true);
 
         Events.EnemyCreated.Call(this);
-        Events.PlayerDied += OnPlayerDied;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) Events.PlayerDied -= OnPlayerDied;
-        _subscribed = false;
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     protected override void Update()

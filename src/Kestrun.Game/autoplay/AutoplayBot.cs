@@ -11,23 +11,25 @@ namespace Kestrun;
 
 /// <summary>
 /// Plays a gameplay scene like a person at the keyboard: it only writes the input model and
-/// publishes the same requests as the desktop reader. Each frame it looks for soldiers it can see
-/// from the view and from the player's eyes; it turns the view onto the nearest one's chest, aims
-/// through the sights when it is far, fires while the crosshair is on it and walks closer when it
-/// is out of range; when its shots hurt nobody for a while (cover the gun cannot shoot over, a
-/// view that cannot settle) it moves a little and tries again. With none in sight it walks the
-/// baked paths towards the nearest soldier still standing, looking where it goes. It reloads empty or low magazines, changes to a loaded gun when
-/// one runs dry and uses a medkit when badly hurt. It reads game time and the seeded random source
-/// only, so the same seed plays the same match.
+/// publishes the same requests as the desktop reader. Each frame it looks for opponents it can see
+/// from the view and from the player's eyes; it turns the view onto the nearest one's chest (a
+/// zombie's head), aims through the sights when it is far, fires while the crosshair is on it and
+/// walks closer when it is out of range; when its shots hurt nobody for a while (cover the gun
+/// cannot shoot over, a view that cannot settle) it moves a little and tries again. Zombies only
+/// strike up close, so it backs away from any that come near while it shoots. With none in sight
+/// it walks the baked paths towards the nearest opponent still standing, looking where it goes. It
+/// reloads empty or low magazines, changes to a loaded gun when one runs dry and uses a medkit when
+/// badly hurt. It reads game time and the seeded random source only, so the same seed plays the
+/// same match.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
     public AutoplaySettings settings = new();
 
-    /// <summary>Frame on which the last soldier fell; -1 until then.</summary>
+    /// <summary>Frame on which the last opponent fell; -1 until then.</summary>
     public int WinFrame { get; private set; } = -1;
 
-    /// <summary>The soldier fought or walked towards this frame (-1: none); an index of <see cref="Roster"/>.</summary>
+    /// <summary>The opponent fought or walked towards this frame (-1: none); an index of <see cref="Roster"/>.</summary>
     public int TargetIndex { get; private set; } = -1;
 
     /// <summary>Whether <see cref="TargetIndex"/> was in sight this frame.</summary>
@@ -90,7 +92,7 @@ public sealed class AutoplayBot : Behaviour
             if (WinFrame < 0)
             {
                 WinFrame = Time.FrameCount;
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last soldier fell on frame {WinFrame} ({now:0.00} s of play)."));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last {(CommonInfo.isZombieMode ? "zombie" : "soldier")} fell on frame {WinFrame} ({now:0.00} s of play)."));
             }
             Release();
             return;
@@ -116,7 +118,7 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        var goal = Roster[TargetIndex].Transform.Position;
+        var goal = Roster.PositionOf(TargetIndex);
         if (TargetVisible) Fight(player, view, position, goal, now);
         else Seek(player, view, position, goal, now);
     }
@@ -130,7 +132,7 @@ public sealed class AutoplayBot : Behaviour
         return Roster.Count > 0 && Roster.LivingCount == 0;
     }
 
-    /// <summary>The nearest standing soldier whose chest is in clear sight of both the view and the player's eyes.</summary>
+    /// <summary>The nearest standing opponent whose aimed box is in clear sight of both the view and the player's eyes.</summary>
     private int NearestVisible(Vector3 viewPoint, Vector3 eyes)
     {
         int best = -1;
@@ -138,7 +140,7 @@ public sealed class AutoplayBot : Behaviour
         for (int i = 0; i < Roster.Count; i++)
         {
             if (!Roster.IsStanding(i)) continue;
-            var chest = Roster.ChestOf(i);
+            var chest = Roster.AimPointOf(i);
             float distance = Vector3.Distance(eyes, chest);
             // The soldier already fought counts as nearer: two at about the same range would
             // otherwise swap every few frames and the view never settles on either.
@@ -159,7 +161,7 @@ public sealed class AutoplayBot : Behaviour
         for (int i = 0; i < Roster.Count; i++)
         {
             if (!Roster.IsStanding(i)) continue;
-            float distance = Vector3.DistanceSquared(from, Roster[i].Transform.Position);
+            float distance = Vector3.DistanceSquared(from, Roster.PositionOf(i));
             if (distance < bestDistance)
             {
                 best = i;
@@ -173,7 +175,7 @@ public sealed class AutoplayBot : Behaviour
 
     private void Fight(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now)
     {
-        var chest = Roster.ChestOf(TargetIndex);
+        var chest = Roster.AimPointOf(TargetIndex);
         float distance = Vector3.Distance(view.Position, chest);
         var toChest = chest - view.Position;
         Turn(view, Yaw(toChest), Pitch(toChest));
@@ -186,7 +188,8 @@ public sealed class AutoplayBot : Behaviour
         if (weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && OnTarget(player, view, toChest, distance))
             Events.FireRequested.Call();
 
-        if (MovingOn(player, position, goal, range, now)) { }
+        if (KeepingAway(player, position, now)) { }
+        else if (MovingOn(player, position, goal, range, now)) { }
         else if (range > settings.engageDistance)
         {
             Walk(player, _path.Steer(position, goal, now, settings.pathInterval, settings.cornerReach), run: false);
@@ -257,9 +260,59 @@ public sealed class AutoplayBot : Behaviour
         float sum = 0f;
         for (int i = 0; i < Roster.Count; i++)
         {
-            if (Roster.IsStanding(i)) sum += Roster[i].hp;
+            if (Roster.IsStanding(i)) sum += Roster.HpOf(i);
         }
         return sum;
+    }
+
+    /// <summary>
+    /// Zombies strike only within arm's reach: while any stands nearer than the distance kept, it
+    /// backs away from them (the nearest pushing hardest), round whatever stands in the way, and
+    /// keeps shooting. It walks backwards as fast as a zombie runs, so a clear way keeps it safe.
+    /// </summary>
+    private bool KeepingAway(PlayerBehaviour player, Vector3 position, float now)
+    {
+        float keep = settings.zombieKeepDistance;
+        var away = Vector3.Zero;
+        for (int i = 0; i < Roster.Count; i++)
+        {
+            if (!Roster.IsZombie(i) || !Roster.IsStanding(i)) continue;
+            var from = position - Roster.PositionOf(i);
+            from.Y = 0f;
+            float d = from.Length();
+            if (d >= keep) continue;
+            away += d > 1e-3f ? from / d * ((keep - d) / keep) : -player.Transform.Forward;
+        }
+        if (away.LengthSquared() < 1e-6f) return false;
+
+        var direction = ClearWay(position, Vector3.Normalize(away));
+        Walk(player, direction, run: false);
+        // Backing off is progress of its own: the time to get somewhere by shooting starts again.
+        _progressSince = now;
+        _stuckCheckPosition = position;
+        _nextStuckCheck = now + 1f;
+        return true;
+    }
+
+    /// <summary>
+    /// <paramref name="wanted"/> when the ground that way is clear, else the nearest turn of it
+    /// (45° steps, either side) that is; the wanted way when everything is shut.
+    /// </summary>
+    private Vector3 ClearWay(Vector3 position, Vector3 wanted)
+    {
+        var waist = position + new Vector3(0f, 0.8f, 0f);
+        for (int step = 0; step <= 4; step++)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                if (step == 0 && side > 0) continue;
+                float angle = step * 45f * side * MathX.Deg2Rad;
+                float c = MathF.Cos(angle), s = MathF.Sin(angle);
+                var way = new Vector3(wanted.X * c + wanted.Z * s, 0f, -wanted.X * s + wanted.Z * c);
+                if (!Physics.SphereCast(waist, 0.4f, way, settings.sideClearance, SightLayers)) return way;
+            }
+        }
+        return wanted;
     }
 
     private void Seek(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now)

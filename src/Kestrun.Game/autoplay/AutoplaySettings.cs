@@ -56,6 +56,9 @@ public sealed class AutoplaySettings
     public float noProgressTime = 2f;
     /// <summary>Seconds it walks before trying again from the new spot.</summary>
     public float moveOnTime = 1.2f;
+    /// <summary>Zombies nearer than this are backed away from while shooting, metres.</summary>
+    public float zombieKeepDistance = 8f;
+
     /// <summary>Free ground a side-step needs beside the player, metres.</summary>
     public float sideClearance = 2f;
     /// <summary>Nearer than this (metres from the eyes) it backs away instead of closing in.</summary>

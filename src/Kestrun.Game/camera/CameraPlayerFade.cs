@@ -13,10 +13,10 @@ namespace Kestrun;
 public sealed class CameraPlayerFade
 {
     /// <summary>Beyond this far from the body's surface the player is drawn whole.</summary>
-    public const float FadeStartGap = 0.6f;
+    public const float FadeStartGap = 0.9f;
 
     /// <summary>Closer than this to the body's surface the player is not drawn at all.</summary>
-    public const float HideGap = 0.15f;
+    public const float HideGap = 0.2f;
 
     /// <summary>The faintest the player is drawn before it is hidden, so a fading body still reads as one.</summary>
     public const float MinAlpha = 0.25f;

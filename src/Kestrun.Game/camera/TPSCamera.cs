@@ -75,8 +75,8 @@ public sealed class TPSCamera : Base
     private float _shakeDuration;
     private float _shakeElapsed;
 
-    private bool _subscribed;
     private CameraPlayerFade? _playerFade;
+    private readonly CameraScopeView _scopeView = new();
 
     public TPSCamera()
     {
@@ -158,29 +158,14 @@ public sealed class TPSCamera : Base
 
     private void Subscribe()
     {
-        Events.PlayerAimActivated += OnPlayerAimActivated;
-        Events.PlayerAimDeactivated += OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
-        Events.PlayerCrouch += OnPlayerCrouch;
-        Events.PlayerStand += OnPlayerStand;
-        Events.PlayerFire += OnPlayerFire;
-        Events.PlayerDied += OnPlayerDied;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        Events.PlayerAimActivated -= OnPlayerAimActivated;
-        Events.PlayerAimDeactivated -= OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
-        Events.PlayerCrouch -= OnPlayerCrouch;
-        Events.PlayerStand -= OnPlayerStand;
-        Events.PlayerFire -= OnPlayerFire;
-        Events.PlayerDied -= OnPlayerDied;
+        SubscribeTo(Events.PlayerAimActivated, OnPlayerAimActivated);
+        SubscribeTo(Events.PlayerAimDeactivated, OnPlayerAimDeactivated);
+        SubscribeTo(Events.PlayerGetInVehicle, OnPlayerGetInVehicle);
+        SubscribeTo(Events.PlayerGetOutVehicle, OnPlayerGetOutVehicle);
+        SubscribeTo(Events.PlayerCrouch, OnPlayerCrouch);
+        SubscribeTo(Events.PlayerStand, OnPlayerStand);
+        SubscribeTo(Events.PlayerFire, OnPlayerFire);
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     /// <summary>Leaves the current state for <paramref name="state"/>; once dead, the camera never leaves.</summary>
@@ -202,7 +187,11 @@ public sealed class TPSCamera : Base
         currentState?.OnUpdate();
         AdvanceShake(Time.DeltaTime);
         UpdatePlayerFade();
+        _scopeView.Update(PlayerBehaviour.instance);
     }
+
+    /// <summary>The gun not drawn because the view looks through its scope, if any.</summary>
+    public PlayerWeapon? GunHiddenByScope => _scopeView.HiddenWeapon;
 
     /// <summary>How visible the followed player is drawn: 1 whole, 0 hidden because the view is inside it.</summary>
     public float PlayerVisibility => _playerFade?.Visibility ?? 1f;
@@ -229,6 +218,7 @@ public sealed class TPSCamera : Base
         base.OnDisable();
         EndShake();
         _playerFade?.Release();
+        _scopeView.Release();
     }
 
     /// <summary>An angle in degrees brought into (-180, 180].</summary>

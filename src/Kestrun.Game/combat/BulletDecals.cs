@@ -37,7 +37,7 @@ public sealed partial class BulletDecals
             var templates = entry!.decalTemplates;
             for (int k = 0; k < templates.Length; k++)
             {
-                if (templates[k] != null) Spawn(templates[k], hit.Point, rotation, parent);
+                if (templates[k] != null) Spawn(templates[k], hit, rotation, parent);
             }
         }
     }
@@ -60,20 +60,80 @@ public sealed partial class BulletDecals
         }
     }
 
-    private void Spawn(Template template, Vector3 point, Quaternion rotation, Transform parent)
+    /// <summary>Below this share of its size a mark would be a speck: none is left.</summary>
+    public const float MinMarkFit = 0.3f;
+
+    /// <summary>Shares of a mark's size tried, largest first, until one lies wholly on the surface.</summary>
+    private static readonly float[] FitSteps = { 1f, 0.7f, 0.45f, MinMarkFit };
+
+    private void Spawn(Template template, RaycastHit hit, Quaternion rotation, Transform parent)
     {
         var go = template.Create(parent);
-        go.Transform.SetPositionAndRotation(point, rotation);
+        go.Transform.SetPositionAndRotation(hit.Point, rotation);
         var effect = go.GetComponentInChildren<ParticleSystem>();
         var decal = go.GetComponent<SpawnedDecal>();
         if (decal != null)
         {
+            // A mark by the top or corner of a wall would hang out over the edge, seen from the
+            // side as a black streak in the air: it shrinks to what the surface holds, or is left out.
+            if (decal.Radius > 0f && decal.Visual != null)
+            {
+                float fit = FitOnSurface(hit, decal.Radius);
+                if (fit < MinMarkFit)
+                {
+                    RecyclingTemplate.Release(go);
+                    return;
+                }
+                decal.Visual.LocalScale = new Vector3(fit, 1f, fit);
+            }
             decal.Begin(effect != null ? effect.Duration : destroyTime);
             return;
         }
         // Let the last particles finish instead of cutting them off at the end of the emission.
         float life = effect != null ? effect.Duration + effect.StartLifetime.Max : destroyTime;
         GameObject.Destroy(go, life);
+    }
+
+    /// <summary>How far a mark stands off the surface when its rim is probed, and how far behind the surface the probe reaches, metres.</summary>
+    private const float ProbeLift = 0.03f;
+    private const float ProbeDepth = 0.06f;
+
+    /// <summary>
+    /// The largest share of <paramref name="radius"/> at which a disc round the hit point lies on
+    /// surface all the way round (probed at eight points of its rim); 0 when not even the smallest does.
+    /// </summary>
+    public static float FitOnSurface(RaycastHit hit, float radius)
+    {
+        var n = hit.Normal;
+        if (!(n.LengthSquared() > 1e-8f) || hit.Collider == null) return 1f;
+        n = Vector3.Normalize(n);
+        var t1 = Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        t1 = Vector3.Normalize(t1);
+        var t2 = Vector3.Cross(n, t1);
+        int mask = 1 << hit.Collider.GameObject.Layer;
+        for (int s = 0; s < FitSteps.Length; s++)
+        {
+            float r = radius * FitSteps[s];
+            if (RimOnSurface(hit.Point, n, t1, t2, r, mask)) return FitSteps[s];
+        }
+        return 0f;
+    }
+
+    /// <summary>Where the rim is probed: four points along the surface's axes and four on its diagonals.</summary>
+    private static readonly Vector2[] RimPoints =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071068f, 0.7071068f), new(-0.7071068f, 0.7071068f), new(0.7071068f, -0.7071068f), new(-0.7071068f, -0.7071068f),
+    };
+
+    private static bool RimOnSurface(Vector3 point, Vector3 n, Vector3 t1, Vector3 t2, float r, int mask)
+    {
+        for (int i = 0; i < RimPoints.Length; i++)
+        {
+            var rim = point + (t1 * RimPoints[i].X + t2 * RimPoints[i].Y) * r;
+            if (!Physics.Raycast(rim + n * ProbeLift, -n, out _, ProbeLift + ProbeDepth, mask)) return false;
+        }
+        return true;
     }
 
     /// <summary>The rotation that turns the world up axis onto <paramref name="normal"/>.</summary>

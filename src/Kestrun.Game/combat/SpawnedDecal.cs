@@ -19,6 +19,9 @@ public sealed class SpawnedDecal : Behaviour
     /// <summary>The visible part, turned about the normal so neighbouring marks differ.</summary>
     public Transform? Visual;
 
+    /// <summary>How far a mark reaches from its centre, metres; 0 for puffs, which need no room.</summary>
+    public float Radius;
+
     /// <summary>The impact puff, replayed on every spawn.</summary>
     public ParticleSystem? Effect;
 

@@ -8,4 +8,6 @@ public static class SceneNames
     public const string TestLevel = "TestLevel";
     /// <summary>The campaign gameplay scene; its name is also the key of the campaign progress.</summary>
     public const string Campaign = "Campaign";
+    /// <summary>The zombie match.</summary>
+    public const string Zombie = "Zombie";
 }

@@ -30,7 +30,8 @@ public static class GameApp
     /// <summary>Brings the game up in an empty world. Call once per run (tests: once per host).</summary>
     public static void Boot(GameOptions options)
     {
-        if (_booted) Shutdown();
+        // A world left by an earlier run in this process (tests) goes first, with its save store.
+        GameReset.All();
         Options = options;
 
         Rng.SetSeed(options.Seed ?? Environment.TickCount);
@@ -55,6 +56,9 @@ public static class GameApp
         AutoLoader.LoadAutoLoadableObjects();
         _booted = true;
     }
+
+    /// <summary>Back to the options of a program that has not started the game.</summary>
+    internal static void ForgetOptions() => Options = new GameOptions();
 
     /// <summary>Commits the save data and closes the store.</summary>
     public static void Shutdown()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kestrun.Platform.Core;
 using Vantrel;
+using Vantrel.Core;
 
 namespace Kestrun;
 
@@ -8,7 +9,7 @@ namespace Kestrun;
 /// Owns the match's pause, finish, replay and return-home transitions: reacts to the requests on
 /// the bus, sets the time scale and the two flags, publishes the results and loads scenes.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Base
 {
     private static readonly WaitForSeconds UnloadWait = new(0.1f);
 
@@ -18,24 +19,22 @@ public sealed class GameManager : Behaviour
     /// <summary>True once the player has died in this scene.</summary>
     public static bool IsGameFinished { get; private set; }
 
+    /// <summary>Clears both flags (a reset world; a new manager does the same when it wakes).</summary>
+    internal static void ResetFlags()
+    {
+        IsGamePaused = false;
+        IsGameFinished = false;
+    }
+
     protected override void Awake()
     {
         IsGamePaused = false;
         IsGameFinished = false;
-        Events.GamePauseRequested += OnGamePauseRequested;
-        Events.GameResumeRequested += OnGameResumeRequested;
-        Events.GameReplayRequested += OnGameReplayRequested;
-        Events.GameLoadHomeSceneRequested += OnGameLoadHomeSceneRequested;
-        Events.PlayerDied += OnPlayerDied;
-    }
-
-    protected override void OnDestroy()
-    {
-        Events.GamePauseRequested -= OnGamePauseRequested;
-        Events.GameResumeRequested -= OnGameResumeRequested;
-        Events.GameReplayRequested -= OnGameReplayRequested;
-        Events.GameLoadHomeSceneRequested -= OnGameLoadHomeSceneRequested;
-        Events.PlayerDied -= OnPlayerDied;
+        SubscribeTo(Events.GamePauseRequested, OnGamePauseRequested);
+        SubscribeTo(Events.GameResumeRequested, OnGameResumeRequested);
+        SubscribeTo(Events.GameReplayRequested, OnGameReplayRequested);
+        SubscribeTo(Events.GameLoadHomeSceneRequested, OnGameLoadHomeSceneRequested);
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     private void OnGamePauseRequested() => PauseGame();

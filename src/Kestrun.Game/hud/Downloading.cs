@@ -19,14 +19,8 @@ public sealed class Downloading : CanvasElement
 
     public override void Subscribe()
     {
-        Events.GameReplay += Show;
-        Events.GameLoadHomeScene += Show;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.GameReplay -= Show;
-        Events.GameLoadHomeScene -= Show;
+        SubscribeTo(Events.GameReplay, Show);
+        SubscribeTo(Events.GameLoadHomeScene, Show);
     }
 
     public override void OnStartShowing()

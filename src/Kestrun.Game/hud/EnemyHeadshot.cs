@@ -16,16 +16,9 @@ public sealed class EnemyHeadshot : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.EnemyHeadshot += OnEnemyHeadshot;
-        Events.ZombieHeadshot += OnZombieHeadshot;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.EnemyHeadshot -= OnEnemyHeadshot;
-        Events.ZombieHeadshot -= OnZombieHeadshot;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.EnemyHeadshot, OnEnemyHeadshot);
+        SubscribeTo(Events.ZombieHeadshot, OnZombieHeadshot);
     }
 
     public override void OnStartShowing() => info?.SetFade(0f);

@@ -8,16 +8,9 @@ public sealed class Finish : CanvasElement
 {
     public override void Subscribe()
     {
-        Events.GameFinished += Show;
-        Events.GameReplay += Hide;
-        Events.GameLoadHomeScene += Hide;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.GameFinished -= Show;
-        Events.GameReplay -= Hide;
-        Events.GameLoadHomeScene -= Hide;
+        SubscribeTo(Events.GameFinished, Show);
+        SubscribeTo(Events.GameReplay, Hide);
+        SubscribeTo(Events.GameLoadHomeScene, Hide);
     }
 
     public void OnReplay() => Events.GameReplayRequested.Call();

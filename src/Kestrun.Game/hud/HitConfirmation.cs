@@ -6,7 +6,7 @@ namespace Kestrun.UI;
 
 /// <summary>
 /// Confirms the player's hits on the crosshair: four short ticks at the diagonals flash white on
-/// every hit on an opponent, red and wider on a kill, gold on a kill by a headshot.
+/// every hit on an opponent (gold on the head), red and wider on a kill, gold and wider on a kill by a headshot.
 /// </summary>
 public sealed class HitConfirmation : Behaviour
 {
@@ -41,6 +41,7 @@ public sealed class HitConfirmation : Behaviour
     {
         None,
         Hit,
+        Headshot,
         Kill,
         HeadshotKill,
     }
@@ -62,12 +63,14 @@ public sealed class HitConfirmation : Behaviour
     private void OnPlayerHitOpponent(OpponentHit hit)
     {
         // A plain hit does not cut short the stronger mark of a kill a moment earlier.
-        if (!hit.IsKill && IsShowing && Showing != MarkKind.Hit) return;
-        Showing = !hit.IsKill ? MarkKind.Hit : hit.IsHeadshot ? MarkKind.HeadshotKill : MarkKind.Kill;
+        if (!hit.IsKill && IsShowing && (Showing == MarkKind.Kill || Showing == MarkKind.HeadshotKill)) return;
+        Showing = hit.IsKill
+            ? hit.IsHeadshot ? MarkKind.HeadshotKill : MarkKind.Kill
+            : hit.IsHeadshot ? MarkKind.Headshot : MarkKind.Hit;
         _lifetime = hit.IsKill ? KillLifetime : HitLifetime;
         _color = Showing switch
         {
-            MarkKind.HeadshotKill => HeadshotColor,
+            MarkKind.HeadshotKill or MarkKind.Headshot => HeadshotColor,
             MarkKind.Kill => KillColor,
             _ => HitColor,
         };

@@ -7,7 +7,7 @@ namespace Kestrun.UI;
 
 /// <summary>
 /// The match at a glance, at the top of the screen: the objective, how many enemies are left,
-/// and a short feed with a line for each of the player's kills that fades after a few seconds.
+/// and a short feed with a line for each kill (by bullet, grenade or car) that fades after a few seconds.
 /// </summary>
 public sealed class MatchStatus : CanvasElement
 {
@@ -34,12 +34,17 @@ public sealed class MatchStatus : CanvasElement
     private string?[] _feedTexts = Array.Empty<string?>();
     private bool _hitSubscribed;
 
+    // The frame a soldier's death put a line up; the player's hit report of the same shot comes
+    // right after it and only adds whether it was a headshot.
+    private int _deathLineFrame = -1;
+
     public override void Subscribe()
     {
         Events.SceneLoaded += Show;
         Events.GameResumed += Show;
         Events.GamePaused += Hide;
         Events.PlayerDied += Hide;
+        Events.EnemyKilled += OnEnemyKilled;
         KillLedger.PlayerHitOpponent += OnPlayerHitOpponent;
         _hitSubscribed = true;
     }
@@ -50,6 +55,7 @@ public sealed class MatchStatus : CanvasElement
         Events.GameResumed -= Show;
         Events.GamePaused -= Hide;
         Events.PlayerDied -= Hide;
+        Events.EnemyKilled -= OnEnemyKilled;
         if (_hitSubscribed) KillLedger.PlayerHitOpponent -= OnPlayerHitOpponent;
         _hitSubscribed = false;
     }
@@ -86,14 +92,33 @@ public sealed class MatchStatus : CanvasElement
         for (int i = 0; i < _feedAges.Length; i++) _feedAges[i] = float.PositiveInfinity;
     }
 
+    private void OnEnemyKilled(EnemyBehaviour soldier)
+    {
+        AddLine(SoldierDown);
+        _deathLineFrame = Time.FrameCount;
+    }
+
     private void OnPlayerHitOpponent(OpponentHit hit)
     {
         if (!hit.IsKill) return;
         EnsureFeed();
         if (_feedTexts.Length == 0) return;
-        string line = hit.Kind == OpponentKind.Zombie
+        if (hit.Kind == OpponentKind.Soldier && _deathLineFrame == Time.FrameCount && _feedTexts[0] == SoldierDown)
+        {
+            // The same death: the line is already up.
+            if (hit.IsHeadshot) _feedTexts[0] = SoldierHeadshot;
+            _deathLineFrame = -1;
+            return;
+        }
+        AddLine(hit.Kind == OpponentKind.Zombie
             ? hit.IsHeadshot ? ZombieHeadshot : ZombieDown
-            : hit.IsHeadshot ? SoldierHeadshot : SoldierDown;
+            : hit.IsHeadshot ? SoldierHeadshot : SoldierDown);
+    }
+
+    private void AddLine(string line)
+    {
+        EnsureFeed();
+        if (_feedTexts.Length == 0) return;
         // The newest line goes on top; the oldest drops off the bottom.
         for (int i = _feedTexts.Length - 1; i > 0; i--)
         {

@@ -16,18 +16,10 @@ public sealed class Pause : CanvasElement
 
     public override void Subscribe()
     {
-        Events.GamePaused += Show;
-        Events.GameResumed += Hide;
-        Events.GameReplay += Hide;
-        Events.GameLoadHomeScene += Hide;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.GamePaused -= Show;
-        Events.GameResumed -= Hide;
-        Events.GameReplay -= Hide;
-        Events.GameLoadHomeScene -= Hide;
+        SubscribeTo(Events.GamePaused, Show);
+        SubscribeTo(Events.GameResumed, Hide);
+        SubscribeTo(Events.GameReplay, Hide);
+        SubscribeTo(Events.GameLoadHomeScene, Hide);
     }
 
     public override void OnStartShowing() => _shownFrame = Time.FrameCount;

@@ -17,30 +17,16 @@ public sealed class PlayerBulletsCount : CanvasElement
 
     public override void Subscribe()
     {
-        Events.PlayerShowWeapon += Show;
-        Events.GameResumed += TryShow;
-        Events.PlayerGetOutVehicle += TryShow;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-        Events.PlayerGetInVehicle += Hide;
-        Events.PlayerHideWeapon += Hide;
-        Events.PlayerDropWeapon += OnPlayerDropWeapon;
-        Events.PlayerFire += RefreshText;
-        Events.PlayerReloaded += RefreshText;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.PlayerShowWeapon -= Show;
-        Events.GameResumed -= TryShow;
-        Events.PlayerGetOutVehicle -= TryShow;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
-        Events.PlayerGetInVehicle -= Hide;
-        Events.PlayerHideWeapon -= Hide;
-        Events.PlayerDropWeapon -= OnPlayerDropWeapon;
-        Events.PlayerFire -= RefreshText;
-        Events.PlayerReloaded -= RefreshText;
+        SubscribeTo(Events.PlayerShowWeapon, Show);
+        SubscribeTo(Events.GameResumed, TryShow);
+        SubscribeTo(Events.PlayerGetOutVehicle, TryShow);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
+        SubscribeTo(Events.PlayerGetInVehicle, Hide);
+        SubscribeTo(Events.PlayerHideWeapon, Hide);
+        SubscribeTo(Events.PlayerDropWeapon, OnPlayerDropWeapon);
+        SubscribeTo(Events.PlayerFire, RefreshText);
+        SubscribeTo(Events.PlayerReloaded, RefreshText);
     }
 
     public override void OnStartShowing() => RefreshText();

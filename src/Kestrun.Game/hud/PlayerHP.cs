@@ -17,20 +17,11 @@ public sealed class PlayerHP : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameResumed += Show;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-        Events.PlayerChangedHP += OnPlayerChangedHP;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameResumed -= Show;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
-        Events.PlayerChangedHP -= OnPlayerChangedHP;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameResumed, Show);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
+        SubscribeTo(Events.PlayerChangedHP, OnPlayerChangedHP);
     }
 
     // A new scene's bar must not keep the last scene's level until the first hit.

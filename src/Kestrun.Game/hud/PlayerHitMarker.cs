@@ -19,22 +19,12 @@ public sealed class PlayerHitMarker : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameResumed += Show;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-        Events.PlayerBulletHit += OnPlayerBulletHit;
-        Events.PlayerZombieHit += OnPlayerZombieHit;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameResumed -= Show;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
-        Events.PlayerBulletHit -= OnPlayerBulletHit;
-        Events.PlayerZombieHit -= OnPlayerZombieHit;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameResumed, Show);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
+        SubscribeTo(Events.PlayerBulletHit, OnPlayerBulletHit);
+        SubscribeTo(Events.PlayerZombieHit, OnPlayerZombieHit);
     }
 
     protected override void Start() => player = PlayerBehaviour.instance;

@@ -52,18 +52,10 @@ public sealed class Radar : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameResumed += Show;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameResumed -= Show;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameResumed, Show);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
     }
 
     protected override void Start() => TakePlayer();

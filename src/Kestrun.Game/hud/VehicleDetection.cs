@@ -12,22 +12,12 @@ public sealed class VehicleDetection : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameFinished += Hide;
-        Events.PlayerDetectVehicle += OnPlayerDetectVehicle;
-        Events.PlayerUndetectVehicle += OnPlayerUndetectVehicle;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameFinished -= Hide;
-        Events.PlayerDetectVehicle -= OnPlayerDetectVehicle;
-        Events.PlayerUndetectVehicle -= OnPlayerUndetectVehicle;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameFinished, Hide);
+        SubscribeTo(Events.PlayerDetectVehicle, OnPlayerDetectVehicle);
+        SubscribeTo(Events.PlayerUndetectVehicle, OnPlayerUndetectVehicle);
+        SubscribeTo(Events.PlayerGetInVehicle, OnPlayerGetInVehicle);
+        SubscribeTo(Events.PlayerGetOutVehicle, OnPlayerGetOutVehicle);
     }
 
     public override void OnStartShowing()

@@ -1,6 +1,7 @@
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
 using Vantrel;
+using Vantrel.Core;
 using InputDevice = Kestrun.Platform.Input.Input;
 
 namespace Kestrun;
@@ -9,7 +10,7 @@ namespace Kestrun;
 /// Keyboard and mouse: writes the movement and look values into <see cref="InputController"/> and
 /// publishes the discrete requests on the bus.
 /// </summary>
-public sealed class DesktopInput : Behaviour
+public sealed class DesktopInput : Base
 {
     public float mouseSensitivity = 4f;
     public bool isCursorLocked = true;
@@ -35,16 +36,9 @@ public sealed class DesktopInput : Behaviour
     protected override void Awake()
     {
         if (isCursorLocked) LockCursor();
-        Events.GamePaused += OnGamePaused;
-        Events.GameResumed += OnGameResumed;
-        Events.PlayerDied += OnPlayerDied;
-    }
-
-    protected override void OnDestroy()
-    {
-        Events.GamePaused -= OnGamePaused;
-        Events.GameResumed -= OnGameResumed;
-        Events.PlayerDied -= OnPlayerDied;
+        SubscribeTo(Events.GamePaused, OnGamePaused);
+        SubscribeTo(Events.GameResumed, OnGameResumed);
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     private void OnGamePaused()

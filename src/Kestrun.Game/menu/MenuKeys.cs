@@ -4,11 +4,12 @@ using InputDevice = Kestrun.Platform.Input.Input;
 
 namespace Kestrun;
 
-/// <summary>Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Enter plays the test level, Escape quits.</summary>
+/// <summary>Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Z the zombie match, Enter plays the test level, Escape quits.</summary>
 public sealed class MenuKeys : Behaviour
 {
     public ClickButton? play;
     public ClickButton? quit;
+    public ClickButton? zombies;
     public LevelManager? levels;
 
     private static readonly KeyCode[] LevelKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
@@ -25,6 +26,7 @@ public sealed class MenuKeys : Behaviour
         if (Kestrun.Platform.UI.InputField.Focused != null) return;
         if (InputDevice.GetKeyDown(KeyCode.Enter)) play?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Escape)) quit?.Press();
+        else if (InputDevice.GetKeyDown(KeyCode.Z)) zombies?.Press();
         else if (levels != null)
         {
             for (int i = 0; i < LevelKeys.Length; i++)

@@ -123,10 +123,13 @@ public static class KillLedger
         if (CommonInfo.enemiesAlive <= 0) UIManager.instance?.WinGame();
     }
 
-    /// <summary>The zombie match's share of a zombie's death: the last one wins the match.</summary>
+    /// <summary>
+    /// The zombie match's share of a zombie's death: the last one wins the match. The count stops
+    /// at 0: a death after the counters were cleared must not leave it owing a zombie.
+    /// </summary>
     public static void ZombieAccounting()
     {
-        CommonInfo.zombiesAlive--;
+        if (CommonInfo.zombiesAlive > 0) CommonInfo.zombiesAlive--;
         if (CommonInfo.zombiesAlive <= 0) UIManager.instance?.WinGame();
     }
 

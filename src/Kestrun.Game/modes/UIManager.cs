@@ -149,8 +149,7 @@ public sealed partial class UIManager : Base
     /// <summary>Takes one grenade from the stock when a throw finishes (the thrower checks the floor).</summary>
     public void DecreaseGrenades()
     {
-        int grenades = Prefs.GetInt(CommonInfo.GRENADESCOUNT, CommonInfo.DefaultGrenades) - 1;
-        Prefs.SetInt(CommonInfo.GRENADESCOUNT, grenades);
+        int grenades = Prefs.AddInt(CommonInfo.GRENADESCOUNT, -1, CommonInfo.DefaultGrenades);
         grenadeCount?.SetNumber(grenades);
     }
 
@@ -166,8 +165,7 @@ public sealed partial class UIManager : Base
         if (coins < price) return;
         Prefs.SetInt(CommonInfo.COINS, coins - price);
         UpdateCoins();
-        int stock = Prefs.GetInt(key, defaultStock) + 1;
-        Prefs.SetInt(key, stock);
+        int stock = Prefs.AddInt(key, 1, defaultStock);
         label?.SetNumber(stock);
     }
 

@@ -25,19 +25,16 @@ public partial class PlayerBehaviour
         Events.PlayerBulletHit.Call(bullet);
     }
 
-    /// <summary>
-    /// A zombie's strike landed for <paramref name="damage"/>. The zombie passes its own damage until
-    /// the zombie type carries it.
-    /// </summary>
-    public void OnZombieHit(ZombieBehaviour zombie, float damage)
+    /// <summary>A zombie's blow landed: the player loses the zombie's damage.</summary>
+    public void OnZombieHit(ZombieBehaviour zombie)
     {
         sounds.PlaySound(sounds.HitSound);
-        DecreaseHP(damage);
+        DecreaseHP(zombie.damage);
         Events.PlayerZombieHit.Call(zombie);
     }
 
     /// <summary>A grenade went off near the player: close enough it kills, otherwise it does nothing.</summary>
-    public void OnGrenadeHit(Component grenade) => OnGrenadeHit(grenade.Transform.Position);
+    public void OnGrenadeHit(AbstractGrenade grenade) => OnGrenadeHit(grenade.Transform.Position);
 
     /// <summary>A grenade went off at <paramref name="grenadePosition"/>.</summary>
     public void OnGrenadeHit(Vector3 grenadePosition)

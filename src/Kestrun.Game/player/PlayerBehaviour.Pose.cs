@@ -6,6 +6,42 @@ namespace Kestrun;
 // Pose corrections over the animation: the spine turned to the aim and the left hand on the gun.
 public partial class PlayerBehaviour
 {
+    /// <summary>How fast the legs' blend follows the ground speed, blend units per second.</summary>
+    private const float StrideBlendRate = 6f;
+
+    private float _strideForward, _strideStrafe;
+    private int _strideForwardId = Animator.StringToHash(PlayerAnimatorController.StrideForwardFloat);
+    private int _strideStrafeId = Animator.StringToHash(PlayerAnimatorController.StrideStrafeFloat);
+
+    /// <summary>The legs' blend as the animator has it: forward and sideways, -1 to 1.</summary>
+    public float StrideForward => _strideForward;
+    public float StrideStrafe => _strideStrafe;
+
+    /// <summary>
+    /// The legs step as fast as the capsule really moves over the ground, in the character's own
+    /// frame: pushing into a wall the input says "walk" but the legs stand still. In the air, with
+    /// root motion or in a vehicle the smoothed input leads, as it did.
+    /// </summary>
+    public void UpdateStrideBlend()
+    {
+        if (_animator == null) return;
+        float forward = _forward, strafe = _strafe;
+        if (IsAlive && !IsDrivingVehicle && IsGrounded && !movementSettings.ApplyRootMotion && _capsuleMover != null)
+        {
+            var local = Transform.InverseTransformDirection(_capsuleMover.Velocity);
+            var m = movementSettings;
+            float forwardSpeed = IsCrouching ? m.CrouchForwardSpeed : m.ForwardSpeed;
+            float strafeSpeed = IsCrouching ? m.CrouchStrafeSpeed : m.StrafeSpeed;
+            forward = forwardSpeed > 0f ? Math.Clamp(local.Z / forwardSpeed, -1f, 1f) : 0f;
+            strafe = strafeSpeed > 0f ? Math.Clamp(local.X / strafeSpeed, -1f, 1f) : 0f;
+        }
+        float step = StrideBlendRate * Platform.Core.Time.DeltaTime;
+        _strideForward = Platform.Core.MathX.MoveTowards(_strideForward, forward, step);
+        _strideStrafe = Platform.Core.MathX.MoveTowards(_strideStrafe, strafe, step);
+        _animator.SetFloat(_strideForwardId, _strideForward);
+        _animator.SetFloat(_strideStrafeId, _strideStrafe);
+    }
+
     /// <summary>After the animator posed the bones: aims the spine when the stance allows and tells the animator.</summary>
     public void UpdateSpineIK()
     {

@@ -13,7 +13,7 @@ namespace Kestrun;
 /// animator parameters. Locomotion lives here; the weapon side, health, pose corrections and
 /// pick-ups have their own PlayerBehaviour.*.cs files.
 /// </summary>
-public partial class PlayerBehaviour : Base, IAnimatorIK
+public partial class PlayerBehaviour : Base, IAnimatorIK, IGrenadeTarget
 {
     /// <summary>Aiming through the weapon.</summary>
     public bool IsAiming { get; private set; }
@@ -123,6 +123,7 @@ public partial class PlayerBehaviour : Base, IAnimatorIK
         _animator = GetComponent<Animator>();
         if (_animator != null) _animator.ApplyRootMotion = movementSettings.ApplyRootMotion;
         HashAnimatorParameters();
+        HashGrenadeParameters();
 
         if (LayerMask.LayerToName(GameObject.Layer) != Layers.Player)
         {
@@ -138,28 +139,21 @@ public partial class PlayerBehaviour : Base, IAnimatorIK
             _capsuleInitialCenter = _capsuleMover.Center;
         }
 
-        Events.JumpRequested += OnJumpRequested;
-        Events.CrouchRequested += OnCrouchRequested;
-        Events.FireRequested += OnFireRequested;
-        Events.ReloadRequested += OnReloadRequested;
-        Events.SwapWeaponRequested += OnSwapWeaponRequested;
-        Events.DropWeaponRequested += OnDropWeaponRequested;
-        Events.AimActivateRequested += OnAimActivateRequested;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
+        SubscribeTo(Events.JumpRequested, OnJumpRequested);
+        SubscribeTo(Events.CrouchRequested, OnCrouchRequested);
+        SubscribeTo(Events.FireRequested, OnFireRequested);
+        SubscribeTo(Events.ReloadRequested, OnReloadRequested);
+        SubscribeTo(Events.SwapWeaponRequested, OnSwapWeaponRequested);
+        SubscribeTo(Events.DropWeaponRequested, OnDropWeaponRequested);
+        SubscribeTo(Events.AimActivateRequested, OnAimActivateRequested);
+        SubscribeTo(Events.PlayerGetInVehicle, OnPlayerGetInVehicle);
+        SubscribeTo(Events.PlayerGetOutVehicle, OnPlayerGetOutVehicle);
+        SubscribeTo(Events.GrenadeStartThrowRequest, OnGrenadeStartThrowRequest);
+        SubscribeTo(Events.GrenadeFinishThrowRequest, OnGrenadeFinishThrowRequest);
     }
 
     protected override void OnDestroy()
     {
-        Events.JumpRequested -= OnJumpRequested;
-        Events.CrouchRequested -= OnCrouchRequested;
-        Events.FireRequested -= OnFireRequested;
-        Events.ReloadRequested -= OnReloadRequested;
-        Events.SwapWeaponRequested -= OnSwapWeaponRequested;
-        Events.DropWeaponRequested -= OnDropWeaponRequested;
-        Events.AimActivateRequested -= OnAimActivateRequested;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -188,6 +182,7 @@ public partial class PlayerBehaviour : Base, IAnimatorIK
             var delta = _animator.DeltaPosition;
             if (delta.LengthSquared() > 0f) _capsuleMover.Move(delta);
         }
+        UpdateStrideBlend();
         UpdateSpineIK();
     }
 

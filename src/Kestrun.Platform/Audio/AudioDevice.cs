@@ -63,6 +63,29 @@ public static class AudioDevice
         AudioMixer.Reset();
     }
 
+    /// <summary>
+    /// A reset world: full volume on the master and every bus, and silence. A silent backend already
+    /// in place stays the same object (a test may hold it to read what it was asked to play) but
+    /// starts its record afresh; a sounding one is shut down.
+    /// </summary>
+    internal static void ResetForNewWorld()
+    {
+        if (_backend is NullAudioBackend silent)
+        {
+            AudioSystem.DropVoices();
+            silent.Forget();
+            // Clips upload again, into the emptied record.
+            _generation++;
+            AudioSystem.BackendChanged();
+        }
+        else
+        {
+            Shutdown();
+        }
+        AudioListener.Volume = 1f;
+        AudioMixer.Reset();
+    }
+
     internal static int ClipHandle(AudioClip clip)
     {
         if (clip.BackendGeneration != _generation)

@@ -45,6 +45,12 @@ public sealed class AudioSource : Behaviour
 
     private float _clock;
     private bool _autoPlayPending;
+
+    // Fade of the main clip: a gain moving towards its target at a rate per second.
+    private float _fade = 1f;
+    private float _fadeTarget = 1f;
+    private float _fadeRate;
+    private bool _stopWhenFaded;
     internal int RegistryIndex = -1;
 
     /// <summary>The main clip. Changing it while it plays stops it.</summary>
@@ -151,7 +157,9 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays <see cref="Clip"/> from its start, cutting what the main clip was playing. Needs an enabled source on an active object.</summary>
-    public void Play()
+    public void Play() => PlayMain(startFade: 1f);
+
+    private void PlayMain(float startFade)
     {
         Advance();
         StopMain();
@@ -162,11 +170,36 @@ public sealed class AudioSource : Behaviour
         _playingClip = _clip;
         _playingLooped = Loop;
         _position = 0f;
+        _fade = startFade;
+        _fadeTarget = 1f;
         Heard(out float volume, out float pan);
+        volume *= _fade;
         _voice = StartVoice(_clip, volume, pan, _playingLooped);
         _sentVolume = volume;
         _sentPan = pan;
         _sentPitch = _pitch;
+    }
+
+    /// <summary>Plays <see cref="Clip"/> from its start, rising from silence over <paramref name="fadeIn"/> seconds: a loop that starts without a click.</summary>
+    public void Play(float fadeIn)
+    {
+        bool fading = fadeIn > 0f;
+        PlayMain(fading ? 0f : 1f);
+        if (fading) _fadeRate = 1f / fadeIn;
+    }
+
+    /// <summary>Lets the main clip die away over <paramref name="fadeOut"/> seconds, then stops it (at once for 0). One-shots are not touched.</summary>
+    public void Stop(float fadeOut)
+    {
+        Advance();
+        if (!_mainActive || !(fadeOut > 0f))
+        {
+            StopMain();
+            return;
+        }
+        _fadeTarget = 0f;
+        _fadeRate = 1f / fadeOut;
+        _stopWhenFaded = true;
     }
 
     /// <summary>Plays a clip over whatever the source plays, at <see cref="Volume"/> times <paramref name="volumeScale"/>.</summary>
@@ -274,10 +307,11 @@ public sealed class AudioSource : Behaviour
         if ((!_mainActive && _oneShotCount == 0) || _paused) return;
 
         Heard(hasEar, earPosition, earRight, earForward, out float volume, out float pan);
-        if (_mainActive && _voice >= 0 && Changed(volume, pan, _pitch, _sentVolume, _sentPan, _sentPitch))
+        float mainVolume = volume * _fade;
+        if (_mainActive && _voice >= 0 && Changed(mainVolume, pan, _pitch, _sentVolume, _sentPan, _sentPitch))
         {
-            backend.SetVoice(_voice, volume, pan, _pitch);
-            _sentVolume = volume;
+            backend.SetVoice(_voice, mainVolume, pan, _pitch);
+            _sentVolume = mainVolume;
             _sentPan = pan;
             _sentPitch = _pitch;
         }
@@ -340,6 +374,13 @@ public sealed class AudioSource : Behaviour
         if (elapsed <= 0f || _paused) return;
         float played = elapsed * _pitch;
 
+        if (_fade != _fadeTarget)
+        {
+            float step = _fadeRate * elapsed;
+            _fade = _fade < _fadeTarget ? MathF.Min(_fadeTarget, _fade + step) : MathF.Max(_fadeTarget, _fade - step);
+            if (_fade <= 0f && _stopWhenFaded) StopMain();
+        }
+
         if (_mainActive)
         {
             _position += played;
@@ -396,6 +437,8 @@ public sealed class AudioSource : Behaviour
         _mainActive = false;
         _playingClip = null;
         _position = 0f;
+        _fade = _fadeTarget = 1f;
+        _stopWhenFaded = false;
     }
 
     private void StopOneShots()

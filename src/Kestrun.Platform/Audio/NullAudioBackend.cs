@@ -6,8 +6,10 @@ namespace Kestrun.Platform.Audio;
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly List<AudioClip> _clips = new();
-    private int[] _plays = new int[64];
+    private const int StartCapacity = 64;
+
+    private List<AudioClip> _clips = new();
+    private int[] _plays = new int[StartCapacity];
 
     public string Name => "silent";
     public bool IsAudible => false;
@@ -40,6 +42,35 @@ public sealed class NullAudioBackend : IAudioBackend
             if (_clips[i].Name == name) count += _plays[i];
         }
         return count;
+    }
+
+    /// <summary>"N voices: name xCount, ..." with the most played first (merged by clip name); for the end of a run.</summary>
+    public string Describe()
+    {
+        var byName = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < _clips.Count; i++)
+        {
+            if (_plays[i] == 0) continue;
+            byName[_clips[i].Name] = byName.GetValueOrDefault(_clips[i].Name) + _plays[i];
+        }
+        var entries = byName.ToList();
+        entries.Sort((a, b) => b.Value != a.Value ? b.Value.CompareTo(a.Value) : string.CompareOrdinal(a.Key, b.Key));
+        var parts = new string[entries.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = $"{entries[i].Key} x{entries[i].Value}";
+        return $"{TotalPlays} voices: {string.Join(", ", parts)}";
+    }
+
+    /// <summary>
+    /// Back to how a new backend starts, record and room alike, so what a run allocates does not
+    /// depend on what earlier runs played (a reset world).
+    /// </summary>
+    internal void Forget()
+    {
+        _clips = new List<AudioClip>();
+        _plays = new int[StartCapacity];
+        TotalPlays = 0;
+        LastPlayed = null;
+        MasterVolume = 1f;
     }
 
     public int LoadClip(AudioClip clip)

@@ -6,9 +6,12 @@ namespace Kestrun.Platform.Core;
 /// </summary>
 public static class Rng
 {
-    private static System.Random _random = new(12345);
+    /// <summary>The seed of a fresh process (and of a reset world).</summary>
+    public const int DefaultSeed = 12345;
 
-    public static int Seed { get; private set; } = 12345;
+    private static System.Random _random = new(DefaultSeed);
+
+    public static int Seed { get; private set; } = DefaultSeed;
 
     public static void SetSeed(int seed)
     {

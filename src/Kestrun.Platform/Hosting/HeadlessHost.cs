@@ -58,19 +58,6 @@ public sealed class HeadlessHost
         Step();
     }
 
-    /// <summary>Clears every process-wide piece of engine state.</summary>
-    public static void ResetWorld()
-    {
-        Runtime.Reset();
-        Tweens.Reset();
-        Kestrun.Platform.Input.Input.Reset();
-        Cursor.Reset();
-        LayerMask.ResetNames();
-        Resources.Clear();
-        UI.PointerEvents.Reset();
-        UI.Screen.Reset();
-        Rendering.RenderSettings.Reset();
-        Physics.Physics.Reset();
-        Animation.AnimatorSystem.Reset();
-    }
+    /// <summary>Clears every process-wide piece of engine state (<see cref="EngineReset.All"/>).</summary>
+    public static void ResetWorld() => EngineReset.All();
 }

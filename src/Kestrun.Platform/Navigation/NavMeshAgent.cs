@@ -44,6 +44,9 @@ public sealed class NavMeshAgent : Behaviour
 
     private static int _agentsMade;
     private int _stillFrames = _agentsMade++;
+
+    /// <summary>A reset world staggers its agents' ground presses as a fresh process does.</summary>
+    internal static void ResetCounters() => _agentsMade = 0;
     private Vector3 _pressedAt = new(float.NaN);
 
     /// <summary>Top speed along the path, metres per second.</summary>

@@ -29,6 +29,8 @@ internal sealed class FolderLock
     /// <exception cref="SaveInUseException">Another process holds it.</exception>
     public static FolderLock Acquire(string dir)
     {
+        // One entry per folder however it was spelled: a second lock of our own would refuse us.
+        dir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir));
         lock (Held)
         {
             if (!Held.TryGetValue(dir, out var held))

@@ -155,19 +155,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private (SqliteConnection?, Dictionary<string, StoreEntry>) Open(bool writable)
     {
         var files = StoreFiles.Read(FilePath);
-        var verdict = StoreProbe.Judge(files);
-        string path = FilePath;
+        var verdict = StoreProbe.Judge(files, Path.GetDirectoryName(FilePath)!);
         switch (verdict.Kind)
         {
             case StoreVerdict.Finding.Unreadable:
                 if (!writable)
                 {
-                    Log.Error($"Key-value store '{path}' is unreadable ({OneLine(verdict.Problem!)}); started with defaults.");
+                    Log.Error($"Key-value store '{FilePath}' is unreadable ({OneLine(verdict.Problem!)}); started with defaults.");
+                    SaveProblem = ReadOnlyProblem;
                     return (null, new Dictionary<string, StoreEntry>(StringComparer.Ordinal));
                 }
                 MovedAsidePath = StoreFiles.AsideName(FilePath, UnreadableLabel, DateTime.UtcNow);
                 StoreFiles.MoveAll(FilePath, MovedAsidePath);
-                Log.Error($"Key-value store '{path}' was unreadable ({OneLine(verdict.Problem!)}); " +
+                Log.Error($"Key-value store '{FilePath}' was unreadable ({OneLine(verdict.Problem!)}); " +
                           $"moved it to '{MovedAsidePath}' and started with defaults.");
                 break;
             case StoreVerdict.Finding.ForeignWal when writable:
@@ -175,11 +175,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 MovedAsidePath = StoreFiles.AsideName(FilePath, UnreadableLabel, DateTime.UtcNow);
                 files.CopyTo(MovedAsidePath, withWal: false);
                 StoreFiles.MoveAll(FilePath, MovedAsidePath, withDb: false);
-                Log.Error($"Key-value store '{path}': {verdict.Problem}; kept the files as '{MovedAsidePath}' " +
+                Log.Error($"Key-value store '{FilePath}': {verdict.Problem}; kept the files as '{MovedAsidePath}' " +
                           "and opened the store without it.");
                 break;
             case StoreVerdict.Finding.ForeignWal:
-                Log.Error($"Key-value store '{path}': {verdict.Problem}; read the store without it.");
+                Log.Error($"Key-value store '{FilePath}': {verdict.Problem}; read the store without it.");
                 break;
         }
 
@@ -190,12 +190,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             {
                 BadRowsCopyPath = StoreFiles.AsideName(FilePath, BadRowsLabel, DateTime.UtcNow);
                 files.CopyTo(BadRowsCopyPath);
-                Log.Error($"Key-value store '{path}': set aside {verdict.BadKeys.Count} unreadable value(s) under {names}; " +
+                Log.Error($"Key-value store '{FilePath}': set aside {verdict.BadKeys.Count} unreadable value(s) under {names}; " +
                           $"kept a copy of the file as '{BadRowsCopyPath}'; every other value was kept.");
             }
             else
             {
-                Log.Error($"Key-value store '{path}': skipped {verdict.BadKeys.Count} unreadable value(s) under {names}.");
+                Log.Error($"Key-value store '{FilePath}': skipped {verdict.BadKeys.Count} unreadable value(s) under {names}.");
             }
         }
 

@@ -15,7 +15,8 @@ internal static class StoreProbe
 
     private const string CopyName = "check.db";
 
-    public static StoreVerdict Judge(StoreFiles files)
+    /// <param name="besideDir">Where to make the copy when the temp folder cannot take it (full, missing).</param>
+    public static StoreVerdict Judge(StoreFiles files, string besideDir)
     {
         if (files.IsFresh) return new StoreVerdict { Kind = StoreVerdict.Finding.Good };
 
@@ -31,14 +32,14 @@ internal static class StoreProbe
 
         if (hasWal && StoreHeaders.WalFits(files.Wal!, pageSize))
         {
-            var withWal = Load(files.Db, files.Wal);
+            var withWal = Load(files.Db, files.Wal, besideDir);
             if (withWal.Kind != StoreVerdict.Finding.Unreadable) return withWal;
             // Ours alone, not ours with the journal: the journal is someone else's.
-            var alone = Load(files.Db, null);
+            var alone = Load(files.Db, null, besideDir);
             return alone.Kind == StoreVerdict.Finding.Unreadable ? withWal : AsForeignWal(alone, "the -wal file belongs to another database");
         }
 
-        var db = Load(files.Db, null);
+        var db = Load(files.Db, null, besideDir);
         if (!hasWal || db.Kind == StoreVerdict.Finding.Unreadable) return db;
         return AsForeignWal(db, "the -wal file is not a journal of this database");
     }
@@ -50,37 +51,61 @@ internal static class StoreProbe
         return db;
     }
 
-    private static StoreVerdict Load(byte[] db, byte[]? wal)
+    private static StoreVerdict Load(byte[] db, byte[]? wal, string besideDir)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "kestrun-check-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        string name = "kestrun-check-" + Guid.NewGuid().ToString("N");
+        string dir = Path.Combine(Path.GetTempPath(), name);
         try
         {
-            string path = Path.Combine(dir, CopyName);
-            File.WriteAllBytes(path, db);
-            if (wal != null) File.WriteAllBytes(path + StoreFiles.WalSuffix, wal);
-            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWrite,
-                Pooling = false,
-            }.ToString());
-            try
-            {
-                connection.Open();
-                string? problem = QuickCheck(connection) ?? CheckOwner(connection);
-                if (problem != null) return new StoreVerdict { Kind = StoreVerdict.Finding.Unreadable, Problem = problem };
-                return ReadRows(connection);
-            }
-            catch (SqliteException e)
-            {
-                return new StoreVerdict { Kind = StoreVerdict.Finding.Unreadable, Problem = e.Message };
-            }
+            Directory.CreateDirectory(dir);
+            return LoadCopy(dir, db, wal);
+        }
+        catch (IOException)
+        {
+            // A full or missing temp folder must not cost the save: look at the copy beside the store instead.
+            Delete(dir);
+            dir = Path.Combine(besideDir, "." + name);
+            Directory.CreateDirectory(dir);
+            return LoadCopy(dir, db, wal);
         }
         finally
         {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Delete(dir);
         }
+    }
+
+    private static StoreVerdict LoadCopy(string dir, byte[] db, byte[]? wal)
+    {
+        string path = Path.Combine(dir, CopyName);
+        File.WriteAllBytes(path, db);
+        if (wal != null) File.WriteAllBytes(path + StoreFiles.WalSuffix, wal);
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            string? problem = QuickCheck(connection) ?? CheckOwner(connection);
+            if (problem != null) return new StoreVerdict { Kind = StoreVerdict.Finding.Unreadable, Problem = problem };
+            return ReadRows(connection);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & PrimaryCodeMask) is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return new StoreVerdict { Kind = StoreVerdict.Finding.Unreadable, Problem = e.Message };
+        }
+    }
+
+    // What SQLite says about the bytes themselves; any other failure is the copy's, not the store's.
+    private const int PrimaryCodeMask = 0xFF;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static void Delete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     private static string? QuickCheck(SqliteConnection connection)

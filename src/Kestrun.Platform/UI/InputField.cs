@@ -31,6 +31,9 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     /// <summary>The field being typed into, if any; gameplay can skip its key shortcuts meanwhile.</summary>
     public static InputField? Focused { get; private set; }
 
+    /// <summary>Forgets the focused field without its end-of-edit call (a reset world: the field is gone).</summary>
+    internal static void ClearFocus() => Focused = null;
+
     /// <summary>Raised with the new text once per frame in which it changed.</summary>
     public event Action<string>? OnValueChanged;
 

@@ -23,6 +23,8 @@ internal sealed class SoldierArena : IDisposable
     {
         InputController.ResetForNewWorld();
         CommonInfo.Reset();
+        // Soldiers' parts route to soldiers, whatever match ran before.
+        CommonInfo.isZombieMode = false;
         // Shots stray by random amounts: the same seed makes every run the same fight.
         Rng.SetSeed(1);
         Layers.Define();

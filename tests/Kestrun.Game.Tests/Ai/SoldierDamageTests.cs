@@ -149,7 +149,7 @@ public class SoldierDamageTests
         soldier.onHpChanged += () => hpChanged++;
         Action<EnemyBehaviour> onKilled = _ => kills++;
         Events.EnemyKilled += onKilled;
-        var grenade = new GameObject("Grenade").Transform;
+        var grenade = new GameObject("Grenade").AddComponent<PlayerGrenade>();
         try
         {
             soldier.OnGrenadeHit(grenade);

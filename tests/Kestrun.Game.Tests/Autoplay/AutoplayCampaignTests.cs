@@ -16,10 +16,8 @@ public class AutoplayCampaignTests
     /// <summary>Opens level <paramref name="index"/> as the menu's level button does, with the bot on.</summary>
     private static GameWorld StartCampaign(int index, int seed, bool autoplay = true)
     {
-        MatchFixture.ResetStatics();
-        CommonInfo.levelToLoadIndex = index;
-        CommonInfo.levelToUnlock = index + 2;
-        return new GameWorld(SceneNames.Campaign, new GameOptions { InMemoryStore = true, Seed = seed, Headless = true, Autoplay = autoplay });
+        // Level sets the level to build and the one a win opens, as the button does.
+        return new GameWorld(SceneNames.Campaign, new GameOptions { InMemoryStore = true, Seed = seed, Headless = true, Autoplay = autoplay, Level = index + 1 });
     }
 
     private static AutoplayBot? Bot() => GameObject.FindObjectOfType<AutoplayBot>();

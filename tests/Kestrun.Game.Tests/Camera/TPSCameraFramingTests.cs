@@ -25,6 +25,19 @@ public class TPSCameraFramingTests
     {
         using var w = new CameraWorld();
         Screen.SetSize(width, height);
+        try
+        {
+            CheckFraming(w, width, height);
+        }
+        finally
+        {
+            // The screen size is process-wide: later tests aim through the default one.
+            Screen.Reset();
+        }
+    }
+
+    private static void CheckFraming(CameraWorld w, int width, int height)
+    {
         w.Host.Step(5);
         var size = new Vector2(width, height);
         // Chest and hips both land left of the centre, but not off the screen's left third.
@@ -93,4 +106,46 @@ public class TPSCameraFramingTests
     [InlineData(2f, 1f)]
     public void Visibility_by_gap(float gap, float expected) =>
         Assert.Equal(expected, CameraPlayerFade.VisibilityAt(gap), 4);
+}
+
+/// <summary>Through a scope the view shows the scene, not the gun the scope sits on.</summary>
+public class TPSCameraScopeViewTests
+{
+    private static int Drawn(PlayerWeapon weapon)
+    {
+        int n = 0;
+        foreach (var r in weapon.GameObject.GetComponentsInChildren<MeshRenderer>())
+            if (r.Enabled && r.GetComponentInParent<MuzzleFlash>() == null) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Looking_through_the_sniper_scope_hides_the_gun_and_lowering_it_shows_it_again()
+    {
+        using var world = new GameWorld(SceneNames.TestLevel);
+        world.Host.Step(30);
+        var player = PlayerBehaviour.instance!;
+        var camera = GameObject.FindObjectOfType<TPSCamera>()!;
+        player.SetCurrentWeapon(player.GetWeaponIndex(WeaponPresets.SniperRifleTag));
+        Assert.True(world.Host.StepUntil(() => !player.IsSwapingWeapon && player.CurrentWeaponBehaviour?.GameObject.Tag == WeaponPresets.SniperRifleTag, 240));
+        var sniper = player.CurrentWeaponBehaviour!;
+        int whole = Drawn(sniper);
+        Assert.True(whole > 0);
+
+        world.Host.Input.Press(Kestrun.Platform.Input.MouseButton.Right);
+        world.Host.Step();
+        world.Host.Input.Release(Kestrun.Platform.Input.MouseButton.Right);
+        world.Host.Step(10);
+        Assert.True(sniper.IsScoping);
+        Assert.Same(sniper, camera.GunHiddenByScope);
+        Assert.Equal(0, Drawn(sniper));
+
+        world.Host.Input.Press(Kestrun.Platform.Input.MouseButton.Right);
+        world.Host.Step();
+        world.Host.Input.Release(Kestrun.Platform.Input.MouseButton.Right);
+        world.Host.Step(10);
+        Assert.False(sniper.IsScoping);
+        Assert.Null(camera.GunHiddenByScope);
+        Assert.Equal(whole, Drawn(sniper));
+    }
 }

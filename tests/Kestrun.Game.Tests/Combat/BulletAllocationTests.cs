@@ -14,6 +14,9 @@ public class BulletAllocationTests
         var crate = CombatArena.Box("Crate", new Vector3(8, 0.5f, 20), Vector3.One, Surfaces.Wood);
         var body = crate.GameObject.AddComponent<Kestrun.Platform.Physics.Rigidbody>();
         body.Mass = 500f; // heavy: it rocks but stays in the line of fire
+        // As a level does when it loads: every capped mark and puff is built before the first shot,
+        // so how many puffs happen to be in the air at the busiest moment cannot matter.
+        arena.Decals.ReserveCopies();
         var bullets = arena.PlayerBullets(speed: 200f, lifeTime: 1f);
         var misses = arena.PlayerBullets(speed: 200f, lifeTime: 0.3f);
 

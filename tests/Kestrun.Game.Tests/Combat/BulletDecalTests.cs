@@ -133,3 +133,36 @@ public class BulletDecalTests
         Assert.Equal(1, MarkTemplate(arena.Decals, Surfaces.Metal).LiveCount);
     }
 }
+
+/// <summary>Marks stay on the surface they were shot into: none hangs out over a wall's edge.</summary>
+public class BulletMarkEdgeTests
+{
+    [Theory]
+    // where on the wall's top face the bullet lands (x across the top), its width, mark scale expected
+    [InlineData(0f, 1f, 1f)]           // the middle of a wide wall: whole
+    [InlineData(0f, 0.14f, 0.7f)]      // the middle of a thin wall top: shrunk to what the top holds
+    [InlineData(0.05f, 0.14f, 0f)]     // right by the edge of a thin top: left out
+    public void A_mark_on_a_wall_top_shrinks_or_goes_rather_than_hang_over_the_edge(float x, float wallWidth, float expected)
+    {
+        using var arena = new CombatArena();
+        CombatArena.Box("Wall", new Vector3(0, 1f, 10), new Vector3(wallWidth, 2f, 8), Surfaces.Concrete);
+        var template = BulletTemplates.Player(10f, speed: 100f, lifeTime: 2f, decals: arena.Decals);
+        // Straight down onto the top face.
+        var bullet = CombatArena.Fire<PlayerBullet>(template, new Vector3(x, 4f, 10f), new Vector3(x, 0f, 10f));
+        arena.Host.Step(5);
+
+        Assert.True(bullet.HasHit);
+        var marks = CombatArena.Marks(Surfaces.Concrete);
+        if (expected == 0f)
+        {
+            Assert.Empty(marks);
+            return;
+        }
+        var mark = Assert.Single(marks);
+        float scale = mark.GetComponent<SpawnedDecal>()!.Visual!.LocalScale.X;
+        Assert.Equal(expected, scale, 3);
+        // The whole scaled disc lies within the top.
+        var look = BulletDecalLibrary.Looks[0];
+        Assert.True(MathF.Abs(x) + look.Radius * DecalMeshes.RimReach * scale <= wallWidth / 2f + 1e-3f);
+    }
+}

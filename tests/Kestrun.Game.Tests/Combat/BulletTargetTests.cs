@@ -31,7 +31,7 @@ public class BulletTargetTests
                 break;
             case Owner.LiveZombie:
             case Owner.DeadZombie:
-                go.AddComponent<StandInZombie>();
+                go.AddComponent<ZombieBehaviour>();
                 break;
         }
         var body = CombatArena.Box("Body", At + new Vector3(0, 1f, 0), new Vector3(0.6f, 1.2f, 0.4f));
@@ -46,7 +46,7 @@ public class BulletTargetTests
     }
 
     private static float Hp(GameObject character) =>
-        character.GetComponent<EnemyBehaviour>()?.GetHP() ?? character.GetComponent<StandInZombie>()?.hp ?? float.NaN;
+        character.GetComponent<EnemyBehaviour>()?.GetHP() ?? character.GetComponent<ZombieBehaviour>()?.GetHP() ?? float.NaN;
 
     private static void Shoot(CombatArena arena, Part part)
     {
@@ -91,7 +91,7 @@ public class BulletTargetTests
         var character = Character(owner);
         arena.Host.Step();
         if (owner == Owner.DeadSoldier) character.GetComponent<EnemyBehaviour>()!.ApplyBulletDamage(1000f, At, 1f);
-        if (owner == Owner.DeadZombie) character.GetComponent<StandInZombie>()!.hp = 0f;
+        if (owner == Owner.DeadZombie) character.GetComponent<ZombieBehaviour>()!.ApplyBulletDamage(1000f, At, 1f);
         float before = Hp(character);
         CommonInfo.isZombieMode = zombieMatch;
 

@@ -14,10 +14,8 @@ public class CampaignSceneTests
     /// <summary>Opens the campaign at <paramref name="index"/> the way the menu's level button does.</summary>
     private static GameWorld StartCampaign(int index)
     {
-        MatchFixture.ResetStatics();
-        CommonInfo.levelToLoadIndex = index;
-        CommonInfo.levelToUnlock = index + 2;
-        var world = new GameWorld(SceneNames.Campaign);
+        // As the menu's level button does: the level to build and the one a win opens.
+        var world = new GameWorld(SceneNames.Campaign, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, Level = index + 1 });
         world.Host.Step();
         return world;
     }

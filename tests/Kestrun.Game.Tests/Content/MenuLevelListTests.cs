@@ -93,6 +93,25 @@ public class MenuLevelListTests
         }
     }
 
+    [Fact]
+    public void The_zombie_button_and_its_key_start_the_zombie_match()
+    {
+        using (var world = OpenMenu(null))
+        {
+            Click(world, GameObject.Find(MenuScene.ZombieButtonName)!);
+            Assert.True(world.StepUntilScene(SceneNames.Zombie));
+            world.Host.Step(2);
+            Assert.True(CommonInfo.zombiesAlive >= 30);
+        }
+        using (var world = OpenMenu(null))
+        {
+            world.Host.Input.Press(KeyCode.Z);
+            world.Host.Step();
+            world.Host.Input.Release(KeyCode.Z);
+            Assert.True(world.StepUntilScene(SceneNames.Zombie));
+        }
+    }
+
     private static void Click(GameWorld world, GameObject button)
     {
         var rect = (RectTransform)button.Transform;

@@ -3,6 +3,7 @@ using Kestrun.Platform.Core;
 using Kestrun.Platform.Physics;
 using Kestrun.Platform.Storage;
 using Kestrun.Platform.UI;
+using Kestrun.UI;
 
 namespace Kestrun.Game.Tests.Content;
 
@@ -79,7 +80,7 @@ public class ShootingSoldiersDeadTests
         Assert.Equal(squad.Count, hits.Kills);
         Assert.Equal(shots, hits.Hits.Count);
         Assert.All(hits.Hits, h => Assert.True(h.IsHeadshot && h.Kind == OpponentKind.Soldier));
-        Assert.All(squad, s => Assert.False(s.GetComponent<SoldierRadarMark>()!.IsTracked));
+        Assert.All(squad, s => Assert.False(s.GetComponent<EnemyRadarableObject>()!.IsTracked));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class SoldierRadarTests
 
         var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
         Assert.Equal(TestLevelCast.SquadSize, soldiers.Count);
-        var marks = GameObject.FindObjectsOfType<SoldierRadarMark>();
+        var marks = GameObject.FindObjectsOfType<EnemyRadarableObject>();
         Assert.Equal(soldiers.Count, marks.Count);
         Assert.All(marks, m => Assert.True(m.IsTracked));
         var disc = Radar.instance!.GetRadarImage()!.Transform;
@@ -27,7 +27,7 @@ public class SoldierRadarTests
         var victim = soldiers[0];
         victim.ApplyBulletDamage(victim.hp + 1f, victim.Transform.Position, 1f);
         world.Host.Step();
-        Assert.False(victim.GetComponent<SoldierRadarMark>()!.IsTracked);
+        Assert.False(victim.GetComponent<EnemyRadarableObject>()!.IsTracked);
         Assert.Equal(soldiers.Count - 1, marks.Count(m => m.IsTracked));
     }
 
@@ -41,6 +41,6 @@ public class SoldierRadarTests
         arena.Host.Step(5);
 
         Assert.Equal(soldiers.Length, log.Count(LogLevel.Error, RadarableObject.NoRadarMessage));
-        Assert.All(soldiers, s => Assert.False(s.GetComponent<SoldierRadarMark>()!.IsTracked));
+        Assert.All(soldiers, s => Assert.False(s.GetComponent<EnemyRadarableObject>()!.IsTracked));
     }
 }

@@ -47,6 +47,12 @@ public class HudFeedbackTests : IDisposable
         KillLedger.PlayerHitOpponent.Call(Hit(kill: true, head: true));
         _w.Host.Step();
         Assert.Equal(HitConfirmation.MarkKind.HeadshotKill, confirm.Showing);
+        _w.Host.RunFor(HitConfirmation.KillLifetime + 0.05f);
+
+        KillLedger.PlayerHitOpponent.Call(Hit(head: true));
+        _w.Host.Step();
+        Assert.Equal(HitConfirmation.MarkKind.Headshot, confirm.Showing);
+        Assert.Equal(HitConfirmation.HeadshotColor.G, confirm.ticks[0].Color.G, 3);
     }
 
     [Fact]
@@ -71,6 +77,25 @@ public class HudFeedbackTests : IDisposable
         Assert.False(status.feedLines[1].GameObject.ActiveSelf);
         _w.Host.RunFor(1f);
         Assert.Null(status.FeedLine(0));
+    }
+
+    [Fact]
+    public void A_soldier_killed_by_any_means_gets_one_line_and_a_shot_that_killed_marks_its_headshot()
+    {
+        var status = _w.Widget<MatchStatus>();
+        // A grenade: the death alone.
+        Events.EnemyKilled.Call(null!);
+        _w.Host.Step();
+        Assert.Equal(MatchStatus.SoldierDown, status.FeedLine(0));
+        Assert.Null(status.FeedLine(1));
+
+        // A headshot: the death, then the shot's report in the same moment; still one line.
+        Events.EnemyKilled.Call(null!);
+        KillLedger.PlayerHitOpponent.Call(Hit(kill: true, head: true));
+        _w.Host.Step();
+        Assert.Equal(MatchStatus.SoldierHeadshot, status.FeedLine(0));
+        Assert.Equal(MatchStatus.SoldierDown, status.FeedLine(1));
+        Assert.Null(status.FeedLine(2));
     }
 
     [Fact]
@@ -172,6 +197,18 @@ public class HudReadabilityTests
         using var world = new GameWorld(SceneNames.Campaign);
         world.Host.Step(5);
         Screen.SetSize(800, 600);
+        try
+        {
+            CheckTexts();
+        }
+        finally
+        {
+            Screen.Reset();
+        }
+    }
+
+    private static void CheckTexts()
+    {
         var hud = GameObject.Find(HudBuilder.RootName)!;
         float scale = hud.GetComponent<Canvas>()!.ScaleFactor;
         var texts = hud.GetComponentsInChildren<Text>(includeInactive: true);
@@ -182,6 +219,5 @@ public class HudReadabilityTests
             Assert.True(text.FontSize * scale >= MinPixels, $"{name} is {text.FontSize * scale:F1} px tall");
             Assert.True(text.Outline.A > 0.5f, $"{name} has no edge");
         }
-        Screen.Reset();
     }
 }

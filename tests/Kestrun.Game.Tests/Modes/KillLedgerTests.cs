@@ -100,7 +100,7 @@ public class KillLedgerTests
         switch (cause)
         {
             case KillCause.Bullet: soldier.ApplyBulletDamage(1000f, soldier.Transform.Position, 1f); break;
-            case KillCause.Grenade: soldier.OnGrenadeHit(soldier.Transform); break;
+            case KillCause.Grenade: soldier.OnGrenadeHit(soldier.GameObject.AddComponent<PlayerGrenade>()); break;
             case KillCause.Vehicle: soldier.OnVehicleCollision(); break;
         }
         Assert.False(soldier.IsAlive());

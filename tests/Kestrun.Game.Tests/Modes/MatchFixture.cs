@@ -52,6 +52,7 @@ internal sealed class MatchFixture : IDisposable
         CommonInfo.levelToUnlock = 0;
         CommonInfo.weaponInfos = null;
         CommonInfo.rewardCategory = RewardCategory.Revive;
+        CommonInfo.isZombieMode = false;
         Time.TimeScale = 1f;
     }
 

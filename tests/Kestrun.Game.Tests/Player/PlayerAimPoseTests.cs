@@ -48,3 +48,33 @@ public class PlayerDeveloperDeathTests
         Assert.True(lying < standing * 0.5f, $"head still {lying:F2} m up (standing {standing:F2} m)");
     }
 }
+
+/// <summary>The legs step as the body really moves: no walking on the spot against a wall.</summary>
+public class PlayerStrideTests
+{
+    [Fact]
+    public void Pushing_into_a_wall_the_legs_stand_still_and_in_the_open_they_walk()
+    {
+        using var w = new CameraWorld();
+        var animator = w.Player.GetComponent<Kestrun.Platform.Animation.Animator>()!;
+        void Walk(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                InputController.VerticalMovement = 1f;
+                w.Host.Step();
+            }
+        }
+
+        Walk(60);
+        Assert.True(w.Player.StrideForward > 0.9f, $"walking in the open: stride {w.Player.StrideForward}");
+
+        CameraWorld.Box("Wall", w.Player.Transform.Position + new Vector3(0, 2, 0.9f), new Vector3(8, 4, 1f));
+        Walk(60);
+        // The input and the parameter the rest of the game reads still say "forward"; the legs do not.
+        Assert.True(animator.GetFloat("Forward") > 0.9f);
+        Assert.True(MathF.Abs(w.Player.StrideForward) < 0.1f, $"against the wall: stride {w.Player.StrideForward}");
+        Assert.Equal(w.Player.StrideForward, animator.GetFloat(PlayerAnimatorController.StrideForwardFloat), 4);
+        InputController.VerticalMovement = 0f;
+    }
+}

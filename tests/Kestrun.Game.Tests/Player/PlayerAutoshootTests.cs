@@ -102,11 +102,11 @@ public class PlayerAutoshootTests
             Assert.Equal(0, FireRequestsOver(arena, 5));
 
             // The same body as a zombie's part: the zombie above it is.
-            var zombie = new GameObject("Zombie").AddComponent<StandInZombie>();
+            var zombie = new GameObject("Zombie").AddComponent<ZombieBehaviour>();
             body.Transform.SetParent(zombie.Transform, worldPositionStays: true);
             Assert.Equal(5, FireRequestsOver(arena, 5));
 
-            zombie.hp = 0f;
+            zombie.ApplyBulletDamage(1000f, zombie.Transform.Position, 1f);
             Assert.Equal(0, FireRequestsOver(arena, 5));
         }
         finally

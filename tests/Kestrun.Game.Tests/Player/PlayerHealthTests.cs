@@ -168,8 +168,8 @@ public class PlayerHealthTests
     public void A_grenade_kills_only_within_two_units_and_never_wounds(float distance, bool survives)
     {
         using var arena = new PlayerArena();
-        var grenade = new GameObject("Grenade").Transform;
-        grenade.Position = arena.Position + new Vector3(distance, 0f, 0f);
+        var grenade = new GameObject("Grenade").AddComponent<PlayerGrenade>();
+        grenade.Transform.Position = arena.Position + new Vector3(distance, 0f, 0f);
         arena.Player.OnGrenadeHit(grenade);
         Assert.Equal(survives, arena.Player.IsAlive);
         Assert.Equal(100f, arena.Player.hp);

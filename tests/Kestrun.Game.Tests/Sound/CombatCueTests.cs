@@ -237,3 +237,83 @@ public class NearMissCueTests : IDisposable
         Assert.Equal(1, _played.Plays(SoundNames.HitFlesh));
     }
 }
+
+/// <summary>Blasts placed in the world, the room answering shots indoors, and the vehicles' loops.</summary>
+public class WorldSoundTests : IDisposable
+{
+    private readonly NullAudioBackend _played;
+    private readonly Platform.Hosting.HeadlessHost _host = new();
+
+    public WorldSoundTests()
+    {
+        AudioDevice.Reset();
+        _played = (NullAudioBackend)AudioDevice.Backend;
+        Layers.Define();
+        var ear = new GameObject("Ear");
+        ear.Transform.Position = Vector3.Zero;
+        ear.AddComponent<AudioListener>();
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        Platform.Hosting.HeadlessHost.ResetWorld();
+        AudioDevice.Reset();
+    }
+
+    [Fact]
+    public void A_blast_close_by_is_the_near_one_at_once_and_far_off_the_far_one_late()
+    {
+        WorldSounds.PlayExplosion(new Vector3(0f, 0f, 10f));
+        WorldSounds.PlayExplosion(new Vector3(0f, 0f, 400f));
+        _host.Step(3); // 10 m is 30 ms of flight for the sound
+        Assert.Equal(1, _played.Plays(SoundNames.Explosion));
+        Assert.Equal(0, _played.Plays(SoundNames.ExplosionFar));
+
+        _host.Step((int)(AudioSpatial.Delay(400f) * 60f) + 2);
+
+        Assert.Equal(1, _played.Plays(SoundNames.Explosion));
+        Assert.Equal(1, _played.Plays(SoundNames.ExplosionFar));
+    }
+
+    [Fact]
+    public void A_shot_under_a_roof_brings_the_room_in_and_one_in_the_open_does_not()
+    {
+        var gun = new GameObject("Gun").AddComponent<AudioSource>();
+        var set = new ShotSoundSet(SoundBank.Takes(SoundNames.ShotRifle)) { RoomTail = SoundBank.Get(SoundNames.RoomTail) };
+        _host.Step();
+
+        set.Play(gun, 0);
+        Assert.Equal(0, _played.Plays(SoundNames.RoomTail));
+
+        var roof = new GameObject("Roof");
+        roof.Transform.Position = new Vector3(0f, 3.5f, 0f);
+        roof.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.3f, 10f);
+        _host.Step();
+        set.Play(gun, 1);
+
+        Assert.Equal(1, _played.Plays(SoundNames.RoomTail));
+        Assert.Equal(2, SoundBank.Takes(SoundNames.ShotRifle).Sum(c => _played.Plays(c)));
+    }
+
+    [Fact]
+    public void Vehicle_loops_are_placed_looping_sources_that_play_until_stopped()
+    {
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(0f, 0f, 20f);
+        var engine = VehicleSounds.AddEngine(car);
+        var rotor = VehicleSounds.AddRotor(new GameObject("Helicopter"));
+        _host.Step();
+
+        engine.Play();
+        _host.Step(120);
+
+        Assert.True(engine.IsPlaying);
+        Assert.True(engine.Loop && rotor.Loop);
+        Assert.Equal(1f, engine.SpatialBlend);
+        Assert.Same(SoundBank.Engine, engine.Clip);
+        Assert.Same(SoundBank.Rotor, rotor.Clip);
+        engine.Stop();
+        Assert.False(engine.IsPlaying);
+    }
+}

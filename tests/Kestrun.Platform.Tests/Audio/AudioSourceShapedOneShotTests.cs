@@ -3,7 +3,7 @@ using Kestrun.Platform.Audio;
 
 namespace Kestrun.Platform.Tests.Sound;
 
-/// <summary>One-shots with their own pitch and a start delay, buses, and the front/back cue.</summary>
+/// <summary>One-shots with their own pitch and a start delay, fades of the main clip, buses, and the front/back cue.</summary>
 public class AudioSourceShapedOneShotTests : AudioTestBase
 {
     public AudioSourceShapedOneShotTests() => AudioMixer.Reset();
@@ -89,5 +89,32 @@ public class AudioSourceShapedOneShotTests : AudioTestBase
         Assert.Equal(0f, AudioSpatial.Delay(0f));
         Assert.Equal(1f, AudioSpatial.Delay(343f), 4);
         Assert.True(AudioSpatial.Delay(100f) > AudioSpatial.Delay(50f));
+    }
+
+    [Fact]
+    public void A_loop_fades_in_from_silence_and_fades_out_before_it_stops()
+    {
+        var source = AddSource(ClipOfFrames(30));
+        source.Loop = true;
+        Host.Step();
+
+        source.Play(fadeIn: 30 * Frame);
+        Assert.Equal(0f, Backend.Last.Volume);
+        Host.Step(15);
+        Assert.InRange(Backend.Last.Volume, 0.45f, 0.55f);
+        Host.Step(16);
+        Assert.Equal(1f, Backend.Last.Volume, 4);
+
+        source.Stop(fadeOut: 10 * Frame);
+        Host.Step(5);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(Backend.Last.Volume, 0.45f, 0.55f);
+        Host.Step(6);
+        Assert.False(source.IsPlaying);
+        Assert.False(Backend.Last.Playing);
+
+        // Played again it starts at full level, the fade forgotten.
+        source.Play();
+        Assert.Equal(1f, Backend.Last.Volume, 4);
     }
 }

@@ -63,7 +63,7 @@ public sealed class FolderLockTests : IDisposable
     public void StoresOfOneProcessShareTheFolderAndTheLockIsFreedWhenTheLastOneCloses()
     {
         var a = new SqliteKeyValueStore(_dir.Path);
-        var b = new SqliteKeyValueStore(_dir.Path);
+        var b = new SqliteKeyValueStore(_dir.Path + "/");
         a.Dispose();
         // Still held by b: another process would be refused.
         Assert.Throws<IOException>(() => new FileStream(LockPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose());

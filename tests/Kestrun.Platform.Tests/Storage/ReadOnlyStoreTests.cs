@@ -45,6 +45,24 @@ public sealed class ReadOnlyStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableSaveOnAReadOnlyDiskIsLeftWhereItIsAndSaysSo()
+    {
+        _folder.Prepare(dir => File.WriteAllText(Path.Combine(dir, SqliteKeyValueStore.FileName), "garbage"));
+        _folder.MakeReadOnly();
+        using var log = Log.Capture();
+
+        using (var store = new SqliteKeyValueStore(_folder.Path))
+        {
+            Assert.NotNull(store.SaveProblem);
+            Assert.Null(store.MovedAsidePath);
+            Assert.Equal(0, store.GetInt("Coins", 0));
+        }
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Equal("garbage", File.ReadAllText(DbPath));
+    }
+
+    [Fact]
     public void AnEmptyReadOnlyFolderStartsOnDefaultsWithTheSameWarning()
     {
         _folder.MakeReadOnly();

@@ -60,11 +60,12 @@ public sealed class CombatSoakRun
         var host = new HeadlessHost();
         float frameTime = host.FrameTime;
         int framesPerSample = Math.Max(1, (int)MathF.Round(_options.SampleInterval / frameTime));
-        Events.EnemyKilled += _onKilled;
-        Events.PlayerDied += _onPlayerDied;
         try
         {
+            // After the world: starting the game resets the event registry.
             BuildWorld();
+            Events.EnemyKilled += _onKilled;
+            Events.PlayerDied += _onPlayerDied;
             int frame = 0;
             while (!LimitReached(clock))
             {
@@ -272,7 +273,7 @@ public sealed class CombatSoakRun
             var view = Kestrun.Platform.Rendering.Camera.Main?.Transform;
             if (view != null && bot.TargetIndex >= 0 && bot.TargetIndex < bot.Roster.Count)
             {
-                var chest = bot.Roster.ChestOf(bot.TargetIndex);
+                var chest = bot.Roster.AimPointOf(bot.TargetIndex);
                 var hit = p?.FireHitObject;
                 text.Append(System.FormattableString.Invariant(
                     $" view at {view.Position} looking {view.Forward}, {MathX.Angle(view.Forward, chest - view.Position):0.0}° off the target's chest at {chest}; crosshair on {hit?.GameObject.Name ?? "nothing"} (layer {hit?.GameObject.Layer}) at {p?.FirePoint};"));

@@ -11,6 +11,14 @@ public static class PlayerAnimatorController
     public const string BaseLayer = "Base";
     public const string WeaponLayer = "Weapon";
 
+    /// <summary>
+    /// The legs' blend: the ground speed the capsule really makes, forward and sideways, set by the
+    /// player each frame. The walk trees read these rather than the input, so a player pushing
+    /// into a wall does not walk on the spot.
+    /// </summary>
+    public const string StrideForwardFloat = "StrideForward";
+    public const string StrideStrafeFloat = "StrideStrafe";
+
     private static readonly Lazy<AnimatorController> Shared = new(() => Build(new PlayerAnimationParameters()));
 
     /// <summary>The controller with the default parameter names.</summary>
@@ -21,6 +29,8 @@ public static class PlayerAnimatorController
         var c = new AnimatorController("Player");
         c.AddFloat(p.verticalMovementFloat);
         c.AddFloat(p.horizontalMovementFloat);
+        c.AddFloat(StrideForwardFloat);
+        c.AddFloat(StrideStrafeFloat);
         c.AddBool(p.runBool);
         c.AddInt(p.weaponInt, -1);
         c.AddTrigger(p.changeWeaponTrigger);
@@ -41,13 +51,13 @@ public static class PlayerAnimatorController
 
     private static void BuildBaseLayer(AnimatorControllerLayer layer, PlayerAnimationParameters p)
     {
-        var walk = new BlendTree("Walk", BlendTreeType.SimpleDirectional2D, p.horizontalMovementFloat, p.verticalMovementFloat)
+        var walk = new BlendTree("Walk", BlendTreeType.SimpleDirectional2D, StrideStrafeFloat, StrideForwardFloat)
             .AddChild(PlayerClips.Idle(), 0f, 0f)
             .AddChild(PlayerClips.Walk("WalkForward", 1f), 0f, 1f)
             .AddChild(PlayerClips.Walk("WalkBackward", -1f), 0f, -1f)
             .AddChild(PlayerClips.Strafe("StrafeRight", 1f), 1f, 0f)
             .AddChild(PlayerClips.Strafe("StrafeLeft", -1f), -1f, 0f);
-        var crouchTree = new BlendTree("Crouch", BlendTreeType.FreeformCartesian2D, p.horizontalMovementFloat, p.verticalMovementFloat)
+        var crouchTree = new BlendTree("Crouch", BlendTreeType.FreeformCartesian2D, StrideStrafeFloat, StrideForwardFloat)
             .AddChild(PlayerClips.CrouchIdle(), 0f, 0f)
             .AddChild(PlayerClips.CrouchWalk(), 0f, 1f)
             .AddChild(PlayerClips.CrouchWalk(), 0f, -1f)
@@ -89,6 +99,8 @@ public static class PlayerAnimatorController
         var armed = layer.AddState("Armed", PlayerClips.ArmedIdle());
         var change = layer.AddState("ChangeWeapon", PlayerClips.ChangeWeapon());
         var reload = layer.AddState("Reload", PlayerClips.Reload());
+        var grenadeHold = layer.AddState("GrenadeHold", PlayerClips.GrenadeHold());
+        var grenadeThrow = layer.AddState("GrenadeThrow", PlayerClips.GrenadeThrow());
         layer.DefaultState = unarmed;
 
         layer.AddAnyStateTransition(change).AddCondition(AnimatorConditionMode.If, 0, p.changeWeaponTrigger).WithDuration(0.1f);
@@ -101,5 +113,12 @@ public static class PlayerAnimatorController
         unarmed.AddTransition(reload).AddCondition(AnimatorConditionMode.If, 0, p.reloadTrigger).WithDuration(0.1f);
         reload.AddTransition(armed).AddCondition(AnimatorConditionMode.Equals, 0, p.weaponInt).WithExitTime(1f).WithDuration(0.12f);
         reload.AddTransition(unarmed).AddCondition(AnimatorConditionMode.Equals, -1, p.weaponInt).WithExitTime(1f).WithDuration(0.12f);
+
+        // A grenade taken during a weapon change waits for the change to end (its events must run).
+        armed.AddTransition(grenadeHold).AddCondition(AnimatorConditionMode.If, 0, p.standGrenadeTrigger).WithDuration(0.12f);
+        unarmed.AddTransition(grenadeHold).AddCondition(AnimatorConditionMode.If, 0, p.standGrenadeTrigger).WithDuration(0.12f);
+        grenadeHold.AddTransition(grenadeThrow).AddCondition(AnimatorConditionMode.If, 0, p.standThrowGrenadeTrigger).WithDuration(0.05f);
+        grenadeThrow.AddTransition(armed).AddCondition(AnimatorConditionMode.Equals, 0, p.weaponInt).WithExitTime(1f).WithDuration(0.15f);
+        grenadeThrow.AddTransition(unarmed).AddCondition(AnimatorConditionMode.Equals, -1, p.weaponInt).WithExitTime(1f).WithDuration(0.15f);
     }
 }

@@ -22,6 +22,14 @@ public static class PlayerClips
 
     public const float ReloadLength = 1.5f;
 
+    /// <summary>The grenade throw: the hand lets go at <see cref="GrenadeReleaseTime"/>, the arm follows through to the end.</summary>
+    public const float GrenadeThrowLength = 0.6f;
+
+    public const float GrenadeReleaseTime = 0.26f;
+
+    public const string GrenadeStartFlyingEvent = "GrenadeStartFlying";
+    public const string GrenadeThrownEvent = "GrenadeThrown";
+
     private const float CrouchHipHeight = 0.62f;
 
     /// <summary>The operation the footfalls call.</summary>
@@ -44,7 +52,8 @@ public static class PlayerClips
     }
 
     /// <summary>A walk cycle; <paramref name="direction"/> +1 forward, -1 backward.</summary>
-    public static AnimationClip Walk(string name, float direction) => Stride(name, WalkCycle, 28f * direction, 38f, 16f, 2f);
+    // A stride short enough that the front foot stays inside the capsule, so it never steps into a post.
+    public static AnimationClip Walk(string name, float direction) => Stride(name, WalkCycle, 22f * direction, 38f, 16f, 2f);
 
     public static AnimationClip Run() => Stride("Run", RunCycle, 42f, 70f, 30f, 12f);
 
@@ -224,7 +233,58 @@ public static class PlayerClips
         return c;
     }
 
+    /// <summary>A grenade held back over the left shoulder, ready to throw; the gun lowered in the right hand.</summary>
+    public static AnimationClip GrenadeHold()
+    {
+        var c = new AnimationClip("GrenadeHold", 1.2f, isLooping: true);
+        for (int i = 0; i <= 2; i++)
+        {
+            float t = 0.6f * i;
+            float breath = i == 1 ? 1f : 0f;
+            GrenadeWindUp(c, t, breath);
+        }
+        return c;
+    }
+
+    /// <summary>The overhand throw: wind up, whip the arm over, let go, follow through.</summary>
+    public static AnimationClip GrenadeThrow()
+    {
+        var c = new AnimationClip("GrenadeThrow", GrenadeThrowLength);
+        GrenadeWindUp(c, 0f, 0f);
+        c.AddRotationKey(HumanBones.LeftUpperArm, 0.12f, new Vector3(-175f, 0, -30f));
+        c.AddRotationKey(HumanBones.LeftLowerArm, 0.12f, new Vector3(-115f, 0, 0));
+        c.AddRotationKey(HumanBones.Chest, 0.12f, new Vector3(0, 30f, 0));
+        c.AddRotationKey(HumanBones.LeftUpperArm, GrenadeReleaseTime, new Vector3(-120f, 0, -12f));
+        c.AddRotationKey(HumanBones.LeftLowerArm, GrenadeReleaseTime, new Vector3(-25f, 0, 0));
+        c.AddRotationKey(HumanBones.Chest, GrenadeReleaseTime, new Vector3(8f, -10f, 0));
+        c.AddRotationKey(HumanBones.LeftUpperArm, 0.45f, new Vector3(-45f, 25f, 0));
+        c.AddRotationKey(HumanBones.LeftLowerArm, 0.45f, new Vector3(-20f, 0, 0));
+        c.AddRotationKey(HumanBones.Chest, 0.45f, new Vector3(12f, -20f, 0));
+        c.AddRotationKey(HumanBones.LeftUpperArm, GrenadeThrowLength, new Vector3(-25f, 15f, -5f));
+        c.AddRotationKey(HumanBones.LeftLowerArm, GrenadeThrowLength, new Vector3(-30f, 0, 0));
+        c.AddRotationKey(HumanBones.Chest, GrenadeThrowLength, new Vector3(0, 0, 0));
+        LoweredPose(c, GrenadeThrowLength);
+        c.AddEvent(GrenadeReleaseTime, GrenadeStartFlyingEvent);
+        c.AddEvent(GrenadeThrowLength, GrenadeThrownEvent);
+        return c;
+    }
+
     // ---- poses ----
+
+    private static void GrenadeWindUp(AnimationClip c, float t, float breath)
+    {
+        // The left shoulder turns back, the arm cocked high behind the head; the right hand keeps
+        // the gun low and out of the way.
+        c.AddRotationKey(HumanBones.Chest, t, new Vector3(-breath, 22f, 0));
+        c.AddRotationKey(HumanBones.Head, t, new Vector3(2f, -22f, 0));
+        c.AddRotationKey(HumanBones.LeftUpperArm, t, new Vector3(-155f - 2f * breath, 0, -28f));
+        c.AddRotationKey(HumanBones.LeftLowerArm, t, new Vector3(-95f, 0, 0));
+        c.AddRotationKey(HumanBones.LeftHand, t, new Vector3(-10f, 0, 0));
+        c.AddRotationKey(HumanBones.RightUpperArm, t, new Vector3(-20f, 0, 10f));
+        c.AddRotationKey(HumanBones.RightLowerArm, t, new Vector3(-60f, 0, 0));
+        c.AddRotationKey(HumanBones.RightHand, t, new Vector3(0, 0, 0));
+    }
+
 
     private static AnimationClip Stride(string name, float cycle, float swing, float knee, float arm, float lean)
     {

@@ -63,9 +63,11 @@ public sealed class CampaignLevel
     /// Makes the world look the way this place does: sky, ambient light, fog, and its sun's colour
     /// and height (the sun is the light under <see cref="Root"/>).
     /// </summary>
-    public void ApplyAtmosphere()
+    public void ApplyAtmosphere() => ApplyAtmosphere(Atmosphere);
+
+    /// <summary>The place seen in another light: a mode that plays here by night or in a storm.</summary>
+    public void ApplyAtmosphere(in LevelAtmosphere a)
     {
-        var a = Atmosphere;
         RenderSettings.SkyTopColor = a.SkyTop;
         RenderSettings.SkyHorizonColor = a.SkyHorizon;
         RenderSettings.AmbientColor = a.Ambient;

@@ -62,6 +62,7 @@ public static class BulletDecalLibrary
             var decal = go.AddComponent<SpawnedDecal>();
             decal.FadeMaterial = renderer.Material;
             decal.Visual = visual.Transform;
+            decal.Radius = look.Radius * DecalMeshes.RimReach;
             return go;
         }, maxLive);
     }

@@ -12,6 +12,9 @@ public static class DecalMeshes
 
     private const int Segments = 12;
 
+    /// <summary>How far the ragged rim reaches at most, as a share of a mark's radius.</summary>
+    public const float RimReach = 1.22f;
+
     /// <summary>A disc of <paramref name="radius"/> with a dark core and a scuffed rim, in the XZ plane facing +Y.</summary>
     public static Mesh Mark(float radius, Color core, Color rim, string name)
     {
@@ -27,7 +30,7 @@ public static class DecalMeshes
             float phi = 2f * MathF.PI * j / Segments;
             var around = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
             // Fixed raggedness: the same for every mark of a kind, varied by each mark's own turn.
-            float ragged = 1f + 0.22f * MathF.Sin(j * 2.7f) * MathF.Cos(j * 1.3f);
+            float ragged = 1f + (RimReach - 1f) * MathF.Sin(j * 2.7f) * MathF.Cos(j * 1.3f);
             positions[1 + j] = around * (radius * 0.42f) + new Vector3(0f, Lift, 0f);
             positions[1 + Segments + j] = around * (radius * ragged) + new Vector3(0f, Lift, 0f);
             colors[1 + j] = core;

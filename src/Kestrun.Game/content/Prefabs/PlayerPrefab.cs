@@ -96,6 +96,8 @@ public static class PlayerPrefab
             if (stats.Name == startingWeapon) player.weaponSettings.CurrentWeapon = weapon;
         }
 
+        AddGrenades(player, rig);
+
         go.AddComponent<PlayerAutoshoot>();
         go.AddComponent<PlayerMenuWeapon>();
 
@@ -138,7 +140,7 @@ public static class PlayerPrefab
         fire.Clip = SoundBank.Get(stats.ShotSound);
         fire.SpatialBlend = 0f;
         weapon.FireSound = fire;
-        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound));
+        weapon.FireSounds = new ShotSoundSet(SoundBank.Takes(stats.ShotSound)) { RoomTail = SoundBank.Get(SoundNames.RoomTail) };
 
         weapon.FireParticleSystem = BuildMuzzleFlash(model.Muzzle);
         WeaponPickups.AddPickUp(weapon, stats, parent);
@@ -203,6 +205,21 @@ public static class PlayerPrefab
             weapon.ScopeSettings.WeaponLocalPositionRotation = pose;
             weapon.ScopeSettings.IsFPS = true;
         }
+    }
+
+    /// <summary>Where a thrown grenade leaves from: above the left shoulder, where the wound-up hand holds it.</summary>
+    public static readonly Vector3 GrenadeThrowPoint = new(-0.3f, 1.75f, 0.05f);
+
+    /// <summary>The grenade in the left hand, the throw point and the arc drawn while one is held.</summary>
+    private static void AddGrenades(PlayerBehaviour player, Rig rig)
+    {
+        var settings = player.grenadeSettings;
+        settings.GrenadeTemplate = GrenadeTemplates.Player;
+        settings.GrenadeArmParent = rig.LeftHandGrip;
+        var throwPoint = new GameObject("GrenadeThrowPoint", player.Transform).Transform;
+        throwPoint.LocalPosition = GrenadeThrowPoint;
+        settings.GrenadePosition = throwPoint;
+        GrenadeArcLine.Create(player.Transform);
     }
 
     private static MuzzleFlash BuildMuzzleFlash(Transform muzzle) => MuzzleFlashes.Build(muzzle);

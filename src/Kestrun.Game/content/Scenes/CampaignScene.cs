@@ -15,8 +15,6 @@ public static class CampaignScene
     public static void Build(Scene scene)
     {
         var rules = CampaignRules.Default;
-        // Before the level manager, which sets the level's ambient bed as it builds it (the kit then keeps it).
-        SceneSounds.Match();
         // Woken first: it builds the level and moves the player before anything else starts.
         var levelManager = new GameObject(LevelManagerName).AddComponent<TPSGameManager>();
 
@@ -24,19 +22,20 @@ public static class CampaignScene
 
         levelManager.player = kit.Player.GameObject;
         var camera = kit.Camera.Transform;
+        var soundtrack = kit.Soundtrack;
         for (int i = 0; i < CampaignLevels.Count; i++)
         {
             int index = i;
-            levelManager.levels.Add(new LevelInfo { build = info => BuildLevel(info, index, camera, rules) });
+            levelManager.levels.Add(new LevelInfo { build = info => BuildLevel(info, index, camera, rules, soundtrack) });
         }
     }
 
     /// <summary>Builds level <paramref name="index"/>: its world, walkable area and soldiers.</summary>
-    private static void BuildLevel(LevelInfo info, int index, Transform camera, CampaignRules rules)
+    private static void BuildLevel(LevelInfo info, int index, Transform camera, CampaignRules rules, MatchSoundtrack soundtrack)
     {
         var level = CampaignLevels.Build(index);
         level.ApplyAtmosphere();
-        MatchSoundtrack.Current?.SetAmbience(SoundBank.Ambience(level.Name));
+        soundtrack.SetAmbience(SoundBank.Ambience(level.Name));
         info.level = level.Root.GameObject;
         info.playerStartingPoint = level.PlayerStart;
 

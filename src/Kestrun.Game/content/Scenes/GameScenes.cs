@@ -14,6 +14,7 @@ public static class GameScenes
         SceneManager.Register(SceneNames.TestLevel, TestLevelScene.Build);
         SceneManager.Register(BulletRangeScene.Name, BulletRangeScene.Build);
         SceneManager.Register(SceneNames.Campaign, CampaignScene.Build);
+        SceneManager.Register(SceneNames.Zombie, ZombieScene.Build);
         SceneManager.Register(CampaignPreviewScene.Name, CampaignPreviewScene.Build);
     }
 }

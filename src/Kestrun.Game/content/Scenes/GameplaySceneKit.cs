@@ -36,8 +36,11 @@ public static class GameplaySceneKit
         {
             DropHudLossPanel(hud);
             manager = BuildMatchManager(hud, setup.Rules, setup.HomeScene);
+            if (setup.Rules.SentryGun) manager.spawner = SentryGuns.AddSpawner(player.Transform);
         }
-        return new GameplayScene(input, player, camera, hud, manager);
+        // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
+        var soundtrack = SceneSounds.Match();
+        return new GameplayScene(input, player, camera, hud, manager, soundtrack);
     }
 
     /// <summary>Pause, finish and replay; the keyboard and mouse; the frame rate; the scene's keys.</summary>
@@ -53,8 +56,6 @@ public static class GameplaySceneKit
             keys.homeSceneName = setup.HomeScene;
         }
         if (setup.DebugKeys) new GameObject("DebugKeys").AddComponent<DebugKeys>();
-        // Music, the place's bed and the hit confirmations; a scene that needed them earlier has them already.
-        if (MatchSoundtrack.Current == null) SceneSounds.Match();
         return input;
     }
 

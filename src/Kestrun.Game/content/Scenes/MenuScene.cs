@@ -10,6 +10,7 @@ namespace Kestrun;
 public static class MenuScene
 {
     public const string LevelListName = "CampaignLevels";
+    public const string ZombieButtonName = "PlayZombies";
 
     /// <summary>Width of the sidebar, reference pixels: with the 1000-wide campaign card it fits 800x600.</summary>
     public const float SideWidth = 620f;
@@ -37,15 +38,17 @@ public static class MenuScene
 
         var play = UiFactory.Button(side, "PlayTest", "TEST LEVEL", new Vector2(0.5f, 0.55f), Vector2.Zero,
             () => SceneManager.LoadSceneAsync(SceneNames.TestLevel));
-        var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.42f), Vector2.Zero, Application.Quit);
-        UiFactory.Label(side, "Hint", "1-5: campaign level    Enter: test level    Esc: quit", new Vector2(0.5f, 0.12f),
+        var zombies = UiFactory.Button(side, ZombieButtonName, "ZOMBIES", new Vector2(0.5f, 0.42f), Vector2.Zero,
+            () => SceneManager.LoadSceneAsync(SceneNames.Zombie));
+        var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.29f), Vector2.Zero, Application.Quit);
+        UiFactory.Label(side, "Hint", "1-5: level   Z: zombies   Enter: test level   Esc: quit", new Vector2(0.5f, 0.12f),
             new Vector2(SideWidth - 20f, 60), 26, Palette.UiTextDim);
 
         // The player should know before a match that a win will not be kept.
         if (Prefs.SaveProblem is { } problem)
         {
             UiFactory.Label(side, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.5f, 0.19f),
-                new Vector2(SideWidth - 20f, 40), 24, Palette.UiDanger, bold: true);
+                new Vector2(SideWidth - 20f, 40), 22, Palette.UiDanger, bold: true);
         }
 
         var contentRect = (RectTransform)UIObject.Create("Content", canvas.Transform).Transform;
@@ -59,6 +62,7 @@ public static class MenuScene
         var keys = new GameObject("MenuKeys").AddComponent<MenuKeys>();
         keys.play = play;
         keys.quit = quit;
+        keys.zombies = zombies;
         keys.levels = levels;
     }
 

@@ -5,6 +5,7 @@ using Kestrun.Platform.Core;
 using Kestrun.Platform.Navigation;
 using Kestrun.Platform.Physics;
 using Kestrun.Platform.Rendering;
+using Kestrun.UI;
 
 namespace Kestrun;
 
@@ -36,6 +37,9 @@ public static class SoldierPrefab
     /// <summary>How far, in degrees, a soldier's shot may stray from its aim: at 30 m within about 0.8 m.</summary>
     public const float WeaponSpread = 1.5f;
 
+    /// <summary>How high over its feet the bar floats: clear of the helmet.</summary>
+    public const float HealthBarHeight = 2.15f;
+
     public const float HeadMultiplier = 2.5f;
     public const float BodyMultiplier = 1f;
 
@@ -58,7 +62,10 @@ public static class SoldierPrefab
 
     // One set for every soldier: the clips are shared.
     private static readonly Lazy<ShotSoundSet> EnemyFireSounds = new(() =>
-        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar)));
+        new ShotSoundSet(SoundBank.Takes(SoundNames.EnemyShotRifle), SoundBank.Takes(SoundNames.EnemyShotRifleFar))
+        {
+            RoomTail = SoundBank.Get(SoundNames.RoomTail),
+        });
 
     private static readonly Lazy<Template> SharedBullets = new(() => BulletTemplates.Enemy(BulletDamage, "SoldierBullet"));
 
@@ -121,7 +128,9 @@ public static class SoldierPrefab
         enemy.VisionSettings.VisionPosition = eye;
         enemy.SettingsIK.Spine = rig.Bone(HumanBones.Spine);
         enemy.AI_Behaviour.AttackMotion = attackMotion;
-        go.AddComponent(new SoldierRadarMark { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
+        go.AddComponent(new EnemyRadarableObject { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
+        var bar = go.AddComponent<EnemyHealthBar>();
+        OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, OverheadHealthBar.SoldierColour);
         if (route != null) enemy.PatrollingSettings.Waypoints.AddRange(route);
 
         var weapon = BuildWeapon(rig);

@@ -10,10 +10,16 @@ public sealed class LowHealthHeartbeat : Behaviour
     /// <summary>At or under this health the heart is heard.</summary>
     public const float Threshold = 25f;
 
+    /// <summary>Seconds the beat takes to come up, and to die away once healed.</summary>
+    public const float Fade = 0.4f;
+
     private AudioSource? _source;
     private PlayerBehaviour? _player;
 
-    public bool IsBeating => _source != null && _source.IsPlaying;
+    private bool _beating;
+
+    /// <summary>True while the heart is to be heard (its sound may still be dying away just after).</summary>
+    public bool IsBeating => _beating;
 
     protected override void Awake()
     {
@@ -40,9 +46,14 @@ public sealed class LowHealthHeartbeat : Behaviour
     {
         if (_player == null || _source == null) return;
         bool low = _player.IsAlive && _player.GetCurrentHP() <= Threshold;
-        if (low && !_source.IsPlaying) _source.Play();
-        else if (!low && _source.IsPlaying) _source.Stop();
+        if (low && !_beating) _source.Play(Fade);
+        else if (!low && _beating) _source.Stop(Fade);
+        _beating = low;
     }
 
-    private void OnPlayerDied() => _source?.Stop();
+    private void OnPlayerDied()
+    {
+        _beating = false;
+        _source?.Stop();
+    }
 }

@@ -12,6 +12,15 @@ public sealed class MatchSoundtrack : Behaviour
 {
     private static MatchSoundtrack? _current;
 
+    /// <summary>Seconds the music takes to rise at the start of a scene.</summary>
+    public const float MusicFadeIn = 1.5f;
+
+    /// <summary>Seconds the bed takes to rise.</summary>
+    public const float AmbienceFadeIn = 2.5f;
+
+    /// <summary>Seconds the music takes to give way to a sting.</summary>
+    public const float MusicFadeOut = 0.5f;
+
     private AudioSource? _music;
     private AudioSource? _ambience;
     private AudioSource? _sting;
@@ -41,7 +50,7 @@ public sealed class MatchSoundtrack : Behaviour
         if (_ambience == null) return;
         if (ReferenceEquals(_ambience.Clip, bed) && _ambience.IsPlaying) return;
         _ambience.Clip = bed;
-        if (bed != null) _ambience.Play();
+        if (bed != null) _ambience.Play(AmbienceFadeIn);
     }
 
     /// <summary>The match was won: the music gives way to the win sting.</summary>
@@ -68,7 +77,7 @@ public sealed class MatchSoundtrack : Behaviour
         if (_music != null && Music != null)
         {
             _music.Clip = Music;
-            _music.Play();
+            _music.Play(MusicFadeIn);
         }
         // A level may have set its bed already while it was being built.
         if (_ambience != null && Ambience != null && !_ambience.IsPlaying) SetAmbience(Ambience);
@@ -85,7 +94,7 @@ public sealed class MatchSoundtrack : Behaviour
         // One ending per match: a death after the win (or the other way round) adds nothing.
         if (clip == null || LastSting != null) return;
         LastSting = clip;
-        _music?.Stop();
+        _music?.Stop(MusicFadeOut);
         _sting?.PlayOneShot(clip);
     }
 

@@ -13,7 +13,7 @@ public static class SceneSounds
         var go = new GameObject(ObjectName);
         var soundtrack = go.AddComponent<MatchSoundtrack>();
         soundtrack.Music = SoundBank.MusicMatch;
-        soundtrack.Ambience ??= SoundBank.Wind;
+        soundtrack.Ambience = SoundBank.Wind;
         soundtrack.WinSting = SoundBank.StingWin;
         soundtrack.LossSting = SoundBank.StingLoss;
         go.AddComponent<CombatSounds>();

@@ -77,7 +77,7 @@ internal static class SfxAmbience
             for (int k = 0; k < chirps; k++)
             {
                 float t = start + k * n.Range(0.09f, 0.14f);
-                Synth.Tone(b, t, pitch * 1.25f, pitch, 0.02f, 0.06f * amount, 0.006f, 0.025f);
+                Synth.Tone(b, start: t, f0: pitch * 1.25f, f1: pitch, glideTau: 0.02f, amp: 0.06f * amount, attack: 0.006f, tau: 0.025f);
             }
         }
     }

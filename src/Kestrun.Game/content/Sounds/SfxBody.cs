@@ -7,13 +7,13 @@ internal static class SfxBody
     public static float[] Jump(ref Noise n)
     {
         var b = Synth.Buffer(0.36f);
-        Synth.NoiseBurst(b, ref n, 0.003f, 0.6f, 0.002f, 0.02f, FilterKind.LowPass, 280f, 0.8f);
-        Synth.Grit(b, ref n, 0.003f, 0.05f, 14, 1500f, 3000f, 0.5f);
-        Synth.Swish(b, ref n, 0.02f, 0.3f, 600f, 1800f, 1.2f, 0.55f, 0.15f);
-        Synth.Click(b, ref n, 0.05f, 3800f, 0.15f, 0.003f);
-        Synth.Click(b, ref n, 0.09f, 4400f, 0.12f, 0.003f);
-        Synth.Click(b, ref n, 0.14f, 3300f, 0.1f, 0.003f);
-        Synth.Finish(b, 0.55f, 0.08f);
+        Synth.NoiseBurst(b, ref n, start: 0.003f, amp: 0.6f, attack: 0.002f, tau: 0.02f, FilterKind.LowPass, cutoff: 280f, q: 0.8f);
+        Synth.Grit(b, ref n, start: 0.003f, duration: 0.05f, count: 14, fLow: 1500f, fHigh: 3000f, amp: 0.5f);
+        Synth.Swish(b, ref n, start: 0.02f, duration: 0.3f, f0: 600f, f1: 1800f, q: 1.2f, amp: 0.55f, roughness: 0.15f);
+        Synth.Click(b, ref n, start: 0.05f, freq: 3800f, amp: 0.15f, tau: 0.003f);
+        Synth.Click(b, ref n, start: 0.09f, freq: 4400f, amp: 0.12f, tau: 0.003f);
+        Synth.Click(b, ref n, start: 0.14f, freq: 3300f, amp: 0.1f, tau: 0.003f);
+        Synth.Finish(b, peak: 0.55f, fadeOut: 0.08f);
         return b;
     }
 
@@ -21,16 +21,16 @@ internal static class SfxBody
     public static float[] Land(ref Noise n)
     {
         var b = Synth.Buffer(0.5f);
-        Synth.Tone(b, 0.002f, 85f, 45f, 0.04f, 1f, 0.002f, 0.08f);
-        Synth.NoiseBurst(b, ref n, 0.002f, 0.9f, 0.002f, 0.06f, FilterKind.LowPass, 300f, 0.8f);
-        Synth.Grit(b, ref n, 0.002f, 0.1f, 32, 1400f, 3200f, 0.6f);
-        Synth.Click(b, ref n, 0.03f, 3000f, 0.3f, 0.003f);
-        Synth.Click(b, ref n, 0.06f, 4500f, 0.25f, 0.003f);
-        Synth.Click(b, ref n, 0.1f, 3600f, 0.2f, 0.003f);
-        Synth.Click(b, ref n, 0.15f, 4100f, 0.12f, 0.003f);
-        Synth.Swish(b, ref n, 0f, 0.15f, 1500f, 800f, 1f, 0.25f, 0.2f);
-        Synth.SoftClip(b, 1.5f);
-        Synth.Finish(b, 0.7f, 0.12f);
+        Synth.Tone(b, start: 0.002f, f0: 85f, f1: 45f, glideTau: 0.04f, amp: 1f, attack: 0.002f, tau: 0.08f);
+        Synth.NoiseBurst(b, ref n, start: 0.002f, amp: 0.9f, attack: 0.002f, tau: 0.06f, FilterKind.LowPass, cutoff: 300f, q: 0.8f);
+        Synth.Grit(b, ref n, start: 0.002f, duration: 0.1f, count: 32, fLow: 1400f, fHigh: 3200f, amp: 0.6f);
+        Synth.Click(b, ref n, start: 0.03f, freq: 3000f, amp: 0.3f, tau: 0.003f);
+        Synth.Click(b, ref n, start: 0.06f, freq: 4500f, amp: 0.25f, tau: 0.003f);
+        Synth.Click(b, ref n, start: 0.1f, freq: 3600f, amp: 0.2f, tau: 0.003f);
+        Synth.Click(b, ref n, start: 0.15f, freq: 4100f, amp: 0.12f, tau: 0.003f);
+        Synth.Swish(b, ref n, start: 0f, duration: 0.15f, f0: 1500f, f1: 800f, q: 1f, amp: 0.25f, roughness: 0.2f);
+        Synth.SoftClip(b, drive: 1.5f);
+        Synth.Finish(b, peak: 0.7f, fadeOut: 0.12f);
         return b;
     }
 
@@ -41,21 +41,21 @@ internal static class SfxBody
     public static float[] Flesh(ref Noise n)
     {
         var b = Synth.Buffer(0.35f);
-        Synth.Tone(b, 0f, 120f, 60f, 0.03f, 0.7f, 0.001f, 0.05f);
-        Synth.SweptNoiseBurst(b, ref n, 0f, 0.6f, 0.001f, 0.04f, FilterKind.LowPass, 900f, 300f, 0.03f, 0.8f);
+        Synth.Tone(b, start: 0f, f0: 120f, f1: 60f, glideTau: 0.03f, amp: 0.7f, attack: 0.001f, tau: 0.05f);
+        Synth.SweptNoiseBurst(b, ref n, start: 0f, amp: 0.6f, attack: 0.001f, tau: 0.04f, FilterKind.LowPass, cutoffStart: 900f, cutoffEnd: 300f, glideTau: 0.03f, q: 0.8f);
         // The slap: a bright band of noise, short and hard.
-        Synth.NoiseBurst(b, ref n, 0.001f, 1.3f, 0.0005f, 0.015f, FilterKind.BandPass, 1500f, 1.4f);
+        Synth.NoiseBurst(b, ref n, start: 0.001f, amp: 1.3f, attack: 0.0005f, tau: 0.015f, FilterKind.BandPass, cutoff: 1500f, q: 1.4f);
         // The grunt: a buzzy voice falling from 320 to 240 Hz, its overtones in the mids.
         for (int h = 1; h <= 6; h++)
         {
-            Synth.Tone(b, 0.02f, 320f * h, 240f * h, 0.06f, 0.6f / h, 0.008f, 0.08f);
+            Synth.Tone(b, start: 0.02f, f0: 320f * h, f1: 240f * h, glideTau: 0.06f, amp: 0.6f / h, attack: 0.008f, tau: 0.08f);
         }
         var wet = Synth.Buffer(0.35f);
-        Synth.NoiseBurst(wet, ref n, 0.01f, 0.5f, 0.004f, 0.06f, FilterKind.BandPass, 700f, 3f);
+        Synth.NoiseBurst(wet, ref n, start: 0.01f, amp: 0.5f, attack: 0.004f, tau: 0.06f, FilterKind.BandPass, cutoff: 700f, q: 3f);
         // A fast tremble turns the band of noise into a squelch.
         for (int i = 0; i < wet.Length; i++) b[i] += wet[i] * (0.6f + 0.4f * MathF.Sin(MathF.PI * 2f * 35f * i * Synth.Dt));
-        Synth.SoftClip(b, 1.5f);
-        Synth.Finish(b, 0.7f, 0.08f);
+        Synth.SoftClip(b, drive: 1.5f);
+        Synth.Finish(b, peak: 0.7f, fadeOut: 0.08f);
         return b;
     }
 
@@ -67,10 +67,10 @@ internal static class SfxBody
     {
         const float beat = 60f / 80f;
         var b = Synth.Buffer(beat);
-        Synth.Tone(b, 0.01f, 70f, 45f, 0.04f, 1f, 0.006f, 0.05f);
-        Synth.NoiseBurst(b, ref n, 0.01f, 0.8f, 0.002f, 0.015f, FilterKind.BandPass, 900f, 1.5f);
-        Synth.Tone(b, 0.2f, 60f, 40f, 0.04f, 0.7f, 0.006f, 0.045f);
-        Synth.NoiseBurst(b, ref n, 0.2f, 0.6f, 0.002f, 0.015f, FilterKind.BandPass, 800f, 1.5f);
+        Synth.Tone(b, start: 0.01f, f0: 70f, f1: 45f, glideTau: 0.04f, amp: 0.8f, attack: 0.006f, tau: 0.05f);
+        Synth.NoiseBurst(b, ref n, start: 0.01f, amp: 2.2f, attack: 0.002f, tau: 0.018f, FilterKind.BandPass, cutoff: 900f, q: 1.2f);
+        Synth.Tone(b, start: 0.2f, f0: 60f, f1: 40f, glideTau: 0.04f, amp: 0.55f, attack: 0.006f, tau: 0.045f);
+        Synth.NoiseBurst(b, ref n, start: 0.2f, amp: 1.6f, attack: 0.002f, tau: 0.016f, FilterKind.BandPass, cutoff: 800f, q: 1.2f);
         // The beat dies out well before the loop comes round, so the seam is silence.
         return Synth.PrepareLoop(b);
     }

@@ -7,10 +7,10 @@ internal static class SfxFeedback
     public static float[] HitMarker(ref Noise n)
     {
         var b = Synth.Buffer(0.09f);
-        Synth.Tone(b, 0f, 2400f, 2400f, 1f, 1f, 0.0005f, 0.014f);
-        Synth.Tone(b, 0f, 4800f, 4800f, 1f, 0.3f, 0.0005f, 0.01f);
-        Synth.NoiseBurst(b, ref n, 0f, 0.3f, 0.0002f, 0.001f, FilterKind.HighPass, 4000f, 0.7f);
-        Synth.Finish(b, 0.45f, 0.02f);
+        Synth.Tone(b, start: 0f, f0: 2400f, f1: 2400f, glideTau: 1f, amp: 1f, attack: 0.0005f, tau: 0.014f);
+        Synth.Tone(b, start: 0f, f0: 4800f, f1: 4800f, glideTau: 1f, amp: 0.3f, attack: 0.0005f, tau: 0.01f);
+        Synth.NoiseBurst(b, ref n, start: 0f, amp: 0.3f, attack: 0.0002f, tau: 0.001f, FilterKind.HighPass, cutoff: 4000f, q: 0.7f);
+        Synth.Finish(b, peak: 0.45f, fadeOut: 0.02f);
         return b;
     }
 
@@ -18,11 +18,11 @@ internal static class SfxFeedback
     public static float[] Kill(ref Noise n)
     {
         var b = Synth.Buffer(0.25f);
-        Synth.Tone(b, 0f, 2400f, 2400f, 1f, 0.6f, 0.0005f, 0.012f);
-        Synth.NoiseBurst(b, ref n, 0f, 0.25f, 0.0002f, 0.001f, FilterKind.HighPass, 4000f, 0.7f);
-        Synth.Tone(b, 0.045f, 1180f, 1100f, 0.02f, 0.9f, 0.001f, 0.035f);
-        Synth.Tone(b, 0.045f, 2950f, 2950f, 1f, 0.25f, 0.001f, 0.02f);
-        Synth.Finish(b, 0.5f, 0.05f);
+        Synth.Tone(b, start: 0f, f0: 2400f, f1: 2400f, glideTau: 1f, amp: 0.6f, attack: 0.0005f, tau: 0.012f);
+        Synth.NoiseBurst(b, ref n, start: 0f, amp: 0.25f, attack: 0.0002f, tau: 0.001f, FilterKind.HighPass, cutoff: 4000f, q: 0.7f);
+        Synth.Tone(b, start: 0.045f, f0: 1180f, f1: 1100f, glideTau: 0.02f, amp: 0.9f, attack: 0.001f, tau: 0.035f);
+        Synth.Tone(b, start: 0.045f, f0: 2950f, f1: 2950f, glideTau: 1f, amp: 0.25f, attack: 0.001f, tau: 0.02f);
+        Synth.Finish(b, peak: 0.5f, fadeOut: 0.05f);
         return b;
     }
 
@@ -30,21 +30,21 @@ internal static class SfxFeedback
     public static float[] Headshot(ref Noise n)
     {
         var b = Synth.Buffer(0.5f);
-        Synth.Tone(b, 0f, 2400f, 2400f, 1f, 0.6f, 0.0005f, 0.014f);
-        Synth.NoiseBurst(b, ref n, 0f, 0.2f, 0.0002f, 0.001f, FilterKind.HighPass, 4000f, 0.7f);
-        Synth.Tone(b, 0.015f, 1760f, 1760f, 1f, 0.8f, 0.001f, 0.12f);
-        Synth.Tone(b, 0.015f, 4420f, 4420f, 1f, 0.3f, 0.001f, 0.07f);
-        Synth.Tone(b, 0.015f, 2650f, 2650f, 1f, 0.25f, 0.001f, 0.09f);
-        Synth.Finish(b, 0.5f, 0.1f);
+        Synth.Tone(b, start: 0f, f0: 2400f, f1: 2400f, glideTau: 1f, amp: 0.6f, attack: 0.0005f, tau: 0.014f);
+        Synth.NoiseBurst(b, ref n, start: 0f, amp: 0.2f, attack: 0.0002f, tau: 0.001f, FilterKind.HighPass, cutoff: 4000f, q: 0.7f);
+        Synth.Tone(b, start: 0.015f, f0: 1760f, f1: 1760f, glideTau: 1f, amp: 0.8f, attack: 0.001f, tau: 0.12f);
+        Synth.Tone(b, start: 0.015f, f0: 4420f, f1: 4420f, glideTau: 1f, amp: 0.3f, attack: 0.001f, tau: 0.07f);
+        Synth.Tone(b, start: 0.015f, f0: 2650f, f1: 2650f, glideTau: 1f, amp: 0.25f, attack: 0.001f, tau: 0.09f);
+        Synth.Finish(b, peak: 0.5f, fadeOut: 0.1f);
         return b;
     }
 
     public static float[] UiClick(ref Noise n)
     {
         var b = Synth.Buffer(0.07f);
-        Synth.Tone(b, 0f, 1100f, 900f, 0.01f, 1f, 0.0003f, 0.01f);
-        Synth.NoiseBurst(b, ref n, 0f, 0.25f, 0.0002f, 0.002f, FilterKind.BandPass, 4000f, 1f);
-        Synth.Finish(b, 0.45f, 0.02f);
+        Synth.Tone(b, start: 0f, f0: 1100f, f1: 900f, glideTau: 0.01f, amp: 1f, attack: 0.0003f, tau: 0.01f);
+        Synth.NoiseBurst(b, ref n, start: 0f, amp: 0.25f, attack: 0.0002f, tau: 0.002f, FilterKind.BandPass, cutoff: 4000f, q: 1f);
+        Synth.Finish(b, peak: 0.45f, fadeOut: 0.02f);
         return b;
     }
 }

@@ -129,31 +129,31 @@ internal static class SfxGuns
     {
         var b = Synth.Buffer(v.Length);
         float j = n.Jitter(1f, 0.06f);
-        Synth.NoiseBurst(b, ref n, 0f, v.Crack.Amp, 0.0002f, v.Crack.Tau * j, FilterKind.HighPass, v.Crack.Cutoff, 0.7f);
+        Synth.NoiseBurst(b, ref n, start: 0f, amp: v.Crack.Amp, attack: 0.0002f, tau: v.Crack.Tau * j, FilterKind.HighPass, cutoff: v.Crack.Cutoff, q: 0.7f);
         for (int p = 0; p < v.Pellets; p++)
         {
-            Synth.NoiseBurst(b, ref n, n.Range(0.001f, 0.012f), v.Crack.Amp * n.Range(0.3f, 0.6f), 0.0002f, 0.0015f,
-                FilterKind.HighPass, v.Crack.Cutoff * 1.5f, 0.7f);
+            Synth.NoiseBurst(b, ref n, start: n.Range(0.001f, 0.012f), amp: v.Crack.Amp * n.Range(0.3f, 0.6f), attack: 0.0002f, tau: 0.0015f,
+                FilterKind.HighPass, cutoff: v.Crack.Cutoff * 1.5f, q: 0.7f);
         }
-        Synth.SweptNoiseBurst(b, ref n, 0f, v.Body.Amp, 0.0005f, v.Body.Tau * j, FilterKind.LowPass,
-            v.Body.CutStart, v.Body.CutEnd, v.Body.Glide, 0.8f);
+        Synth.SweptNoiseBurst(b, ref n, start: 0f, amp: v.Body.Amp, attack: 0.0005f, tau: v.Body.Tau * j, FilterKind.LowPass,
+            cutoffStart: v.Body.CutStart, cutoffEnd: v.Body.CutEnd, glideTau: v.Body.Glide, q: 0.8f);
         if (v.Bark.Amp > 0f)
         {
-            Synth.NoiseBurst(b, ref n, 0.001f, v.Bark.Amp, 0.001f, v.Bark.Tau, FilterKind.BandPass, n.Jitter(v.Bark.Cutoff, 0.04f), 2.2f);
+            Synth.NoiseBurst(b, ref n, start: 0.001f, amp: v.Bark.Amp, attack: 0.001f, tau: v.Bark.Tau, FilterKind.BandPass, cutoff: n.Jitter(v.Bark.Cutoff, 0.04f), q: 2.2f);
         }
-        Synth.Tone(b, 0f, v.Thump.StartHz * j, v.Thump.EndHz, v.Thump.Glide, v.Thump.Amp, 0.001f, v.Thump.Tau);
+        Synth.Tone(b, start: 0f, f0: v.Thump.StartHz * j, f1: v.Thump.EndHz, glideTau: v.Thump.Glide, amp: v.Thump.Amp, attack: 0.001f, tau: v.Thump.Tau);
         if (v.Ring.Amp > 0f)
         {
             float hz = n.Jitter(v.Ring.Hz, 0.02f);
-            Synth.Tone(b, 0.002f, hz, hz, 1f, v.Ring.Amp, 0.001f, v.Ring.Tau);
-            Synth.Tone(b, 0.002f, hz * 2.76f, hz * 2.76f, 1f, v.Ring.Amp * 0.5f, 0.001f, v.Ring.Tau * 0.6f);
+            Synth.Tone(b, start: 0.002f, f0: hz, f1: hz, glideTau: 1f, amp: v.Ring.Amp, attack: 0.001f, tau: v.Ring.Tau);
+            Synth.Tone(b, start: 0.002f, f0: hz * 2.76f, f1: hz * 2.76f, glideTau: 1f, amp: v.Ring.Amp * 0.5f, attack: 0.001f, tau: v.Ring.Tau * 0.6f);
         }
-        if (v.Action.Amp > 0f) Synth.Click(b, ref n, v.Action.Delay * n.Jitter(1f, 0.1f), v.Action.Hz, v.Action.Amp, 0.006f);
+        if (v.Action.Amp > 0f) Synth.Click(b, ref n, start: v.Action.Delay * n.Jitter(1f, 0.1f), freq: v.Action.Hz, amp: v.Action.Amp, tau: 0.006f);
         // The wash of the surroundings swells in just after the report.
-        Synth.NoiseBurst(b, ref n, 0.012f, v.Tail.Amp, 0.03f, v.Tail.Tau * j, FilterKind.LowPass, v.Tail.Cutoff, 0.7f);
-        Synth.SoftClip(b, v.Drive);
-        for (int e = 0; e < v.Echoes.Length; e++) Synth.Echo(b, v.Echoes[e].Delay * n.Jitter(1f, 0.05f), v.Echoes[e].Gain, v.Echoes[e].Cutoff);
-        Synth.Finish(b, 0.9f, v.Length * 0.3f);
+        Synth.NoiseBurst(b, ref n, start: 0.012f, amp: v.Tail.Amp, attack: 0.03f, tau: v.Tail.Tau * j, FilterKind.LowPass, cutoff: v.Tail.Cutoff, q: 0.7f);
+        Synth.SoftClip(b, drive: v.Drive);
+        for (int e = 0; e < v.Echoes.Length; e++) Synth.Echo(b, delay: v.Echoes[e].Delay * n.Jitter(1f, 0.05f), gain: v.Echoes[e].Gain, cutoff: v.Echoes[e].Cutoff);
+        Synth.Finish(b, peak: 0.9f, fadeOut: v.Length * 0.3f);
         return b;
     }
 
@@ -166,21 +166,21 @@ internal static class SfxGuns
         float length = PlayerClips.ReloadLength;
         var b = Synth.Buffer(length);
         // Release catch and the magazine sliding out as the gun tips (0.3 s).
-        Synth.Click(b, ref n, 0.28f, 2500f, 0.6f);
-        Synth.Swish(b, ref n, 0.31f, 0.17f, 1200f, 2200f, 3f, 0.25f, 0.6f);
+        Synth.Click(b, ref n, start: 0.28f, freq: 2500f, amp: 0.6f);
+        Synth.Swish(b, ref n, start: 0.31f, duration: 0.17f, f0: 1200f, f1: 2200f, q: 3f, amp: 0.25f, roughness: 0.6f);
         // The hand at the pouch (0.35-0.7 s): cloth and the new magazine.
-        Synth.Swish(b, ref n, 0.45f, 0.2f, 900f, 1600f, 0.9f, 0.18f, 0.4f);
-        Synth.Click(b, ref n, 0.66f, 1400f, 0.35f, 0.006f);
+        Synth.Swish(b, ref n, start: 0.45f, duration: 0.2f, f0: 900f, f1: 1600f, q: 0.9f, amp: 0.18f, roughness: 0.4f);
+        Synth.Click(b, ref n, start: 0.66f, freq: 1400f, amp: 0.35f, tau: 0.006f);
         // Seated with a firm knock as the hand comes back up (1.05 s).
-        Synth.Swish(b, ref n, 0.9f, 0.13f, 2000f, 1200f, 3f, 0.25f, 0.6f);
-        Synth.Tone(b, 1.04f, 220f, 150f, 0.02f, 0.5f, 0.001f, 0.025f);
-        Synth.Click(b, ref n, 1.04f, 1800f, 0.8f, 0.005f);
+        Synth.Swish(b, ref n, start: 0.9f, duration: 0.13f, f0: 2000f, f1: 1200f, q: 3f, amp: 0.25f, roughness: 0.6f);
+        Synth.Tone(b, start: 1.04f, f0: 220f, f1: 150f, glideTau: 0.02f, amp: 0.5f, attack: 0.001f, tau: 0.025f);
+        Synth.Click(b, ref n, start: 1.04f, freq: 1800f, amp: 0.8f, tau: 0.005f);
         // Charging handle back and home before the gun comes up again.
-        Synth.Swish(b, ref n, 1.2f, 0.1f, 1500f, 3000f, 3f, 0.3f, 0.7f);
-        Synth.Click(b, ref n, 1.28f, 3000f, 0.5f);
-        Synth.Click(b, ref n, 1.36f, 2200f, 1.0f, 0.006f);
-        Synth.Tone(b, 1.36f, 320f, 260f, 0.02f, 0.45f, 0.001f, 0.03f);
-        Synth.Finish(b, 0.8f, 0.1f);
+        Synth.Swish(b, ref n, start: 1.2f, duration: 0.1f, f0: 1500f, f1: 3000f, q: 3f, amp: 0.3f, roughness: 0.7f);
+        Synth.Click(b, ref n, start: 1.28f, freq: 3000f, amp: 0.5f);
+        Synth.Click(b, ref n, start: 1.36f, freq: 2200f, amp: 1.0f, tau: 0.006f);
+        Synth.Tone(b, start: 1.36f, f0: 320f, f1: 260f, glideTau: 0.02f, amp: 0.45f, attack: 0.001f, tau: 0.03f);
+        Synth.Finish(b, peak: 0.8f, fadeOut: 0.1f);
         return b;
     }
 
@@ -188,9 +188,9 @@ internal static class SfxGuns
     public static float[] Empty(ref Noise n)
     {
         var b = Synth.Buffer(0.12f);
-        Synth.Click(b, ref n, 0.004f, 3200f, 1f, 0.003f);
-        Synth.Click(b, ref n, 0.013f, 5000f, 0.4f, 0.002f);
-        Synth.Finish(b, 0.6f, 0.04f);
+        Synth.Click(b, ref n, start: 0.004f, freq: 3200f, amp: 1f, tau: 0.003f);
+        Synth.Click(b, ref n, start: 0.013f, freq: 5000f, amp: 0.4f, tau: 0.002f);
+        Synth.Finish(b, peak: 0.6f, fadeOut: 0.04f);
         return b;
     }
 
@@ -198,12 +198,12 @@ internal static class SfxGuns
     public static float[] Change(ref Noise n)
     {
         var b = Synth.Buffer(0.6f);
-        Synth.Swish(b, ref n, 0f, 0.28f, 900f, 1800f, 0.7f, 0.35f, 0.35f);
-        Synth.Click(b, ref n, 0.28f, 2000f, 0.6f, 0.005f);
-        Synth.Swish(b, ref n, 0.3f, 0.1f, 1800f, 2600f, 3f, 0.2f, 0.7f);
-        Synth.Click(b, ref n, 0.45f, 2600f, 0.8f, 0.005f);
-        Synth.Tone(b, 0.45f, 260f, 200f, 0.02f, 0.35f, 0.001f, 0.025f);
-        Synth.Finish(b, 0.7f, 0.1f);
+        Synth.Swish(b, ref n, start: 0f, duration: 0.28f, f0: 900f, f1: 1800f, q: 0.7f, amp: 0.35f, roughness: 0.35f);
+        Synth.Click(b, ref n, start: 0.28f, freq: 2000f, amp: 0.6f, tau: 0.005f);
+        Synth.Swish(b, ref n, start: 0.3f, duration: 0.1f, f0: 1800f, f1: 2600f, q: 3f, amp: 0.2f, roughness: 0.7f);
+        Synth.Click(b, ref n, start: 0.45f, freq: 2600f, amp: 0.8f, tau: 0.005f);
+        Synth.Tone(b, start: 0.45f, f0: 260f, f1: 200f, glideTau: 0.02f, amp: 0.35f, attack: 0.001f, tau: 0.025f);
+        Synth.Finish(b, peak: 0.7f, fadeOut: 0.1f);
         return b;
     }
 
@@ -213,17 +213,17 @@ internal static class SfxGuns
         var b = Synth.Buffer(zoomIn ? 0.3f : 0.28f);
         if (zoomIn)
         {
-            Synth.Swish(b, ref n, 0f, 0.2f, 700f, 2600f, 4f, 0.5f, 0f);
-            Synth.Tone(b, 0f, 400f, 900f, 0.08f, 0.06f, 0.04f, 0.06f);
-            Synth.Click(b, ref n, 0.21f, 3500f, 0.6f);
+            Synth.Swish(b, ref n, start: 0f, duration: 0.2f, f0: 700f, f1: 2600f, q: 4f, amp: 0.5f, roughness: 0f);
+            Synth.Tone(b, start: 0f, f0: 400f, f1: 900f, glideTau: 0.08f, amp: 0.06f, attack: 0.04f, tau: 0.06f);
+            Synth.Click(b, ref n, start: 0.21f, freq: 3500f, amp: 0.6f);
         }
         else
         {
-            Synth.Click(b, ref n, 0.01f, 3000f, 0.5f);
-            Synth.Swish(b, ref n, 0.03f, 0.2f, 2600f, 700f, 4f, 0.5f, 0f);
-            Synth.Tone(b, 0.03f, 900f, 400f, 0.08f, 0.06f, 0.04f, 0.06f);
+            Synth.Click(b, ref n, start: 0.01f, freq: 3000f, amp: 0.5f);
+            Synth.Swish(b, ref n, start: 0.03f, duration: 0.2f, f0: 2600f, f1: 700f, q: 4f, amp: 0.5f, roughness: 0f);
+            Synth.Tone(b, start: 0.03f, f0: 900f, f1: 400f, glideTau: 0.08f, amp: 0.06f, attack: 0.04f, tau: 0.06f);
         }
-        Synth.Finish(b, 0.5f, 0.05f);
+        Synth.Finish(b, peak: 0.5f, fadeOut: 0.05f);
         return b;
     }
 }

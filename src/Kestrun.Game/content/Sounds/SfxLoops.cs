@@ -73,7 +73,7 @@ internal static class SfxLoops
                 if (pass == 1) b[i] = y;
             }
         }
-        Synth.SoftClip(b, 1.5f);
+        Synth.SoftClip(b, drive: 1.5f);
         return Synth.PrepareLoop(b);
     }
 

@@ -63,7 +63,7 @@ internal static class SfxMusic
         float[] notes = [C4, E4, G4, C5];
         for (int i = 0; i < notes.Length; i++) Bell(b, 0.12f * i, notes[i], 0.5f, 0.9f);
         for (int i = 0; i < notes.Length; i++) Bell(b, 0.5f, notes[i] * 0.5f, 0.25f, 1.2f);
-        Synth.Finish(b, 0.8f, 0.5f);
+        Synth.Finish(b, peak: 0.8f, fadeOut: 0.5f);
         return b;
     }
 
@@ -73,9 +73,9 @@ internal static class SfxMusic
         var b = Synth.Buffer(2.8f);
         float[] notes = [A3, F3, D3];
         for (int i = 0; i < notes.Length; i++) Bell(b, 0.3f * i, notes[i], 0.45f, 0.8f);
-        Synth.Tone(b, 0.9f, D2, D2, 1f, 0.5f, 0.3f, 0.7f);
-        Synth.Tone(b, 0.9f, D2 * 2f, D2 * 2f, 1f, 0.2f, 0.3f, 0.6f);
-        Synth.Finish(b, 0.8f, 0.8f);
+        Synth.Tone(b, start: 0.9f, f0: D2, f1: D2, glideTau: 1f, amp: 0.5f, attack: 0.3f, tau: 0.7f);
+        Synth.Tone(b, start: 0.9f, f0: D2 * 2f, f1: D2 * 2f, glideTau: 1f, amp: 0.2f, attack: 0.3f, tau: 0.6f);
+        Synth.Finish(b, peak: 0.8f, fadeOut: 0.8f);
         return b;
     }
 
@@ -101,13 +101,35 @@ internal static class SfxMusic
     {
         int count = Synth.Samples(length);
         int first = Synth.Samples(start);
+        // A turning phasor instead of a sine per sample and overtone: the pads are most of the music's cost.
         float w = MathF.PI * 2f * hz * Synth.Dt;
+        float cw = MathF.Cos(w), sw = MathF.Sin(w);
+        float c = 1f, si = 0f;
+        float we = MathF.PI * 2f / count;
+        float cwe = MathF.Cos(we), swe = MathF.Sin(we);
+        float ce = 1f, se = 0f;
         for (int k = 0; k < count; k++)
         {
-            float x = k / (float)count;
-            float env = 0.5f - 0.5f * MathF.Cos(MathF.PI * 2f * x);
-            float s = MathF.Sin(w * k) + 0.25f * MathF.Sin(2f * w * k) + 0.08f * MathF.Sin(3f * w * k);
-            b[Wrap(first + k, b.Length)] += amp * env * s;
+            float env = 0.5f - 0.5f * ce;
+            float sin2 = 2f * si * c;
+            float sin3 = si * (3f - 4f * si * si);
+            b[Wrap(first + k, b.Length)] += amp * env * (si + 0.25f * sin2 + 0.08f * sin3);
+            float nc = c * cw - si * sw;
+            si = si * cw + c * sw;
+            c = nc;
+            float nce = ce * cwe - se * swe;
+            se = se * cwe + ce * swe;
+            ce = nce;
+            if ((k & 1023) == 1023)
+            {
+                // Keep the phasors on the unit circle against rounding drift.
+                float r = 1f / MathF.Sqrt(c * c + si * si);
+                c *= r;
+                si *= r;
+                float re = 1f / MathF.Sqrt(ce * ce + se * se);
+                ce *= re;
+                se *= re;
+            }
         }
     }
 
@@ -145,9 +167,9 @@ internal static class SfxMusic
     /// <summary>A struck tone with inharmonic partials that die faster than the fundamental.</summary>
     private static void Bell(float[] b, float start, float hz, float amp, float tau)
     {
-        Synth.Tone(b, start, hz, hz, 1f, amp, 0.003f, tau);
-        Synth.Tone(b, start, hz * 2.01f, hz * 2.01f, 1f, amp * 0.35f, 0.003f, tau * 0.5f);
-        Synth.Tone(b, start, hz * 3.02f, hz * 3.02f, 1f, amp * 0.15f, 0.003f, tau * 0.3f);
+        Synth.Tone(b, start: start, f0: hz, f1: hz, glideTau: 1f, amp: amp, attack: 0.003f, tau: tau);
+        Synth.Tone(b, start: start, f0: hz * 2.01f, f1: hz * 2.01f, glideTau: 1f, amp: amp * 0.35f, attack: 0.003f, tau: tau * 0.5f);
+        Synth.Tone(b, start: start, f0: hz * 3.02f, f1: hz * 3.02f, glideTau: 1f, amp: amp * 0.15f, attack: 0.003f, tau: tau * 0.3f);
     }
 
     private static int Wrap(int i, int length)

@@ -15,28 +15,28 @@ internal static class SfxSteps
             case FootstepSurface.Grass:
                 b = Synth.Buffer(0.26f);
                 // Soft blades crushed under the sole: a muffled thud under a crunch kept below 5 kHz so it does not hiss.
-                Synth.NoiseBurst(b, ref n, 0.004f, 0.8f, 0.003f, 0.03f, FilterKind.LowPass, n.Jitter(200f, 0.15f), 0.7f);
-                Synth.Grit(b, ref n, 0.004f, 0.13f, 45, 2000f, 4800f, 0.8f);
-                Synth.Swish(b, ref n, 0f, 0.12f, n.Jitter(1800f, 0.15f), 2800f, 0.8f, 0.18f, 0.5f);
-                Synth.Finish(b, 0.5f, 0.06f);
+                Synth.NoiseBurst(b, ref n, start: 0.004f, amp: 0.8f, attack: 0.003f, tau: 0.03f, FilterKind.LowPass, cutoff: n.Jitter(200f, 0.15f), q: 0.7f);
+                Synth.Grit(b, ref n, start: 0.004f, duration: 0.13f, count: 45, fLow: 2000f, fHigh: 4800f, amp: 0.8f);
+                Synth.Swish(b, ref n, start: 0f, duration: 0.12f, f0: n.Jitter(1800f, 0.15f), f1: 2800f, q: 0.8f, amp: 0.18f, roughness: 0.5f);
+                Synth.Finish(b, peak: 0.5f, fadeOut: 0.06f);
                 break;
             case FootstepSurface.Dirt:
                 b = Synth.Buffer(0.24f);
-                Synth.NoiseBurst(b, ref n, 0.003f, 1f, 0.002f, 0.03f, FilterKind.LowPass, n.Jitter(260f, 0.15f), 0.8f);
-                Synth.Tone(b, 0.003f, n.Jitter(95f, 0.1f), 60f, 0.02f, 0.45f, 0.002f, 0.03f);
-                Synth.Grit(b, ref n, 0.005f, 0.09f, 28, 1500f, 3200f, 0.7f);
-                Synth.Grit(b, ref n, toe, 0.05f, 12, 1500f, 3000f, 0.45f);
-                Synth.Finish(b, 0.55f, 0.06f);
+                Synth.NoiseBurst(b, ref n, start: 0.003f, amp: 1f, attack: 0.002f, tau: 0.03f, FilterKind.LowPass, cutoff: n.Jitter(260f, 0.15f), q: 0.8f);
+                Synth.Tone(b, start: 0.003f, f0: n.Jitter(95f, 0.1f), f1: 60f, glideTau: 0.02f, amp: 0.45f, attack: 0.002f, tau: 0.03f);
+                Synth.Grit(b, ref n, start: 0.005f, duration: 0.09f, count: 28, fLow: 1500f, fHigh: 3200f, amp: 0.7f);
+                Synth.Grit(b, ref n, start: toe, duration: 0.05f, count: 12, fLow: 1500f, fHigh: 3000f, amp: 0.45f);
+                Synth.Finish(b, peak: 0.55f, fadeOut: 0.06f);
                 break;
             case FootstepSurface.Concrete:
                 b = Synth.Buffer(0.26f);
-                Synth.NoiseBurst(b, ref n, 0.003f, 1f, 0.0003f, 0.006f, FilterKind.BandPass, n.Jitter(1800f, 0.12f), 1.5f);
-                Synth.NoiseBurst(b, ref n, 0.003f, 0.8f, 0.001f, 0.015f, FilterKind.LowPass, 350f, 0.8f);
-                Synth.Tone(b, 0.003f, n.Jitter(140f, 0.1f), 120f, 0.02f, 0.3f, 0.001f, 0.02f);
-                Synth.NoiseBurst(b, ref n, toe, 0.5f, 0.0003f, 0.005f, FilterKind.BandPass, n.Jitter(2400f, 0.12f), 1.5f);
-                Synth.Grit(b, ref n, toe, 0.04f, 10, 3000f, 6000f, 0.25f);
-                Synth.Echo(b, 0.025f, 0.15f, 2500f);
-                Synth.Finish(b, 0.6f, 0.06f);
+                Synth.NoiseBurst(b, ref n, start: 0.003f, amp: 1f, attack: 0.0003f, tau: 0.006f, FilterKind.BandPass, cutoff: n.Jitter(1800f, 0.12f), q: 1.5f);
+                Synth.NoiseBurst(b, ref n, start: 0.003f, amp: 0.8f, attack: 0.001f, tau: 0.015f, FilterKind.LowPass, cutoff: 350f, q: 0.8f);
+                Synth.Tone(b, start: 0.003f, f0: n.Jitter(140f, 0.1f), f1: 120f, glideTau: 0.02f, amp: 0.3f, attack: 0.001f, tau: 0.02f);
+                Synth.NoiseBurst(b, ref n, start: toe, amp: 0.5f, attack: 0.0003f, tau: 0.005f, FilterKind.BandPass, cutoff: n.Jitter(2400f, 0.12f), q: 1.5f);
+                Synth.Grit(b, ref n, start: toe, duration: 0.04f, count: 10, fLow: 3000f, fHigh: 6000f, amp: 0.25f);
+                Synth.Echo(b, delay: 0.025f, gain: 0.15f, cutoff: 2500f);
+                Synth.Finish(b, peak: 0.6f, fadeOut: 0.06f);
                 break;
             case FootstepSurface.Wood:
             {
@@ -45,12 +45,12 @@ internal static class SfxSteps
                 Span<float> freqs = stackalloc float[] { 190f * s, 410f * s, 760f * s, 1250f * s };
                 ReadOnlySpan<float> gains = stackalloc float[] { 1f, 0.6f, 0.35f, 0.2f };
                 ReadOnlySpan<float> taus = stackalloc float[] { 0.055f, 0.04f, 0.025f, 0.015f };
-                Synth.Modes(b, 0.003f, 0.5f, freqs, gains, taus);
-                Synth.NoiseBurst(b, ref n, 0.003f, 0.7f, 0.0003f, 0.006f, FilterKind.BandPass, n.Jitter(1200f, 0.1f), 1.2f);
+                Synth.Modes(b, start: 0.003f, amp: 0.5f, freqs, gains, taus);
+                Synth.NoiseBurst(b, ref n, start: 0.003f, amp: 0.7f, attack: 0.0003f, tau: 0.006f, FilterKind.BandPass, cutoff: n.Jitter(1200f, 0.1f), q: 1.2f);
                 for (int i = 0; i < freqs.Length; i++) freqs[i] *= 1.08f;
-                Synth.Modes(b, toe, 0.25f, freqs, gains, taus);
-                Synth.NoiseBurst(b, ref n, toe, 0.35f, 0.0003f, 0.005f, FilterKind.BandPass, 1500f, 1.2f);
-                Synth.Finish(b, 0.6f, 0.08f);
+                Synth.Modes(b, start: toe, amp: 0.25f, freqs, gains, taus);
+                Synth.NoiseBurst(b, ref n, start: toe, amp: 0.35f, attack: 0.0003f, tau: 0.005f, FilterKind.BandPass, cutoff: 1500f, q: 1.2f);
+                Synth.Finish(b, peak: 0.6f, fadeOut: 0.08f);
                 break;
             }
             default:
@@ -60,13 +60,13 @@ internal static class SfxSteps
                 Span<float> freqs = stackalloc float[] { 480f * s, 1150f * s, 2020f * s, 3150f * s, 4700f * s };
                 ReadOnlySpan<float> gains = stackalloc float[] { 0.6f, 0.7f, 0.5f, 0.35f, 0.2f };
                 ReadOnlySpan<float> taus = stackalloc float[] { 0.18f, 0.14f, 0.1f, 0.07f, 0.05f };
-                Synth.Modes(b, 0.003f, 0.25f, freqs, gains, taus);
-                Synth.NoiseBurst(b, ref n, 0.003f, 0.8f, 0.0003f, 0.004f, FilterKind.BandPass, n.Jitter(3000f, 0.1f), 1.5f);
-                Synth.NoiseBurst(b, ref n, 0.003f, 0.6f, 0.001f, 0.012f, FilterKind.LowPass, 300f, 0.8f);
+                Synth.Modes(b, start: 0.003f, amp: 0.25f, freqs, gains, taus);
+                Synth.NoiseBurst(b, ref n, start: 0.003f, amp: 0.8f, attack: 0.0003f, tau: 0.004f, FilterKind.BandPass, cutoff: n.Jitter(3000f, 0.1f), q: 1.5f);
+                Synth.NoiseBurst(b, ref n, start: 0.003f, amp: 0.6f, attack: 0.001f, tau: 0.012f, FilterKind.LowPass, cutoff: 300f, q: 0.8f);
                 for (int i = 0; i < freqs.Length; i++) freqs[i] *= 0.93f;
-                Synth.Modes(b, toe, 0.12f, freqs, gains, taus);
-                Synth.NoiseBurst(b, ref n, toe, 0.4f, 0.0003f, 0.004f, FilterKind.BandPass, 3600f, 1.5f);
-                Synth.Finish(b, 0.55f, 0.12f);
+                Synth.Modes(b, start: toe, amp: 0.12f, freqs, gains, taus);
+                Synth.NoiseBurst(b, ref n, start: toe, amp: 0.4f, attack: 0.0003f, tau: 0.004f, FilterKind.BandPass, cutoff: 3600f, q: 1.5f);
+                Synth.Finish(b, peak: 0.55f, fadeOut: 0.12f);
                 break;
             }
         }

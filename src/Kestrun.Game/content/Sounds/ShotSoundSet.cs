@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kestrun.Platform.Audio;
+using Kestrun.Platform.Physics;
 
 namespace Kestrun;
 
@@ -30,6 +32,17 @@ public sealed class ShotSoundSet
         _far = far == null ? [] : Copy(far);
     }
 
+    /// <summary>How far above the gun the roof is looked for, from a little over a head's height.</summary>
+    public const float RoofProbe = 12f;
+
+    private const float ProbeStart = 1.2f;
+
+    /// <summary>Played over a shot fired under a roof; null: none.</summary>
+    public AudioClip? RoomTail { get; init; }
+
+    /// <summary>What counts as a roof (the shooters' own bodies do not).</summary>
+    public int RoofLayers { get; init; } = Physics.DefaultRaycastLayers & ~(1 << Layers.PlayerLayer) & ~(1 << Layers.EnemyDamagableLayer);
+
     public float PitchSpread { get; init; } = DefaultPitchSpread;
     public float FarStart { get; init; } = DefaultFarStart;
     public float FarFull { get; init; } = DefaultFarFull;
@@ -50,7 +63,12 @@ public sealed class ShotSoundSet
         float far = FarShare(distance);
         if (far < 1f) source.PlayOneShot(near, 1f - far, pitch, delay);
         if (far > 0f) source.PlayOneShot(_far[(int)((h >> 4) % (uint)_far.Length)], far, pitch, delay);
+        if (RoomTail != null && far < 1f && IsUnderRoof(source.Transform.Position)) source.PlayOneShot(RoomTail, 1f - far, pitch, delay);
     }
+
+    /// <summary>True when something solid is overhead: the shot is fired indoors (or under a bridge).</summary>
+    public bool IsUnderRoof(Vector3 position) =>
+        Physics.Raycast(position + Vector3.UnitY * ProbeStart, Vector3.UnitY, out _, RoofProbe, RoofLayers);
 
     /// <summary>How much of the far takes is heard at <paramref name="distance"/> (0 near, 1 far; always 0 without far takes).</summary>
     public float FarShare(float distance)

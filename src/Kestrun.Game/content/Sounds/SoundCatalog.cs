@@ -200,10 +200,15 @@ public sealed class SoundCatalog
         list.Add(new(SoundNames.HitMarker, SoundGroup.Feedback, SoundLevels.HitConfirm, SfxFeedback.HitMarker));
         list.Add(new(SoundNames.HitKill, SoundGroup.Feedback, SoundLevels.KillConfirm, SfxFeedback.Kill));
         list.Add(new(SoundNames.Headshot, SoundGroup.Feedback, SoundLevels.Headshot, SfxFeedback.Headshot));
+        list.Add(new(SoundNames.ZombieGroan, SoundGroup.Zombie, SoundLevels.ZombieGroan, SfxZombie.Groan));
+        list.Add(new(SoundNames.ZombieStrike, SoundGroup.Zombie, SoundLevels.ZombieStrike, SfxZombie.Strike));
+        list.Add(new(SoundNames.ZombieDeath, SoundGroup.Zombie, SoundLevels.ZombieDeath, SfxZombie.Death));
         list.Add(new(SoundNames.UiClick, SoundGroup.Interface, SoundLevels.UiClick, SfxFeedback.UiClick));
         list.Add(new(SoundNames.BulletSnap, SoundGroup.NearMiss, SoundLevels.BulletSnap, SfxNearMiss.Snap));
         list.Add(new(SoundNames.BulletImpact, SoundGroup.NearMiss, SoundLevels.BulletImpact, SfxNearMiss.Impact));
         list.Add(new(SoundNames.Explosion, SoundGroup.Explosion, SoundLevels.Explosion, SfxBlast.Explosion));
+        list.Add(new(SoundNames.RoomTail, SoundGroup.Room, SoundLevels.RoomTail, SfxBlast.RoomTail));
+        list.Add(new(SoundNames.ExplosionFar, SoundGroup.Explosion, SoundLevels.ExplosionFar, SfxBlast.ExplosionFar));
         list.Add(new(SoundNames.Wind, SoundGroup.Ambience, SoundLevels.Ambience, (ref Noise n) => SfxLoops.Wind(n.Seed)) { IsLoop = true });
         foreach (var (place, bed) in Beds)
         {

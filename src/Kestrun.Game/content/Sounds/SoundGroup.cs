@@ -9,6 +9,9 @@ public enum SoundGroup
     /// <summary>Soldiers' guns, near and far.</summary>
     EnemyShot,
 
+    /// <summary>Zombies' groans, blows and deaths.</summary>
+    Zombie,
+
     /// <summary>Reload, dry fire, weapon change, scope.</summary>
     Handling,
 
@@ -30,6 +33,9 @@ public enum SoundGroup
     NearMiss,
 
     Explosion,
+
+    /// <summary>The room answering a shot fired under a roof.</summary>
+    Room,
 
     /// <summary>The looping bed of a place.</summary>
     Ambience,

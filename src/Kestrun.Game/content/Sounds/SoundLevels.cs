@@ -24,7 +24,15 @@ public static class SoundLevels
     /// <summary>The same gun far off: duller, and levelled lower before distance takes its share.</summary>
     public const float EnemyRifleShotFar = -22f;
 
+    /// <summary>A zombie within a few metres: its groan is a warning under the guns, its blow lands harder.</summary>
+    public const float ZombieGroan = -31f;
+    public const float ZombieStrike = -28.5f;
+    public const float ZombieDeath = -30f;
+
     public const float Explosion = -14.5f;
+
+    /// <summary>A blast across the level: duller and rolling, before distance takes its share.</summary>
+    public const float ExplosionFar = -17f;
 
     public const float Reload = -32f;
     public const float EmptyClick = -33f;
@@ -50,6 +58,9 @@ public static class SoundLevels
 
     public const float BulletSnap = -27f;
     public const float BulletImpact = -30f;
+
+    /// <summary>The room's answer to a shot indoors, under the report it follows.</summary>
+    public const float RoomTail = -31f;
 
     public const float Ambience = -42f;
     public const float Music = -38f;

@@ -24,8 +24,13 @@ public static class SoundNames
     public const string Headshot = "hit.headshot";
     public const string BulletSnap = "bullet.snap";
     public const string BulletImpact = "bullet.impact";
+    public const string RoomTail = "room.tail";
     public const string UiClick = "ui.click";
+    public const string ZombieGroan = "zombie.groan";
+    public const string ZombieStrike = "zombie.strike";
+    public const string ZombieDeath = "zombie.death";
     public const string Explosion = "explosion";
+    public const string ExplosionFar = "explosion.far";
     public const string Wind = "ambient.wind";
     public const string Engine = "engine.car";
     public const string Rotor = "engine.rotor";

@@ -18,6 +18,9 @@ public class Base : Behaviour
     /// <summary>Sequences started through <see cref="Sequence"/> and not yet finished or killed, in start order.</summary>
     protected readonly List<Sequence> sequences = new();
 
+    // Made on the first subscription: most components never subscribe.
+    private EventSubscriptions? _subscriptions;
+
     public void Activate() => GameObject.SetActive(true);
     public void Deactivate() => GameObject.SetActive(false);
 
@@ -40,6 +43,27 @@ public class Base : Behaviour
         }
         action();
     }
+
+    // ---- bus subscriptions ----
+
+    /// <summary>
+    /// Subscribes <paramref name="handler"/> to the registry event and remembers it; the component
+    /// removes it when destroyed, so there is no second list to keep by hand. Subscribe at creation
+    /// or on the first frame, not per frame (each call records one entry).
+    /// </summary>
+    protected void SubscribeTo(Event e, Action handler) => (_subscriptions ??= new EventSubscriptions()).Add(e, handler);
+
+    /// <inheritdoc cref="SubscribeTo(Event, Action)"/>
+    protected void SubscribeTo<T>(Event<T> e, Action<T> handler) => (_subscriptions ??= new EventSubscriptions()).Add(e, handler);
+
+    /// <summary>Removes every handler subscribed through <see cref="SubscribeTo(Event, Action)"/> so far.</summary>
+    protected void UnsubscribeAll() => _subscriptions?.RemoveAll();
+
+    /// <summary>Handlers this component has subscribed and not yet removed.</summary>
+    public int SubscriptionCount => _subscriptions?.Count ?? 0;
+
+    /// <summary>Whatever a subclass does on destroy, its recorded handlers go with it.</summary>
+    protected sealed override void AfterDestroy() => UnsubscribeAll();
 
     private RectTransform? Rect => Transform as RectTransform;
 

@@ -10,6 +10,9 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
     private static readonly object m_Lock = new();
     private static T? m_Instance;
 
+    // Each instantiated type joins the reset list once, so a reset world can hand out a new instance.
+    static Singleton() => SingletonRegistry.Add(ResetForNewWorld);
+
     public static T? Instance
     {
         get

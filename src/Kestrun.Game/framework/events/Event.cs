@@ -12,6 +12,15 @@ public sealed class Event : IEvent
 
     public override int SubscriberCount => subscribers.Count;
 
+    internal override Delegate SubscriberAt(int index) => subscribers[index];
+
+    internal override void RemoveSubscriber(Delegate handler)
+    {
+        if (handler is Action h) subscribers.Remove(h);
+    }
+
+    internal override void ClearSubscribers() => subscribers.Clear();
+
     /// <summary>Appends the handler (even a duplicate, after reporting it) and returns this event.</summary>
     public static Event operator +(Event e, Action handler)
     {

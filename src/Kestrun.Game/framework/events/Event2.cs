@@ -12,6 +12,15 @@ public sealed class Event<T1, T2> : IEvent
 
     public override int SubscriberCount => subscribers.Count;
 
+    internal override Delegate SubscriberAt(int index) => subscribers[index];
+
+    internal override void RemoveSubscriber(Delegate handler)
+    {
+        if (handler is Action<T1, T2> h) subscribers.Remove(h);
+    }
+
+    internal override void ClearSubscribers() => subscribers.Clear();
+
     /// <summary>Appends the handler (even a duplicate, after reporting it) and returns this event.</summary>
     public static Event<T1, T2> operator +(Event<T1, T2> e, Action<T1, T2> handler)
     {

@@ -4,7 +4,8 @@ namespace Vantrel;
 
 /// <summary>
 /// The game's event registry: one event object per named game event, alive for the whole process.
-/// Subscribe with <c>Events.PlayerDied += OnPlayerDied;</c> and remove the same handler on destroy.
+/// Components subscribe through <c>SubscribeTo(Events.PlayerDied, OnPlayerDied)</c> on their base, which
+/// removes exactly those handlers when they are destroyed.
 /// </summary>
 /// <remarks>
 /// The fields are assignable only because <c>+=</c> and <c>-=</c> store the operator's result back;
@@ -14,6 +15,30 @@ namespace Vantrel;
 /// </remarks>
 public static class Events
 {
+    private static IEvent[]? _all;
+
+    /// <summary>Every entry of the registry, in declaration order.</summary>
+    public static IReadOnlyList<IEvent> All => _all ??= FindEntries();
+
+    /// <summary>Drops every handler of every entry (a reset world); the entries themselves stay.</summary>
+    internal static void ClearAllSubscribers()
+    {
+        var all = All;
+        for (int i = 0; i < all.Count; i++) all[i].ClearSubscribers();
+    }
+
+    // Found once rather than listed by hand, so an entry added later can never be missed.
+    private static IEvent[] FindEntries()
+    {
+        var fields = typeof(Events).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        var entries = new List<IEvent>(fields.Length);
+        foreach (var f in fields)
+        {
+            if (f.GetValue(null) is IEvent e) entries.Add(e);
+        }
+        return entries.ToArray();
+    }
+
     // Application and scene.
     public static Event ApplicationPaused = new(nameof(ApplicationPaused));
     public static Event ApplicationResumed = new(nameof(ApplicationResumed));

@@ -116,7 +116,7 @@ public sealed class PoolsManager : IAutoLoadable
 
         private void ReturnSteps(PoolableElement element)
         {
-            element.Unsubscribe();
+            element.UnsubscribeForPool();
             element.OnReturned();
             element.GameObject.SetActive(false);
             element.Transform.SetParent(holder.Transform, worldPositionStays: false);

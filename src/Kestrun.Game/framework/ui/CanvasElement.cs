@@ -32,10 +32,17 @@ public abstract class CanvasElement : Base
     /// <summary>True between the subscription made for the manager and its removal.</summary>
     internal bool IsSubscribed { get; private set; }
 
-    /// <summary>Adds this panel's bus handlers; called once by the manager.</summary>
+    /// <summary>
+    /// Adds this panel's bus handlers; called once by the manager. Subscribe through
+    /// <see cref="Base.SubscribeTo(Event, Action)"/>: the manager's unsubscription then removes
+    /// exactly those handlers.
+    /// </summary>
     public virtual void Subscribe() { }
 
-    /// <summary>Removes exactly the handlers <see cref="Subscribe"/> added.</summary>
+    /// <summary>
+    /// Called by the manager before the handlers recorded by <see cref="Subscribe"/> are removed;
+    /// for panels that undo more than their subscriptions.
+    /// </summary>
     public virtual void Unsubscribe() { }
 
     public virtual void OnStartShowing() { }
@@ -109,6 +116,7 @@ public abstract class CanvasElement : Base
         if (!IsSubscribed) return;
         IsSubscribed = false;
         Unsubscribe();
+        UnsubscribeAll();
     }
 
     private void BeginShowing()

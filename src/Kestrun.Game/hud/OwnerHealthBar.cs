@@ -1,0 +1,81 @@
+using Kestrun.Platform.Core;
+
+namespace Kestrun.UI;
+
+/// <summary>
+/// A bar over an opponent's head that shows its hit points (100 is full), turns about the vertical
+/// to face the player every frame, and goes at the opponent's death. The soldier's and the zombie's
+/// bars differ only in whose hit points they read.
+/// </summary>
+public abstract class OwnerHealthBar : Behaviour
+{
+    /// <summary>Hit points that fill the bar.</summary>
+    public const float FullHP = 100f;
+
+    /// <summary>The bar's root: turned to the player, hidden at death.</summary>
+    public Transform? holder;
+
+    public HealthBarFill? fillImage;
+
+    /// <summary>The player's transform, taken on the first frame.</summary>
+    public Transform? player;
+
+    private bool _subscribed;
+
+    protected override void Start()
+    {
+        TakePlayer();
+        if (!FindOwner()) return;
+        SubscribeToOwner();
+        _subscribed = true;
+        UpdateFill();
+        // An owner killed before the bar's first frame shows no bar.
+        if (!OwnerAlive) HideBar();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed) UnsubscribeFromOwner();
+        _subscribed = false;
+    }
+
+    protected override void Update()
+    {
+        if (holder == null) return;
+        if (player == null || player.GameObject.IsDestroyed) TakePlayer();
+        if (player == null) return;
+        var to = player.Position - holder.Position;
+        if (to.X * to.X + to.Z * to.Z < 1e-8f) return;
+        // Looking at the player, then only the turn about the vertical: the bar never tilts.
+        float yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        holder.EulerAngles = new System.Numerics.Vector3(0f, yaw, 0f);
+    }
+
+    /// <summary>Fill := owner's hit points / 100.</summary>
+    public void UpdateFill()
+    {
+        if (fillImage != null) fillImage.FillAmount = OwnerHP / FullHP;
+    }
+
+    protected void HideBar()
+    {
+        if (holder != null) holder.GameObject.SetActive(false);
+    }
+
+    private void TakePlayer()
+    {
+        var p = PlayerBehaviour.instance;
+        player = IsAlive(p) ? p!.Transform : null;
+    }
+
+    /// <summary>Finds the owner on the same object; false when there is none.</summary>
+    protected abstract bool FindOwner();
+
+    protected abstract float OwnerHP { get; }
+
+    protected abstract bool OwnerAlive { get; }
+
+    protected abstract void SubscribeToOwner();
+
+    protected abstract void UnsubscribeFromOwner();
+}
