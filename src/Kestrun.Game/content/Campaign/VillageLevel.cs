@@ -30,7 +30,7 @@ internal static class VillageLevel
         {
             new(new Vector3(-22, RoadTop, 1), 90f, new Vector3(-36, RoadTop, 1), new Vector3(-27, 0, 16)),
             new(new Vector3(24, 0, -17), 0f, new Vector3(28, 0, -6), new Vector3(36, 0, -6)),
-            new(new Vector3(-17, 0, 31), 180f, new Vector3(-9.5f, 0, 36), new Vector3(-18, 0, 20)),
+            new(new Vector3(-17, 0, 31), 0f, new Vector3(-9.5f, 0, 36), new Vector3(-18, 0, 20)),
             new(new Vector3(30, RoadTop, 2), 0f, new Vector3(38, 0, 16), new Vector3(26, 0, 18), new Vector3(14, 0, 30)),
         },
         SpawnPoints = new[]
