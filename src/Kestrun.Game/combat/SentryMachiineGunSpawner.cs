@@ -23,6 +23,9 @@ public sealed class SentryMachiineGunSpawner : Behaviour, ISentryGunSpawner
     /// <summary>Height over the carrier's feet from which the way to the spot is checked, metres.</summary>
     public const float SightHeight = 1f;
 
+    // Guns stacked on one spot that the ground search looks through.
+    private const int MaxGunsLookedThrough = 4;
+
     /// <summary>The sentry gun's template.</summary>
     public Template? machineGun;
 
@@ -73,11 +76,21 @@ public sealed class SentryMachiineGunSpawner : Behaviour, ISentryGunSpawner
                 spot = carrier.Position + new Vector3(way.X, 0f, way.Z) / length * back + new Vector3(0f, spot.Y - carrier.Position.Y, 0f);
             }
         }
-        var top = spot + Vector3.UnitY * GroundSearch;
-        // A gun already standing there is not ground: the second of two stands where the first does.
-        if (Physics.Raycast(top, -Vector3.UnitY, out var ground, 2f * GroundSearch, solidLayers, QueryTriggerInteraction.Ignore)
-            && ground.Collider.GetComponentInParent<PlayerTurret>() == null)
-            spot.Y = ground.Point.Y;
+        // A gun already standing there is not ground: look on through it, so the second of two
+        // stands where the first does.
+        var probe = spot + Vector3.UnitY * GroundSearch;
+        float left = 2f * GroundSearch;
+        for (int tries = 0; tries < MaxGunsLookedThrough; tries++)
+        {
+            if (!Physics.Raycast(probe, -Vector3.UnitY, out var ground, left, solidLayers, QueryTriggerInteraction.Ignore)) break;
+            if (ground.Collider.GetComponentInParent<PlayerTurret>() == null)
+            {
+                spot.Y = ground.Point.Y;
+                break;
+            }
+            probe = ground.Point - Vector3.UnitY * 0.01f;
+            left -= ground.Distance + 0.01f;
+        }
         return spot;
     }
 }
