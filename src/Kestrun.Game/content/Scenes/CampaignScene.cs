@@ -53,6 +53,10 @@ public static class CampaignScene
             if (weapon != null) weapon.Spread /= level.SoldierAccuracyMultiplier;
         }
 
+        // The level's own emplacement and the helicopter patrolling over it, if it has them.
+        CampaignTurrets.Place(level);
+        CampaignHelicopters.Place(level);
+
         // The camera rig starts behind the player's start, not where the player was built.
         var start = level.PlayerStart;
         camera.SetPositionAndRotation(start.Position, MathX.Euler(0f, start.EulerAngles.Y, 0f));
