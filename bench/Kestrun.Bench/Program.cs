@@ -27,6 +27,8 @@ Scenario[] scenarios =
     new PlayerScenario(),
     new PhysicsScenario(),
     new SoldierScenario(),
+    new GrenadeScenario(first: true),
+    new GrenadeScenario(first: false),
     new RenderParticlesScenario(40),
     new RenderParticlesScenario(200),
     new SoundScenario(),
