@@ -27,6 +27,7 @@ Scenario[] scenarios =
     new PlayerScenario(),
     new PhysicsScenario(),
     new SoldierScenario(),
+    new ZombieScenario(),
     new RenderParticlesScenario(40),
     new RenderParticlesScenario(200),
     new SoundScenario(),
