@@ -28,6 +28,8 @@ Scenario[] scenarios =
     new PhysicsScenario(),
     new SoldierScenario(),
     new ZombieScenario(),
+    new GrenadeScenario(first: true),
+    new GrenadeScenario(first: false),
     new RenderParticlesScenario(40),
     new RenderParticlesScenario(200),
     new SoundScenario(),

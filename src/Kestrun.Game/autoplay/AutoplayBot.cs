@@ -18,9 +18,9 @@ namespace Kestrun;
 /// cannot shoot over, a view that cannot settle) it moves a little and tries again. Zombies only
 /// strike up close, so it backs away from any that come near while it shoots. With none in sight
 /// it walks the baked paths towards the nearest opponent still standing, looking where it goes. It
-/// reloads empty or low magazines, changes to a loaded gun when one runs dry and uses a medkit when
-/// badly hurt. It reads game time and the seeded random source only, so the same seed plays the
-/// same match.
+/// reloads empty or low magazines, changes to a loaded gun when one runs dry, uses a medkit when
+/// badly hurt and throws a grenade at three or more opponents standing together. It reads game
+/// time and the seeded random source only, so the same seed plays the same match.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -36,6 +36,11 @@ public sealed class AutoplayBot : Behaviour
     public bool TargetVisible { get; private set; }
 
     public AutoplayRoster Roster { get; } = new();
+
+    /// <summary>Its grenades: thrown at groups of soldiers standing together.</summary>
+    public AutoplayGrenadier Grenadier => _grenadier ??= new AutoplayGrenadier(settings);
+
+    private AutoplayGrenadier? _grenadier;
 
     // What blocks sight: the world and vehicles, not the player's own body or other soldiers' boxes.
     private static int SightLayers => (1 << LayerMask.Default) | (1 << Layers.VehicleLayer);
@@ -81,7 +86,8 @@ public sealed class AutoplayBot : Behaviour
         }
 
         float now = Time.GameTime;
-        if (now >= _nextRoster)
+        // The last of a group down: look again at once, reinforcements may be on their way.
+        if (now >= _nextRoster || (Roster.Count > 0 && Roster.LivingCount == 0))
         {
             _nextRoster = now + settings.rosterInterval;
             Roster.Refresh();
@@ -110,6 +116,12 @@ public sealed class AutoplayBot : Behaviour
         TargetIndex = TargetVisible ? visible : NearestStanding(position);
 
         UseMedkitIfHurt(player, now);
+        if (Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
+        {
+            Walk(player, Vector3.Zero, run: false);
+            Turn(view, grenadeYaw, grenadePitch);
+            return;
+        }
         ManageAmmo(player, now);
 
         if (TargetIndex < 0)
@@ -129,7 +141,8 @@ public sealed class AutoplayBot : Behaviour
     {
         var match = UIManager.instance;
         if (Component.IsAlive(match) && match!.winPanel != null && match.winPanel.ActiveInHierarchy) return true;
-        return Roster.Count > 0 && Roster.LivingCount == 0;
+        // The scene's count too: a wave called in by the last death may not be on the list yet.
+        return Roster.Count > 0 && Roster.LivingCount == 0 && Kestrun.UI.MatchStatus.EnemiesLeft <= 0;
     }
 
     /// <summary>The nearest standing opponent whose aimed box is in clear sight of both the view and the player's eyes.</summary>

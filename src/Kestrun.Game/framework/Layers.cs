@@ -15,11 +15,16 @@ public static class Layers
     public const int VehicleLayer = 10;
     public const int UILayer = 5;
 
+    /// <summary>Turrets' range volumes: they sense soldiers' body parts and nothing else.</summary>
+    public const string TurretSensor = "TurretSensor";
+    public const int TurretSensorLayer = 20;
+
     /// <summary>Names the game's layers in the engine's table.</summary>
     public static void Define()
     {
         LayerMask.SetName(PlayerLayer, Player);
         LayerMask.SetName(EnemyDamagableLayer, EnemyDamagable);
         LayerMask.SetName(VehicleLayer, Vehicle);
+        LayerMask.SetName(TurretSensorLayer, TurretSensor);
     }
 }

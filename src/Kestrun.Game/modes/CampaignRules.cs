@@ -11,7 +11,8 @@ public sealed record CampaignRules : ModeRules
         LevelWinReward = 100;
         HeadShotReward = 10;
         SentryGun = true;
-        KillsForSentryGun = 5;
+        // The first level fields four soldiers: three kills earn a gun for the last of them.
+        KillsForSentryGun = 3;
     }
 
     /// <summary>Seconds a soldier stands at each patrol point.</summary>

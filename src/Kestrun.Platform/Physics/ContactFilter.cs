@@ -6,7 +6,8 @@ namespace Kestrun.Platform.Physics;
 
 /// <summary>
 /// Decides which shape pairs the solver may push apart: never triggers, never two bodies that
-/// both ignore forces, and only layers that collide with each other.
+/// both ignore forces, never a body that passes through characters and a character's capsule, and
+/// only layers that collide with each other.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
@@ -20,6 +21,10 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         var bb = ((RigidBodyShape)proxyB).RigidBody;
         if (ba == null || bb == null) return false;
         if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+        if (PassesThrough(ba, cb) || PassesThrough(bb, ca)) return false;
         return (PhysicsWorld.CollisionMasks[ca.GameObject.Layer] & (1 << cb.GameObject.Layer)) != 0;
     }
+
+    private static bool PassesThrough(RigidBody body, Collider other) =>
+        other is CharacterController && body.Tag is Rigidbody { PassesThroughCharacters: true };
 }

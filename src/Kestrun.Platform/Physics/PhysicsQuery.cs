@@ -11,6 +11,7 @@ internal static class PhysicsQuery
     private static int s_mask;
     private static bool s_triggers;
     private static Collider? s_ignore;
+    private static Rigidbody? s_ignoreBody;
 
     /// <summary>Broad-phase candidates of the running query.</summary>
     internal static readonly List<IDynamicTreeProxy> Candidates = new(256);
@@ -28,17 +29,22 @@ internal static class PhysicsQuery
     // A sweep that starts overlapping a shape ignores it (a probe from inside its own capsule).
     internal static readonly DynamicTree.SweepCastFilterPost SweepPost = static r => r.Lambda > 0f;
 
-    internal static void Begin(int layerMask, QueryTriggerInteraction triggers, Collider? ignore)
+    internal static void Begin(int layerMask, QueryTriggerInteraction triggers, Collider? ignore, Rigidbody? ignoreBody = null)
     {
         s_mask = layerMask;
         s_triggers = triggers == QueryTriggerInteraction.Collide;
         s_ignore = ignore;
+        s_ignoreBody = ignoreBody;
     }
 
-    internal static void End() => s_ignore = null;
+    internal static void End()
+    {
+        s_ignore = null;
+        s_ignoreBody = null;
+    }
 
     internal static bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.Owner);
 
     internal static bool Accept(Collider c) =>
-        c != s_ignore && (s_triggers || !c.IsTrigger) && (s_mask & (1 << c.GameObject.Layer)) != 0;
+        c != s_ignore && (s_ignoreBody == null || c.AttachedTo != s_ignoreBody) && (s_triggers || !c.IsTrigger) && (s_mask & (1 << c.GameObject.Layer)) != 0;
 }

@@ -82,6 +82,7 @@ internal static class PhysicsWorld
         Array.Fill(CollisionMasks, ~0);
         TriggerTracker.Reset();
         ContactTracker.Reset();
+        WheelSimulation.Reset();
         StepCount = 0;
         for (int l = 0; l < Moved.Length; l++)
         {
@@ -463,6 +464,7 @@ internal static class PhysicsWorld
         var world = World;
         // Now and then everything, so that layers nobody asks for do not hold on to removed objects.
         SyncTransforms(StepCount % FullSyncEverySteps == 0 ? ~0 : StepLayers());
+        WheelSimulation.Step(dt);
         for (int i = 0; i < Rigidbodies.Count; i++) BeforeStep(Rigidbodies[i], dt);
         world.Step(dt, multiThread: false);
         for (int i = 0; i < Rigidbodies.Count; i++) AfterStep(Rigidbodies[i]);

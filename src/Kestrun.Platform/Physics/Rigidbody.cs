@@ -122,6 +122,17 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// The solver does not push this body and character movers' capsules apart: a driven car runs
+    /// through people (and its owner decides what that does to them) instead of stopping dead on a
+    /// capsule that cannot move. Character movers are still blocked by the body.
+    /// </summary>
+    public bool PassesThroughCharacters { get; set; }
+
+    // Wheels touching the ground in the current step (the wheel solver shares the body among them).
+    internal int GroundedWheels;
+    internal Vector3 WheelExpectedDv;
+
     /// <summary>World position of the body (its transform's, between steps).</summary>
     public Vector3 Position => InWorld ? Body!.Position.ToNumerics() : Transform.Position;
 
@@ -304,6 +315,9 @@ public sealed class Rigidbody : Behaviour
         _pendingAcceleration = _pendingVelocityChange = Vector3.Zero;
         _pendingTorque = _pendingAngularImpulse = _pendingAngularAcceleration = _pendingAngularVelocityChange = Vector3.Zero;
     }
+
+    /// <summary>The change of linear velocity the forces gathered so far will make in a step of <paramref name="dt"/>.</summary>
+    internal Vector3 PendingVelocityChange(float dt) => _pendingAcceleration * dt + _pendingVelocityChange;
 
     internal void ClearPendingForces()
     {

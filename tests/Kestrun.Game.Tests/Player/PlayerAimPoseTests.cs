@@ -15,13 +15,21 @@ public class PlayerAimPoseTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(15f)]   // looking up
-    [InlineData(-20f)]  // looking down
-    public void Standing_with_the_rifle_the_barrel_lies_on_the_line_to_the_aim_point(float pitchInput)
+    [InlineData(0f, false)]
+    [InlineData(15f, false)]   // looking up
+    [InlineData(-20f, false)]  // looking down
+    [InlineData(0f, true)]     // aiming over the shoulder
+    [InlineData(-15f, true)]
+    public void Standing_with_the_rifle_the_barrel_lies_on_the_line_to_the_aim_point(float pitchInput, bool aiming)
     {
         using var w = new CameraWorld();
         CameraWorld.Box("Target wall", new Vector3(0, 3, 25f), new Vector3(40, 6, 1f));
+        if (aiming)
+        {
+            Vantrel.Events.AimActivateRequested.Call();
+            w.Host.Step(10);
+            Assert.True(w.Player.IsAiming);
+        }
         w.Look(0f, pitchInput * 0.1f, 10);
         w.Host.Step(10);
         Assert.True(BarrelError(w.Player) < 3f, $"barrel {BarrelError(w.Player):F1} degrees off the aim point");

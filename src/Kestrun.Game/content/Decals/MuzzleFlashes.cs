@@ -47,6 +47,9 @@ public static class MuzzleFlashes
         glow.Blend = ParticleBlend.Additive;
         glow.Softness = 1f;
         flash.Glow = glow;
+        // Avoid allocation: sizes the particle buffers now instead of on the first shot.
+        flash.Burst.Emit(0);
+        glow.Emit(0);
         return flash;
     }
 }

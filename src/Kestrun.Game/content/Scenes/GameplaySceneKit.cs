@@ -36,6 +36,7 @@ public static class GameplaySceneKit
         {
             DropHudLossPanel(hud);
             manager = BuildMatchManager(hud, setup.Rules, setup.HomeScene);
+            if (setup.Rules.SentryGun) manager.spawner = SentryGuns.AddSpawner(player.Transform);
         }
         // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
         var soundtrack = SceneSounds.Match();

@@ -18,7 +18,7 @@ public static class SoundDump
         Directory.CreateDirectory(folder);
         var catalog = SoundBank.Catalog;
         var table = new StringBuilder();
-        table.AppendLine("# clip                     peak dBFS  rms dBFS  loudness LUFS  small-speaker LUFS  energy below 200 Hz");
+        table.AppendLine("# clip                     peak dBFS  rms dBFS  loudness LUFS  small-speaker LUFS  energy below 200 Hz  planned LUFS  group");
         var clips = catalog.Clips;
         for (int i = 0; i < clips.Count; i++)
         {
@@ -26,7 +26,7 @@ public static class SoundDump
             WavFile.Write(clip, Path.Combine(folder, clip.Name + ".wav"));
             var m = AudioMeter.Measure(clip);
             table.Append(CultureInfo.InvariantCulture,
-                $"{clip.Name,-26} {m.PeakDb,9:0.0} {m.RmsDb,9:0.0} {m.Loudness,14:0.0} {m.SmallSpeakerLoudness,19:0.0} {m.LowShare * 100f,17:0} %\n");
+                $"{clip.Name,-26} {m.PeakDb,9:0.0} {m.RmsDb,9:0.0} {m.Loudness,14:0.0} {m.SmallSpeakerLoudness,19:0.0} {m.LowShare * 100f,17:0} % {catalog.TargetLoudness(clip),13:0.0}  {catalog.GroupOf(clip)}{(catalog.IsLoop(clip) ? " (loop)" : "")}\n");
         }
         File.WriteAllText(Path.Combine(folder, LevelsFile), table.ToString());
         return clips.Count;
