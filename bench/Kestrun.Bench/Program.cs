@@ -27,6 +27,7 @@ Scenario[] scenarios =
     new PlayerScenario(),
     new PhysicsScenario(),
     new SoldierScenario(),
+    new ZombieScenario(),
     new GrenadeScenario(first: true),
     new GrenadeScenario(first: false),
     new RenderParticlesScenario(40),

@@ -56,6 +56,10 @@ public static class CampaignScene
         }
         CampaignReinforcements.Add(level, squad, rules);
 
+        // The level's own emplacement and the helicopter patrolling over it, if it has them.
+        CampaignTurrets.Place(level);
+        CampaignHelicopters.Place(level);
+
         // The camera rig starts behind the player's start, not where the player was built.
         var start = level.PlayerStart;
         camera.SetPositionAndRotation(start.Position, MathX.Euler(0f, start.EulerAngles.Y, 0f));
