@@ -53,6 +53,9 @@ public static class CampaignScene
             if (weapon != null) weapon.Spread /= level.SoldierAccuracyMultiplier;
         }
 
+        // Vehicles at the place's spots; they move, so the walkable area never holds them.
+        VehicleParking.Place(level.Layout.VehicleSpots, level.Root);
+
         // The camera rig starts behind the player's start, not where the player was built.
         var start = level.PlayerStart;
         camera.SetPositionAndRotation(start.Position, MathX.Euler(0f, start.EulerAngles.Y, 0f));
