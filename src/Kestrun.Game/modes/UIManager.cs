@@ -117,13 +117,20 @@ public sealed partial class UIManager : Base
     {
         var tps = TPSGameManager.instance;
         if (tps != null) return tps.PlayerBehaviour;
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null) return royale.player;
         return null;
     }
 
     private static void GivePlayerHealth(float amount)
     {
         var tps = TPSGameManager.instance;
-        if (tps != null) tps.GivePlayerHealth(amount);
+        if (tps != null)
+        {
+            tps.GivePlayerHealth(amount);
+            return;
+        }
+        BattleRoyaleManager.instance?.AddPlayerHealthAgain(amount);
     }
 
     // ---- coins and stocks ----
