@@ -118,7 +118,9 @@ public sealed partial class UIManager : Base
         var tps = TPSGameManager.instance;
         if (tps != null) return tps.PlayerBehaviour;
         var royale = BattleRoyaleManager.instance;
-        if (royale != null) return royale.player;
+        if (royale != null) return Component.IsAlive(royale.player) ? royale.player : null;
+        var arena = TDMManager.instance;
+        if (arena != null) return Component.IsAlive(arena.player) ? arena.player : null;
         return null;
     }
 
@@ -130,7 +132,14 @@ public sealed partial class UIManager : Base
             tps.GivePlayerHealth(amount);
             return;
         }
-        BattleRoyaleManager.instance?.AddPlayerHealthAgain(amount);
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null)
+        {
+            royale.AddPlayerHealthAgain(amount);
+            return;
+        }
+        var arena = TDMManager.instance;
+        if (arena != null && Component.IsAlive(arena.player)) arena.player!.IncreaseHP(amount);
     }
 
     // ---- coins and stocks ----
