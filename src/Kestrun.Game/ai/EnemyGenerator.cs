@@ -17,7 +17,6 @@ public sealed partial class EnemyGenerator : Base
 
     private int _currentWaveIndex;
     private int _aliveEnemies;
-    private bool _subscribed;
 
     // The soldiers of the wave being fought: only their deaths count toward the next wave.
     private readonly List<EnemyBehaviour> _wave = new();
@@ -48,14 +47,7 @@ public sealed partial class EnemyGenerator : Base
     protected override void Start()
     {
         SpawnWave();
-        Events.EnemyKilled += OnEnemyKilled;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) Events.EnemyKilled -= OnEnemyKilled;
-        _subscribed = false;
+        SubscribeTo(Events.EnemyKilled, OnEnemyKilled);
     }
 
     /// <summary>Spawns the current wave, one soldier per spawn point; nothing once all waves are done.</summary>

@@ -83,7 +83,6 @@ public partial class ZombieBehaviour : Base
     private PlayerDiedState playerDiedState = null!;
 
     private bool _started;
-    private bool _subscribed;
 
     /// <summary>The state running now (null before the first frame).</summary>
     public ZombieBehaviourState? CurrentState => currentState;
@@ -113,8 +112,7 @@ public partial class ZombieBehaviour : Base
     protected override void Awake()
     {
         OnValidate();
-        Events.PlayerDied += OnPlayerDied;
-        _subscribed = true;
+        SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
     protected override void Start()
@@ -143,12 +141,6 @@ public partial class ZombieBehaviour : Base
         }
 
         Events.ZombieCreated.Call(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) Events.PlayerDied -= OnPlayerDied;
-        _subscribed = false;
     }
 
     protected override void Update()

@@ -32,6 +32,7 @@ public static class GameReset
         GameApp.ForgetOptions();
         Prefs.Store = new MemoryKeyValueStore();
         Events.ClearAllSubscribers();
+        KillLedger.PlayerHitOpponent.ClearSubscribers();
         ResetCommonInfo();
         GameManager.ResetFlags();
         InputController.ResetForNewWorld();

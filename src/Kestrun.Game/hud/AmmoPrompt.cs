@@ -30,18 +30,10 @@ public sealed class AmmoPrompt : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameResumed += Show;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameResumed -= Show;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameResumed, Show);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
     }
 
     /// <summary>What the prompt says now; null when it has nothing to say.</summary>

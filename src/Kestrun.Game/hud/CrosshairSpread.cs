@@ -3,6 +3,7 @@ using Kestrun.Platform.Core;
 using Kestrun.Platform.Physics;
 using Kestrun.Platform.UI;
 using Vantrel;
+using Vantrel.Core;
 
 namespace Kestrun.UI;
 
@@ -10,7 +11,7 @@ namespace Kestrun.UI;
 /// Opens the crosshair's ticks while the player moves and with every shot, and lets them close
 /// again at rest, so the crosshair shows how steady the aim is. Crouching and aiming hold it tighter.
 /// </summary>
-public sealed class CrosshairSpread : Behaviour
+public sealed class CrosshairSpread : Base
 {
     /// <summary>Spread while walking and while sprinting, reference pixels.</summary>
     public const float WalkSpread = 10f;
@@ -36,7 +37,6 @@ public sealed class CrosshairSpread : Behaviour
     private PlayerBehaviour? _player;
     private CharacterController? _capsule;
     private float _shotSpread;
-    private bool _subscribed;
 
     /// <summary>How far the ticks stand out from their rest places now, reference pixels.</summary>
     public float Spread { get; private set; }
@@ -44,15 +44,7 @@ public sealed class CrosshairSpread : Behaviour
     protected override void Awake()
     {
         for (int i = 0; i < ticks.Count; i++) _restOffsets.Add(ticks[i].AnchoredPosition);
-        Events.PlayerFire += OnPlayerFire;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        Events.PlayerFire -= OnPlayerFire;
+        SubscribeTo(Events.PlayerFire, OnPlayerFire);
     }
 
     private void OnPlayerFire() => _shotSpread = MathF.Min(MaxShotSpread, _shotSpread + ShotKick);

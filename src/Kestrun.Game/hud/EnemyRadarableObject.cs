@@ -10,21 +10,11 @@ public sealed class EnemyRadarableObject : RadarableObject
 {
     public EnemyBehaviour? enemy;
 
-    private bool _subscribed;
-
     protected override void Awake()
     {
         base.Awake();
         enemy = GetComponent<EnemyBehaviour>();
-        Events.EnemyKilled += OnEnemyKilled;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) Events.EnemyKilled -= OnEnemyKilled;
-        _subscribed = false;
-        base.OnDestroy();
+        SubscribeTo(Events.EnemyKilled, OnEnemyKilled);
     }
 
     // Every soldier's death reaches every mark: only the own one takes the icon off.

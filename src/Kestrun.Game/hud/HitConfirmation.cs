@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.UI;
+using Vantrel.Core;
 
 namespace Kestrun.UI;
 
@@ -8,7 +9,7 @@ namespace Kestrun.UI;
 /// Confirms the player's hits on the crosshair: four short ticks at the diagonals flash white on
 /// every hit on an opponent (gold on the head), red and wider on a kill, gold and wider on a kill by a headshot.
 /// </summary>
-public sealed class HitConfirmation : Behaviour
+public sealed class HitConfirmation : Base
 {
     /// <summary>How long each mark shows, seconds.</summary>
     public const float HitLifetime = 0.2f;
@@ -18,14 +19,13 @@ public sealed class HitConfirmation : Behaviour
     public const float HitRadius = 26f;
     public const float KillRadius = 34f;
 
-    public static readonly Color HitColor = Color.White;
-    public static readonly Color KillColor = Color.Lerp(Palette.UiDanger, Color.White, 0.1f);
+    public static readonly Color HitColor = Kestrun.Platform.Core.Color.White;
+    public static readonly Color KillColor = Kestrun.Platform.Core.Color.Lerp(Palette.UiDanger, Kestrun.Platform.Core.Color.White, 0.1f);
     public static readonly Color HeadshotColor = Palette.UiAccent;
 
     /// <summary>The four tick images (ring arcs) the marks are drawn with.</summary>
     public readonly List<Image> ticks = new(4);
 
-    private bool _subscribed;
     private float _age = float.PositiveInfinity;
     private float _lifetime = HitLifetime;
     private Color _color = HitColor;
@@ -48,16 +48,8 @@ public sealed class HitConfirmation : Behaviour
 
     protected override void Awake()
     {
-        KillLedger.PlayerHitOpponent += OnPlayerHitOpponent;
-        _subscribed = true;
+        SubscribeTo(KillLedger.PlayerHitOpponent, OnPlayerHitOpponent);
         Apply(0f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        KillLedger.PlayerHitOpponent -= OnPlayerHitOpponent;
     }
 
     private void OnPlayerHitOpponent(OpponentHit hit)

@@ -31,18 +31,10 @@ public sealed class LowHealthVignette : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameResumed += Show;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameResumed -= Show;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameResumed, Show);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
     }
 
     /// <summary>How strong the edge is at <paramref name="share"/> of full health, before the pulse.</summary>

@@ -32,7 +32,6 @@ public sealed class MatchStatus : CanvasElement
 
     private float[] _feedAges = Array.Empty<float>();
     private string?[] _feedTexts = Array.Empty<string?>();
-    private bool _hitSubscribed;
 
     // The frame a soldier's death put a line up; the player's hit report of the same shot comes
     // right after it and only adds whether it was a headshot.
@@ -40,24 +39,12 @@ public sealed class MatchStatus : CanvasElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += Show;
-        Events.GameResumed += Show;
-        Events.GamePaused += Hide;
-        Events.PlayerDied += Hide;
-        Events.EnemyKilled += OnEnemyKilled;
-        KillLedger.PlayerHitOpponent += OnPlayerHitOpponent;
-        _hitSubscribed = true;
-    }
-
-    public override void Unsubscribe()
-    {
-        Events.SceneLoaded -= Show;
-        Events.GameResumed -= Show;
-        Events.GamePaused -= Hide;
-        Events.PlayerDied -= Hide;
-        Events.EnemyKilled -= OnEnemyKilled;
-        if (_hitSubscribed) KillLedger.PlayerHitOpponent -= OnPlayerHitOpponent;
-        _hitSubscribed = false;
+        SubscribeTo(Events.SceneLoaded, Show);
+        SubscribeTo(Events.GameResumed, Show);
+        SubscribeTo(Events.GamePaused, Hide);
+        SubscribeTo(Events.PlayerDied, Hide);
+        SubscribeTo(Events.EnemyKilled, OnEnemyKilled);
+        SubscribeTo(KillLedger.PlayerHitOpponent, OnPlayerHitOpponent);
     }
 
     /// <summary>Number of enemies the mode still counts as alive.</summary>

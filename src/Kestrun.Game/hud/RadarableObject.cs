@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.UI;
+using Vantrel.Core;
 
 namespace Kestrun.UI;
 
@@ -9,7 +10,7 @@ namespace Kestrun.UI;
 /// Puts an icon for its object on the scene's radar: spawned on the first frame under the radar's
 /// disc, removed when the object dies (through <see cref="DestroyRadarableObject"/>) or is destroyed.
 /// </summary>
-public class RadarableObject : Behaviour
+public class RadarableObject : Base
 {
     // Whether a template's root carries a UI image, found once per template by building a copy.
     private static readonly ConditionalWeakTable<Template, object> TemplateHasImage = new();

@@ -10,21 +10,11 @@ public sealed class ZombieRadarableObject : RadarableObject
 {
     public ZombieBehaviour? zombie;
 
-    private bool _subscribed;
-
     protected override void Awake()
     {
         base.Awake();
         zombie = GetComponent<ZombieBehaviour>();
-        Events.ZobmieKilled += OnZombieKilled;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) Events.ZobmieKilled -= OnZombieKilled;
-        _subscribed = false;
-        base.OnDestroy();
+        SubscribeTo(Events.ZobmieKilled, OnZombieKilled);
     }
 
     // Every zombie's death reaches every mark: only the own one takes the icon off.

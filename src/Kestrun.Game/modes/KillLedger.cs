@@ -18,7 +18,7 @@ public static class KillLedger
     /// Hit confirmation for the HUD: published each time one of the player's bullets hurts a live
     /// opponent, with whether it was a head part and whether the hit killed. Hits on bodies already
     /// dead are not reported. The payload is a small struct: subscribing costs nothing per hit.
-    /// Subscribe with <c>KillLedger.PlayerHitOpponent += OnHit;</c> and remove it on destroy.
+    /// Components subscribe with <c>SubscribeTo(KillLedger.PlayerHitOpponent, OnHit)</c>, which removes it on destroy.
     /// </summary>
     public static Event<OpponentHit> PlayerHitOpponent = new(nameof(PlayerHitOpponent));
 

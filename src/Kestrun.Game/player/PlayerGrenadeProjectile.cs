@@ -37,14 +37,8 @@ public class PlayerGrenadeProjectile : Base
             lineRenderer.PositionCount = 0;
         }
         landingMarker?.GameObject.SetActive(false);
-        Events.PlayerStartGrenadeThrow += OnPlayerStartGrenadeThrow;
-        Events.PlayerFinishGreandeThrow += OnPlayerFinishGreandeThrow;
-    }
-
-    protected override void OnDestroy()
-    {
-        Events.PlayerStartGrenadeThrow -= OnPlayerStartGrenadeThrow;
-        Events.PlayerFinishGreandeThrow -= OnPlayerFinishGreandeThrow;
+        SubscribeTo(Events.PlayerStartGrenadeThrow, OnPlayerStartGrenadeThrow);
+        SubscribeTo(Events.PlayerFinishGreandeThrow, OnPlayerFinishGreandeThrow);
     }
 
     private void OnPlayerStartGrenadeThrow()

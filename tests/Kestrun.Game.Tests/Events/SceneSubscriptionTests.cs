@@ -67,7 +67,8 @@ public class SceneSubscriptionTests
     private static List<string> Handlers()
     {
         var list = new List<string>();
-        foreach (var e in Events.All)
+        var events = new List<IEvent>(Events.All) { KillLedger.PlayerHitOpponent };
+        foreach (var e in events)
         {
             for (int i = 0; i < e.SubscriberCount; i++)
             {
