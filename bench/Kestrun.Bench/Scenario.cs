@@ -56,6 +56,9 @@ public abstract class Scenario
         double p95 = times[(int)(frames * 0.95)];
         double total = 0;
         foreach (var t in times) total += t;
-        return new ScenarioResult(Name, frames, median, p95, frames / (total / 1000.0), allocated / (double)frames);
+        return new ScenarioResult(Name, frames, median, p95, frames / (total / 1000.0), allocated / (double)frames)
+        {
+            MaxFrameMs = times[frames - 1],
+        };
     }
 }

@@ -18,9 +18,9 @@ namespace Kestrun;
 /// cannot shoot over, a view that cannot settle) it moves a little and tries again. Zombies only
 /// strike up close, so it backs away from any that come near while it shoots. With none in sight
 /// it walks the baked paths towards the nearest opponent still standing, looking where it goes. It
-/// reloads empty or low magazines, changes to a loaded gun when one runs dry and uses a medkit when
-/// badly hurt. It reads game time and the seeded random source only, so the same seed plays the
-/// same match.
+/// reloads empty or low magazines, changes to a loaded gun when one runs dry, uses a medkit when
+/// badly hurt and throws a grenade at three or more opponents standing together. It reads game
+/// time and the seeded random source only, so the same seed plays the same match.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -36,6 +36,11 @@ public sealed class AutoplayBot : Behaviour
     public bool TargetVisible { get; private set; }
 
     public AutoplayRoster Roster { get; } = new();
+
+    /// <summary>Its grenades: thrown at groups of soldiers standing together.</summary>
+    public AutoplayGrenadier Grenadier => _grenadier ??= new AutoplayGrenadier(settings);
+
+    private AutoplayGrenadier? _grenadier;
 
     // What blocks sight: the world and vehicles, not the player's own body or other soldiers' boxes.
     private static int SightLayers => (1 << LayerMask.Default) | (1 << Layers.VehicleLayer);
@@ -64,6 +69,7 @@ public sealed class AutoplayBot : Behaviour
     private Vector3 _moveOnDirection;
     private bool _moveOnApproach;
     private int _moveOnCount;
+    private float _wedgedSince;
 
     protected override void Start()
     {
@@ -81,7 +87,8 @@ public sealed class AutoplayBot : Behaviour
         }
 
         float now = Time.GameTime;
-        if (now >= _nextRoster)
+        // The last of a group down: look again at once, reinforcements may be on their way.
+        if (now >= _nextRoster || (Roster.Count > 0 && Roster.LivingCount == 0))
         {
             _nextRoster = now + settings.rosterInterval;
             Roster.Refresh();
@@ -110,6 +117,12 @@ public sealed class AutoplayBot : Behaviour
         TargetIndex = TargetVisible ? visible : NearestStanding(position);
 
         UseMedkitIfHurt(player, now);
+        if (Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
+        {
+            Walk(player, Vector3.Zero, run: false);
+            Turn(view, grenadeYaw, grenadePitch);
+            return;
+        }
         ManageAmmo(player, now);
 
         if (TargetIndex < 0)
@@ -129,7 +142,8 @@ public sealed class AutoplayBot : Behaviour
     {
         var match = UIManager.instance;
         if (Component.IsAlive(match) && match!.winPanel != null && match.winPanel.ActiveInHierarchy) return true;
-        return Roster.Count > 0 && Roster.LivingCount == 0;
+        // The scene's count too: a wave called in by the last death may not be on the list yet.
+        return Roster.Count > 0 && Roster.LivingCount == 0 && Kestrun.UI.MatchStatus.EnemiesLeft <= 0;
     }
 
     /// <summary>The nearest standing opponent whose aimed box is in clear sight of both the view and the player's eyes.</summary>
@@ -322,6 +336,13 @@ public sealed class AutoplayBot : Behaviour
         _progressHp = float.PositiveInfinity;
         SetAiming(player, false, now);
         bool detouring = now < _detourUntil && Vector3.Distance(position, _detour) > settings.cornerReach * 2f;
+        if (detouring || !AutoplayReach.WallBetween(position, goal, settings.wedgeDistance, SightLayers)) _wedgedSince = now;
+        else if (now - _wedgedSince >= settings.wedgeTime)
+        {
+            // Pressed against a wall with the opponent just behind it for a while: go round another way.
+            StartDetour(position, goal, now);
+            detouring = true;
+        }
         var direction = _path.Steer(position, detouring ? _detour : goal, now, settings.pathInterval, settings.cornerReach);
 
         if (now < _unstickUntil)

@@ -70,6 +70,35 @@ public sealed class AutoplaySettings
     public float detourDistance = 15f;
     public float detourTime = 5f;
 
+    /// <summary>An unseen opponent this near (ground metres) with a wall in between is gone round, not pushed towards.</summary>
+    public float wedgeDistance = 3f;
+
+    /// <summary>Seconds held there before going round: passing a wall corner on the way is not being stuck.</summary>
+    public float wedgeTime = 1.5f;
+
     /// <summary>Seconds spent side-stepping out of a stuck spot.</summary>
     public float unstickTime = 0.8f;
+
+    /// <summary>Soldiers standing this close together (metres round one of them) make a group worth a grenade.</summary>
+    public float grenadeGroupRadius = 4f;
+
+    /// <summary>A grenade is thrown at a group of at least this many.</summary>
+    public int grenadeGroupSize = 3;
+
+    /// <summary>Nearest and farthest group it throws at, metres from the player (the blast reaches 5).</summary>
+    public float grenadeMinRange = 9f;
+    public float grenadeMaxRange = 20f;
+
+    /// <summary>The throw goes when the shown arc ends this near the group's middle, metres.</summary>
+    public float grenadeLandTolerance = 2.5f;
+
+    /// <summary>Seconds it aims a held grenade at most, and the latest it lets go whatever the arc (the fuse is 5 s).</summary>
+    public float grenadeAimTime = 1.5f;
+    public float grenadeLatestRelease = 4f;
+
+    /// <summary>Fuse left at the release beyond the flight itself: the throw's swing and a short roll, seconds.</summary>
+    public float grenadeCookMargin = 0.7f;
+
+    /// <summary>Seconds from one grenade to the next.</summary>
+    public float grenadeInterval = 5f;
 }

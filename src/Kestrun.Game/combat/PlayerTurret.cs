@@ -40,6 +40,13 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
     /// <summary>Optional flash played at the muzzle with every shot.</summary>
     public MuzzleFlash? muzzleFlash;
 
+    /// <summary>
+    /// Layers of the solids that hide a soldier from the turret: a part behind them is not locked,
+    /// and a target that goes behind them is dropped at the next shot. 0: no sight check, so the
+    /// turret fires at whatever is in its volume, through walls or not.
+    /// </summary>
+    public int sightBlockers;
+
     // Seconds left of the wait after the last shot; shotReady comes back when it runs out.
     private float _cooldown;
     private bool _coolingDown;
@@ -49,7 +56,7 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
 
     public void OnTriggerEnter(Collider other)
     {
-        if (currentTarget != null || !IsLiveTarget(other)) return;
+        if (currentTarget != null || !IsLiveTarget(other) || !InSight(other.Transform)) return;
         shotReady = true;
         // A sweep or recoil tween on the head would fight the aim.
         if (turretRotator != null) Tweens.Kill(turretRotator);
@@ -61,7 +68,7 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
     {
         // A dead soldier's parts stay in the volume; locking them would hold the turret on a corpse
         // while a live soldier walks past, so only a live soldier's part is ever locked.
-        if (currentTarget != null || !IsLiveTarget(other)) return;
+        if (currentTarget != null || !IsLiveTarget(other) || !InSight(other.Transform)) return;
         shotReady = true;
         currentTarget = other.GameObject.Transform;
     }
@@ -100,7 +107,8 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
     private void Shoot()
     {
         var soldier = currentTarget!.GetComponentInParent<EnemyBehaviour>();
-        if (soldier == null || !soldier.IsAlive())
+        // Dead, or gone behind a wall: let the next stay pick a soldier it can hit.
+        if (soldier == null || !soldier.IsAlive() || !InSight(currentTarget))
         {
             Drop();
             return;
@@ -121,6 +129,13 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
     {
         currentTarget = null;
         shotReady = false;
+    }
+
+    /// <summary>Nothing solid between the turning head and <paramref name="part"/>.</summary>
+    private bool InSight(Transform part)
+    {
+        if (sightBlockers == 0 || turretRotator == null) return true;
+        return !Physics.Linecast(turretRotator.Position, part.Position, sightBlockers, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>A "Target" collider whose soldier is alive.</summary>

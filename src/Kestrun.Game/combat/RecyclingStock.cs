@@ -94,6 +94,9 @@ internal sealed class RecyclingStock
         if (MaxLive > 0) count = Math.Min(count, MaxLive);
         PurgeDestroyed(Live);
         PurgeDestroyed(Idle);
+        // Avoid allocation: the lists hold every copy asked for without growing in play.
+        if (Live.Capacity < count) Live.Capacity = count;
+        if (Idle.Capacity < count) Idle.Capacity = count;
         int missing = count - Live.Count - Idle.Count;
         if (missing <= 0) return;
         var holder = new GameObject("RecyclingReserve");

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kestrun.Platform.Audio;
 using Kestrun.Platform.Core;
@@ -67,13 +66,20 @@ public abstract class AbstractGrenade : Base
     // Bounces worked out within one physics step (a corner can need more than one).
     private const int MaxBouncesPerStep = 4;
 
+    /// <summary>Optional: what is seen of the grenade, hidden while a recycled one's blast plays out.</summary>
+    public GameObject? model;
+
     private Vector3 _velocity;
     private bool _flying;
     private bool _exploded;
-    private Coroutine? _fuse;
+    private bool _fuseBurning;
 
-    // One per grenade: the blast's colliders, filled when it goes off.
-    private readonly List<Collider> _nearby = new(32);
+    // A recycled grenade keeps its effect and sound as children and goes back to its stock once they are done.
+    private float _retireIn = -1f;
+
+    // One per grenade: the blast's colliders, filled when it goes off. Avoid allocation: room for
+    // a crowd (every soldier brings a capsule, hit boxes and a rifle).
+    private readonly List<Collider> _nearby = new(256);
 
     /// <summary>Moving under its own flight (thrown and not yet at rest).</summary>
     public bool IsFlying => _flying;
@@ -93,6 +99,7 @@ public abstract class AbstractGrenade : Base
     /// <summary>Taken into the hand: pinned there and the fuse starts burning.</summary>
     public void OnReady()
     {
+        Rearm();
         isInHand = true;
         localPos = Transform.LocalPosition;
         localRot = Transform.LocalEulerAngles;
@@ -100,7 +107,33 @@ public abstract class AbstractGrenade : Base
         Transform.LocalEulerAngles = localRot;
         _flying = false;
         _velocity = Vector3.Zero;
-        if (_fuse == null) _fuse = StartCoroutine(Fuse());
+        StartFuse();
+    }
+
+    /// <summary>Starts the fuse without taking the grenade into a hand (a grenade dropped or placed).</summary>
+    public void StartFuse()
+    {
+        if (_fuseBurning || _exploded) return;
+        currentDelay = delay;
+        _fuseBurning = true;
+    }
+
+    // Handed out again by its stock: it starts as new.
+    protected override void OnEnable() => Rearm();
+
+    // A grenade handed out again by its stock starts as new.
+    private void Rearm()
+    {
+        if (!_exploded) return;
+        _exploded = false;
+        _fuseBurning = false;
+        _retireIn = -1f;
+        _flying = false;
+        _velocity = Vector3.Zero;
+        FirstContact = null;
+        model?.SetActive(true);
+        if (explosionParticle != null) explosionParticle.Stop(clear: true);
+        explosionSound?.Stop();
     }
 
     /// <summary>Leaves the hand with <paramref name="velocity"/>; the fuse keeps burning.</summary>
@@ -114,18 +147,6 @@ public abstract class AbstractGrenade : Base
         FirstContact = null;
     }
 
-    /// <summary>The fuse: counts down on game time (so it stands still while paused), then the blast.</summary>
-    private IEnumerator Fuse()
-    {
-        currentDelay = delay;
-        while (currentDelay > 0f)
-        {
-            yield return null;
-            currentDelay -= Time.DeltaTime;
-        }
-        currentDelay = 0f;
-        Explode();
-    }
 
     protected override void FixedUpdate()
     {
@@ -138,7 +159,26 @@ public abstract class AbstractGrenade : Base
     // step, so it lands in the same place at any frame rate and moves smoothly on fast screens.
     protected override void Update()
     {
-        if (!_exploded && _flying) Fly(Time.DeltaTime);
+        if (_exploded)
+        {
+            if (_retireIn >= 0f)
+            {
+                _retireIn -= Time.DeltaTime;
+                if (_retireIn < 0f) RecyclingTemplate.Release(GameObject);
+            }
+            return;
+        }
+        if (_flying) Fly(Time.DeltaTime);
+        // The fuse burns on game time, so it stands still while the game is paused.
+        if (_fuseBurning)
+        {
+            currentDelay -= Time.DeltaTime;
+            if (currentDelay <= 0f)
+            {
+                currentDelay = 0f;
+                Explode();
+            }
+        }
     }
 
     /// <summary><paramref name="dt"/> seconds of flight: the exact curve under gravity, swept, with bounces.</summary>
@@ -206,20 +246,26 @@ public abstract class AbstractGrenade : Base
         if (_exploded) return;
         _exploded = true;
         _flying = false;
+        _fuseBurning = false;
         isInHand = false;
         var centre = Transform.Position;
+        bool recycled = GetComponent<RecycledObject>() != null;
+        if (recycled && Transform.Parent != null) Transform.SetParent(null, worldPositionStays: true);
 
+        float effectTime = 0f, soundTime = 0f;
         if (explosionParticle != null && !explosionParticle.IsDestroyed)
         {
-            explosionParticle.Transform.SetParent(null, worldPositionStays: true);
+            effectTime = explosionParticle.Duration + explosionParticle.StartLifetime.Max + BlastFollowUpTime;
+            if (!recycled) explosionParticle.Transform.SetParent(null, worldPositionStays: true);
             explosionParticle.Play();
-            GameObject.Destroy(explosionParticle.GameObject, explosionParticle.Duration + explosionParticle.StartLifetime.Max);
+            if (!recycled) GameObject.Destroy(explosionParticle.GameObject, effectTime);
         }
         if (explosionSound != null && !explosionSound.IsDestroyed)
         {
-            explosionSound.Transform.SetParent(null, worldPositionStays: true);
+            soundTime = explosionSound.Clip?.Length ?? 0f;
+            if (!recycled) explosionSound.Transform.SetParent(null, worldPositionStays: true);
             explosionSound.Play();
-            GameObject.Destroy(explosionSound.GameObject, explosionSound.Clip?.Length ?? 0f);
+            if (!recycled) GameObject.Destroy(explosionSound.GameObject, soundTime);
         }
 
         Physics.OverlapSphere(centre, explosionRadius, _nearby);
@@ -227,8 +273,18 @@ public abstract class AbstractGrenade : Base
         AbstractImpact(_nearby);
         Exploded?.Invoke(this);
         _nearby.Clear();
-        GameObject.Destroy(GameObject);
+        if (!recycled)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        // The blast plays out where it went off; then the grenade goes back to its stock.
+        model?.SetActive(false);
+        _retireIn = MathF.Max(effectTime, soundTime);
     }
+
+    /// <summary>Longest-lived effect that follows the fireball (the smoke), seconds.</summary>
+    public const float BlastFollowUpTime = 2.7f;
 
     /// <summary>Pushes every loose body among <paramref name="nearbyColliders"/> away from the blast.</summary>
     public void CollidersImpact(List<Collider> nearbyColliders)

@@ -12,8 +12,7 @@ public class ZombieDamageTests
     public static TheoryData<string, float, float, bool> Hits => new()
     {
         // hit box, bullet damage, hit points left, dead
-        { ZombiePrefab.ChestBoxName, 40f, 60f, false },
-        { ZombiePrefab.HipsBoxName, 25f, 75f, false },
+        { ZombiePrefab.BodyBoxName, 40f, 60f, false },
         { ZombiePrefab.HeadBoxName, 10f, 70f, false },
         // 100 − 34 × 3 < 0.
         { ZombiePrefab.HeadBoxName, 34f, -2f, true },
@@ -86,7 +85,7 @@ public class ZombieDamageTests
 
         zombies[0].OnGrenadeHit(grenade);
         zombies[0].OnGrenadeHit(grenade);
-        match.Shoot(zombies[1], ZombiePrefab.ChestBoxName, 200f);
+        match.Shoot(zombies[1], ZombiePrefab.BodyBoxName, 200f);
         Assert.Equal(1, CommonInfo.zombiesAlive);
         Assert.False(Prefs.HasKey(unlockKey), "no win while a zombie still stands");
         Assert.Equal(2, Prefs.GetInt(CommonInfo.KILLS, 0));

@@ -117,6 +117,24 @@ public class PlayerTurretTests
     }
 
     [Fact]
+    public void A_soldier_behind_a_wall_is_not_fired_at_while_one_in_the_open_is()
+    {
+        using var arena = new SoldierArena();
+        SoldierArena.AddWall(0f, 6f, 6f, 0.5f);
+        var hidden = Soldier(arena, new Vector3(0f, 0f, 9f), Tough);
+        var turret = TurretTemplates.PlaceEmplacement(Vector3.Zero, yaw: 0f);
+        arena.Host.RunFor(1f);
+        Assert.Null(turret.currentTarget);
+        Assert.Equal(0, turret.ShotsFired);
+
+        var open = Soldier(arena, new Vector3(12f, 0f, 4f), Tough);
+        arena.Host.RunFor(1f);
+        Assert.Same(open, LockedSoldier(turret));
+        Assert.True(turret.ShotsFired > 0);
+        Assert.Equal(Tough, hidden.hp);
+    }
+
+    [Fact]
     public void It_ignores_the_player_and_soldiers_out_of_range()
     {
         using var arena = new SoldierArena();

@@ -46,24 +46,58 @@ public sealed class GrenadeBlastTests
     }
 
     [Fact]
-    public void A_blast_pushes_a_loose_crate_away_and_leaves_its_effect_and_sound_behind()
+    public void A_blast_pushes_a_loose_crate_away()
     {
         using var arena = new SoldierArena();
         var crate = SoldierArena.AddBox("Crate", new Vector3(2f, 0.5f, 0), new Vector3(1, 1, 1));
         var body = crate.AddComponent<Rigidbody>();
         body.Mass = 2f;
         arena.Host.Step(30);
-        var grenade = GrenadeAt(new Vector3(0, 0.2f, 0));
+        GrenadeAt(new Vector3(0, 0.2f, 0)).Explode();
+        arena.Host.Step(20);
+        Assert.True(crate.Transform.Position.X > 2.5f, $"the crate moved only to {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_thrown_grenade_plays_its_blast_where_it_went_off_then_goes_back_to_be_thrown_again()
+    {
+        using var arena = new SoldierArena();
+        var at = new Vector3(3, 0.2f, 4);
+        var grenade = GrenadeAt(at);
         var effect = grenade.explosionParticle!;
-        var sound = grenade.explosionSound!;
         grenade.Explode();
         Assert.True(grenade.HasExploded);
+        Assert.True(effect.IsPlaying);
+        Assert.False(grenade.model!.ActiveSelf);
+        arena.Host.Step(30);
+        Assert.True(Vector3.Distance(at, effect.Transform.Position) < 1e-3f);
+        Assert.True(grenade.GameObject.ActiveSelf, "gone before its smoke cleared");
+
+        Assert.True(arena.Host.StepUntil(() => !grenade.GameObject.ActiveSelf, 60 * 10));
+        var again = GrenadeTemplates.Player.Create();
+        Assert.Same(grenade.GameObject, again);
+        Assert.False(grenade.HasExploded);
+        Assert.True(grenade.model.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_grenade_not_from_a_stock_leaves_its_effect_and_sound_behind_and_is_destroyed()
+    {
+        using var arena = new SoldierArena();
+        var go = new GameObject("Grenade");
+        var grenade = go.AddComponent<PlayerGrenade>();
+        grenade.explosionParticle = GrenadeBlast.CreateEffect(go.Transform);
+        grenade.explosionSound = GrenadeBlast.CreateSound(go.Transform);
+        var effect = grenade.explosionParticle;
+        var sound = grenade.explosionSound;
+        grenade.Explode();
         Assert.Null(effect.Transform.Parent);
         Assert.True(effect.IsPlaying);
         Assert.Null(sound.Transform.Parent);
-        arena.Host.Step(20);
-        Assert.True(crate.Transform.Position.X > 2.5f, $"the crate moved only to {crate.Transform.Position}");
+        arena.Host.Step();
         Assert.True(grenade.IsDestroyed);
+        arena.Host.RunFor(5f);
+        Assert.True(effect.IsDestroyed);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public static class CampaignScene
         // The soldiers walk on the walkable area: bake it before the first of them moves.
         SoldierSquad.Bake(level.NavigationBounds);
         var posts = level.Soldiers;
+        var squad = new List<EnemyBehaviour>(posts.Count);
         for (int i = 0; i < posts.Count; i++)
         {
             var post = posts[i];
@@ -51,7 +52,13 @@ public static class CampaignScene
             soldier.hp *= level.SoldierHealthMultiplier;
             var weapon = soldier.WeaponSettings.Weapon;
             if (weapon != null) weapon.Spread /= level.SoldierAccuracyMultiplier;
+            squad.Add(soldier);
         }
+        CampaignReinforcements.Add(level, squad, rules);
+
+        // The level's own emplacement and the helicopter patrolling over it, if it has them.
+        CampaignTurrets.Place(level);
+        CampaignHelicopters.Place(level);
 
         // The camera rig starts behind the player's start, not where the player was built.
         var start = level.PlayerStart;

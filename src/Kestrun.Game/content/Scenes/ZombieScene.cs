@@ -32,7 +32,7 @@ public static class ZombieScene
         // from the place's solids, which are in the physics world only then).
         SceneWakeHook.Add("Horde", () =>
         {
-            SoldierSquad.Bake(place.NavigationBounds);
+            ZombieHorde.Bake(place.NavigationBounds);
             ZombieHorde.Spread(place.Layout, rules, place.Root);
         });
     }

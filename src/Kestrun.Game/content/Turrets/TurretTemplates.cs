@@ -26,6 +26,12 @@ public static class TurretTemplates
     /// <summary>A turret's shot fades out completely at this distance.</summary>
     public const float ShotRange = 250f;
 
+    /// <summary>Gap between the top of the solid stand and the head's pivot, metres.</summary>
+    public const float StandClearance = 0.2f;
+
+    /// <summary>What hides a soldier from a turret: the world's solids, not the player or soldiers' parts.</summary>
+    public static int SightBlockers => Physics.DefaultRaycastLayers & ~(1 << Layers.PlayerLayer) & ~(1 << Layers.EnemyDamagableLayer);
+
     private static readonly Lazy<Template> EmplacementBullets = new(() => BulletTemplates.Player(TurretSettings.Emplacement.BulletDamage, "TurretBullet"));
     private static readonly Lazy<Template> SentryBullets = new(() => BulletTemplates.Player(TurretSettings.Sentry.BulletDamage, "SentryBullet"));
 
@@ -67,8 +73,10 @@ public static class TurretTemplates
         body.IsKinematic = true;
         body.UseGravity = false;
         var solid = go.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(0.8f, settings.PivotHeight, 0.8f);
-        solid.Center = new Vector3(0f, settings.PivotHeight / 2f, 0f);
+        // Below the head's pivot, so the sight line from the pivot starts clear of it.
+        float standHeight = settings.PivotHeight - StandClearance;
+        solid.Size = new Vector3(0.8f, standHeight, 0.8f);
+        solid.Center = new Vector3(0f, standHeight / 2f, 0f);
         solid.MaterialName = "Metal";
 
         var headPivot = new GameObject(HeadName, go.Transform).Transform;
@@ -96,6 +104,7 @@ public static class TurretTemplates
         turret.bulletPosition = muzzle;
         turret.audioSource = sound;
         turret.muzzleFlash = MuzzleFlashes.Build(muzzle);
+        turret.sightBlockers = SightBlockers;
 
         go.SetActive(true);
         return turret;

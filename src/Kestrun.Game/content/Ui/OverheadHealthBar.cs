@@ -15,14 +15,15 @@ public static class OverheadHealthBar
     public const string HolderName = "HealthBar";
     public const string FillName = "Fill";
 
-    public const float Width = 0.7f;
+    public const float Width = 0.6f;
     public const float Height = 0.08f;
     private const float Depth = 0.01f;
     private const float Border = 0.015f;
 
     private static readonly Material FrameMaterial = new(Color.FromHex(0x15171A), "HealthBarFrame") { ReceiveShadows = false };
     private static readonly Material SoldierFill = new(Palette.EnemyRed, "HealthBarSoldier") { ReceiveShadows = false };
-    private static readonly Material ZombieFill = new(Color.FromHex(0xA7C24A), "HealthBarZombie") { ReceiveShadows = false };
+    // Bright against the night the zombies come out in, and apart from their own sallow green.
+    private static readonly Material ZombieFill = new(Color.FromHex(0xFF5A36), "HealthBarZombie") { ReceiveShadows = false };
 
     public static Material SoldierColour => SoldierFill;
 

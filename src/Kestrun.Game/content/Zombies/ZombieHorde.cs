@@ -17,6 +17,23 @@ public static class ZombieHorde
     /// <summary>Nearest a zombie stands to its group's centre, metres: they do not start inside one another.</summary>
     private const float InnerSpread = 0.9f;
 
+    /// <summary>
+    /// Cell of the horde's walkable area, metres: half the usual, because at the usual half metre
+    /// the houses' quarter-metre walls drop out of the bake and paths run straight through them,
+    /// leaving zombies (and whoever hunts them) pressed against a wall for good.
+    /// </summary>
+    public const float WalkableCell = 0.25f;
+
+    /// <summary>Bakes the walkable area the horde walks on over <paramref name="bounds"/>.</summary>
+    public static NavMeshData Bake(NavMeshBounds bounds) =>
+        NavMesh.Bake(bounds, new NavMeshBuildSettings
+        {
+            LayerMask = SoldierSquad.WalkableLayers,
+            AgentRadius = ZombiePrefab.CapsuleRadius,
+            AgentHeight = ZombiePrefab.CapsuleHeight,
+            CellSize = WalkableCell,
+        });
+
     /// <summary>How high a roof may be and still count as one over a group's centre, metres.</summary>
     private const float RoofSearch = 30f;
 

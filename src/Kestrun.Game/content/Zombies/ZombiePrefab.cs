@@ -24,12 +24,14 @@ public static class ZombiePrefab
     public const float HeadMultiplier = 3f;
     public const float BodyMultiplier = 1f;
 
+    /// <summary>How hard a zombie's agent steers clear of its neighbours (the agents' default is 1).</summary>
+    public const float SeparationStrength = 3f;
+
     /// <summary>How high over its feet the bar floats: clear of the hunched head.</summary>
-    public const float HealthBarHeight = 2.05f;
+    public const float HealthBarHeight = 1.8f;
 
     public const string HeadBoxName = "HeadHitBox";
-    public const string ChestBoxName = "ChestHitBox";
-    public const string HipsBoxName = "HipsHitBox";
+    public const string BodyBoxName = "BodyHitBox";
     public const string EyeName = "Eye";
 
     public const int BodyLayer = Physics.IgnoreRaycastLayer;
@@ -60,6 +62,9 @@ public static class ZombiePrefab
         var agent = go.AddComponent<NavMeshAgent>();
         agent.Radius = CapsuleRadius;
         agent.Speed = ZombieBehaviour.MaxWalkSpeed;
+        // A horde converging on the player keeps its spacing through the agents rather than by
+        // capsules shoving one another, which is both steadier to look at and far cheaper.
+        agent.SeparationStrength = SeparationStrength;
 
         var rig = ZombieModel.Build(go.Transform);
         var animator = go.AddComponent<Animator>();
@@ -74,8 +79,9 @@ public static class ZombiePrefab
         if (route != null) zombie.waypoints = ToArray(route);
 
         AddHitBox<ZombieDamagableHead>(rig.Head, HeadBoxName, new Vector3(0f, 0.12f, 0.03f), new Vector3(0.3f, 0.32f, 0.32f), HeadMultiplier);
-        AddHitBox<ZombieDamagable>(rig.Chest, ChestBoxName, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.36f, 0.28f), BodyMultiplier);
-        AddHitBox<ZombieDamagable>(rig.Hips, HipsBoxName, Vector3.Zero, new Vector3(0.38f, 0.6f, 0.26f), BodyMultiplier);
+        // Hips to shoulders in one box that bends with the spine: every moving hit box costs the
+        // physics an update per frame, and a horde has a hundred of them.
+        AddHitBox<ZombieDamagable>(rig.Bone(HumanBones.Spine), BodyBoxName, new Vector3(0f, 0.14f, 0f), new Vector3(0.42f, 0.78f, 0.28f), BodyMultiplier);
 
         var bar = go.AddComponent<ZombieHealthBar>();
         OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, OverheadHealthBar.ZombieColour);
