@@ -69,6 +69,7 @@ public sealed class AutoplayBot : Behaviour
     private Vector3 _moveOnDirection;
     private bool _moveOnApproach;
     private int _moveOnCount;
+    private float _wedgedSince;
 
     protected override void Start()
     {
@@ -335,6 +336,13 @@ public sealed class AutoplayBot : Behaviour
         _progressHp = float.PositiveInfinity;
         SetAiming(player, false, now);
         bool detouring = now < _detourUntil && Vector3.Distance(position, _detour) > settings.cornerReach * 2f;
+        if (detouring || !AutoplayReach.WallBetween(position, goal, settings.wedgeDistance, SightLayers)) _wedgedSince = now;
+        else if (now - _wedgedSince >= settings.wedgeTime)
+        {
+            // Pressed against a wall with the opponent just behind it for a while: go round another way.
+            StartDetour(position, goal, now);
+            detouring = true;
+        }
         var direction = _path.Steer(position, detouring ? _detour : goal, now, settings.pathInterval, settings.cornerReach);
 
         if (now < _unstickUntil)

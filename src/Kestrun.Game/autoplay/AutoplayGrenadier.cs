@@ -13,6 +13,8 @@ namespace Kestrun;
 public sealed class AutoplayGrenadier
 {
     private static readonly Vector3 EyeHeight = new(0f, 1.5f, 0f);
+    /// <summary>Free height above the eyes a throw needs, metres.</summary>
+    private const float CeilingClearance = 4f;
 
     // Pitches tried when solving for the throw, degrees above level, and the step between them.
     private const float LowestPitch = -35f;
@@ -109,6 +111,8 @@ public sealed class AutoplayGrenadier
     {
         centre = Vector3.Zero;
         var eyes = player.Transform.Position + EyeHeight;
+        // Under a roof the arc meets the ceiling and the grenade drops back at the thrower's feet.
+        if (Physics.Raycast(eyes, Vector3.UnitY, CeilingClearance, player.weaponSettings.shootingLayers & ~(1 << Layers.EnemyDamagableLayer))) return false;
         int bestSize = 0;
         float radiusSq = _settings.grenadeGroupRadius * _settings.grenadeGroupRadius;
         for (int i = 0; i < roster.Count; i++)

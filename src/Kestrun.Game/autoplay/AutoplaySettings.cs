@@ -70,6 +70,12 @@ public sealed class AutoplaySettings
     public float detourDistance = 15f;
     public float detourTime = 5f;
 
+    /// <summary>An unseen opponent this near (ground metres) with a wall in between is gone round, not pushed towards.</summary>
+    public float wedgeDistance = 3f;
+
+    /// <summary>Seconds held there before going round: passing a wall corner on the way is not being stuck.</summary>
+    public float wedgeTime = 1.5f;
+
     /// <summary>Seconds spent side-stepping out of a stuck spot.</summary>
     public float unstickTime = 0.8f;
 

@@ -117,13 +117,29 @@ public sealed partial class UIManager : Base
     {
         var tps = TPSGameManager.instance;
         if (tps != null) return tps.PlayerBehaviour;
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null) return Component.IsAlive(royale.player) ? royale.player : null;
+        var arena = TDMManager.instance;
+        if (arena != null) return Component.IsAlive(arena.player) ? arena.player : null;
         return null;
     }
 
     private static void GivePlayerHealth(float amount)
     {
         var tps = TPSGameManager.instance;
-        if (tps != null) tps.GivePlayerHealth(amount);
+        if (tps != null)
+        {
+            tps.GivePlayerHealth(amount);
+            return;
+        }
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null)
+        {
+            royale.AddPlayerHealthAgain(amount);
+            return;
+        }
+        var arena = TDMManager.instance;
+        if (arena != null && Component.IsAlive(arena.player)) arena.player!.IncreaseHP(amount);
     }
 
     // ---- coins and stocks ----

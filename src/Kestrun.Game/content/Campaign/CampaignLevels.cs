@@ -4,7 +4,7 @@ namespace Kestrun;
 /// The campaign's five places, built one at a time: <see cref="Build"/> makes only the level asked
 /// for, under a new root at the origin, so a match holds one level's meshes and solids and never
 /// the other four; the level goes with its scene when that is unloaded. Each place fits the
-/// 100 m square round the origin, starts the player in a spot no patrol can see and carries its
+/// 100 m square round the origin, starts the player looking into it from a spot no patrol can see and carries its
 /// own sun, sky and fog (<see cref="CampaignLevel.ApplyAtmosphere"/>).
 /// </summary>
 public static class CampaignLevels

@@ -72,7 +72,7 @@ internal static class CompoundLevel
 
     public static readonly LevelAtmosphere Noon = new("Noon",
         SkyTop: Color.FromHex(0x3F78C0), SkyHorizon: Color.FromHex(0xE2D9C2), Ambient: Color.FromHex(0x948C80),
-        Fog: Color.FromHex(0xDCCFB2), FogDensity: 0.008f,
+        Fog: Color.FromHex(0xDCCFB2), FogDensity: 0.0052f,
         SunColor: Color.FromHex(0xFFF0D0), SunIntensity: 1.15f, SunEuler: new Vector3(70, 20, 0));
 
     public static CampaignLevel Build(int index, string name)

@@ -5,7 +5,7 @@ using Kestrun.Platform.Rendering;
 namespace Kestrun;
 
 /// <summary>
-/// Level 2, the fuel depot, under an overcast sky: a concrete yard crossed east to west by a rail
+/// Level 2, the fuel depot, as a storm comes in late in the day: a concrete yard crossed east to west by a rail
 /// track with wagons, container stacks in the south-west, two steel warehouses in the north-west and
 /// a bunded tank farm in the north-east, joined to the track by a pipe rack.
 /// </summary>
@@ -18,8 +18,9 @@ internal static class DepotLevel
     private static readonly Vector3 Middle = new(0, Slab, 0);
 
     /// <summary>
-    /// Six soldiers: the middle lane, the west warehouse, the north warehouse, the tank farm, the
-    /// rail track and the east yard. Spawns round the yard's edges and in the tank farm; cars on the
+    /// Six soldiers, out of sight of the middle lane the player arrives by: the container stacks,
+    /// the west warehouse, behind the north warehouse, the tank farm, the north-west corner and the
+    /// east yard. Spawns round the yard's edges and in the tank farm; cars on the
     /// open concrete; cover behind barriers, sandbags, containers, barrels, the bund and a crate.
     /// </summary>
     public static readonly LevelLayout Layout = new()
@@ -27,12 +28,12 @@ internal static class DepotLevel
         PlayerStart = new LayoutPoint(Start, 0f),
         PatrolRoutes = new PatrolRoute[]
         {
-            new(new Vector3(-10, Slab, -15), 90f, new Vector3(8, Slab, -15), new Vector3(0, Slab, -4)),
-            new(new Vector3(-34, 0.06f, 22), 90f, new Vector3(-28, 0.06f, 25), new Vector3(-18, Slab, 22)),
-            new(new Vector3(-4, 0.06f, 32), 180f, new Vector3(-4, Slab, 18), new Vector3(10, Slab, 18)),
+            new(new Vector3(-22, Slab, -11.5f), 270f, new Vector3(-43, Slab, -11.5f), new Vector3(-43, Slab, 4)),
+            new(new Vector3(-34, 0.06f, 22), 90f, new Vector3(-28, 0.06f, 25), new Vector3(-30, Slab, 12)),
+            new(new Vector3(-10, Slab, 43), 90f, new Vector3(4, Slab, 43), new Vector3(8, Slab, 34)),
             new(new Vector3(29.2f, Slab, 28), 180f, new Vector3(29.2f, Slab, 14.5f), new Vector3(29.2f, Slab, 41.5f)),
-            new(new Vector3(-42, Slab + DepotProps.BedTop, TrackZ), 90f, new Vector3(-27.5f, Slab + DepotProps.BedTop, TrackZ - 2f), new Vector3(-27.5f, Slab, -30)),
-            new(new Vector3(38, Slab, -14), 0f, new Vector3(38, Slab, -22), new Vector3(24, Slab, -2)),
+            new(new Vector3(-40, Slab, 34), 90f, new Vector3(-27, Slab, 36), new Vector3(-40, Slab, 42)),
+            new(new Vector3(40, Slab, 6), 270f, new Vector3(26, Slab, 8), new Vector3(42, Slab, -10)),
         },
         SpawnPoints = new[]
         {
@@ -41,8 +42,8 @@ internal static class DepotLevel
             LayoutPoint.Facing(new Vector3(29.2f, Slab, 27.5f), Middle),
             LayoutPoint.Facing(new Vector3(40, Slab, 2), Middle),
             LayoutPoint.Facing(new Vector3(-44, Slab, 8), Middle),
-            LayoutPoint.Facing(new Vector3(-32, Slab, -36), Middle),
-            LayoutPoint.Facing(new Vector3(30, Slab, -30), Middle),
+            LayoutPoint.Facing(new Vector3(-44, Slab, -8), Middle),
+            LayoutPoint.Facing(new Vector3(44, Slab, -2), Middle),
         },
         VehicleSpots = new[]
         {
@@ -65,10 +66,11 @@ internal static class DepotLevel
         ZoneRadius = 44f,
     };
 
-    public static readonly LevelAtmosphere Overcast = new("Overcast",
-        SkyTop: Color.FromHex(0x6F7C88), SkyHorizon: Color.FromHex(0xB4B9BC), Ambient: Color.FromHex(0x8A9096),
-        Fog: Color.FromHex(0xA9AEB1), FogDensity: 0.011f,
-        SunColor: Color.FromHex(0xE4E6E8), SunIntensity: 0.75f, SunEuler: new Vector3(62, -30, 0));
+    /// <summary>A storm coming in late in the day: slate clouds, a green-grey light, a weak sun low in the west.</summary>
+    public static readonly LevelAtmosphere Storm = new("Storm",
+        SkyTop: Color.FromHex(0x3A4450), SkyHorizon: Color.FromHex(0x8E9A92), Ambient: Color.FromHex(0x80888A),
+        Fog: Color.FromHex(0x8A958E), FogDensity: 0.0068f,
+        SunColor: Color.FromHex(0xE8E2C4), SunIntensity: 0.8f, SunEuler: new Vector3(32, -65, 0));
 
     public static CampaignLevel Build(int index, string name)
     {
@@ -80,13 +82,15 @@ internal static class DepotLevel
         kit.Span("Land", new Vector3(-160, -1, -160), new Vector3(160, 0, 160), Color.Lerp(Palette.Dirt, Palette.Grass, 0.45f), Surfaces.Dirt);
 
         site.Group("Yard", ProceduralTextures.Concrete, 4f);
-        kit.Span("Yard", new Vector3(-e, 0, -e), new Vector3(e, Slab, e), LowPoly.Shade(Palette.Concrete, 0.95f), Surfaces.Concrete);
+        // Oil-stained dark asphalt, unlike the harbour's pale quay.
+        var asphalt = Color.Lerp(Palette.Concrete, Palette.Shadow, 0.42f);
+        kit.Span("Yard", new Vector3(-e, 0, -e), new Vector3(e, Slab, e), asphalt, Surfaces.Concrete);
         var paint = LowPoly.Shade(Palette.UiAccent, 0.9f);
         // Yellow lanes: one up the middle from the south, one along the warehouses.
         for (float z = -46f; z < 10f; z += 4f)
             kit.Add(LowPoly.Box(new Vector3(-3.2f, Slab + 0.003f, z + 1f), new Vector3(0.18f, 0.01f, 2f), paint));
         kit.Add(LowPoly.Box(new Vector3(-18, Slab + 0.003f, 10), new Vector3(50, 0.01f, 0.2f), paint));
-        var joint = LowPoly.Shade(Palette.Concrete, 0.78f);
+        var joint = LowPoly.Shade(asphalt, 0.7f);
         for (float x = -40f; x <= 40f; x += 8f)
             kit.Add(LowPoly.Box(new Vector3(x, Slab + 0.002f, 0), new Vector3(0.06f, 0.01f, 2 * e), joint));
         for (float z = -40f; z <= 40f; z += 8f)
@@ -169,9 +173,8 @@ internal static class DepotLevel
         LevelProps.LampPost(kit, new Vector3(28, Slab, 6), 0f);
         LevelProps.Shelter(kit, new Vector3(36, Slab, -40), 0f, 10f, 6f);
 
-        // The player arrives in a pen of blast walls by the south fence.
+        // The player arrives by the south fence, looking up the middle lane to the north warehouse.
         site.Group("Arrival");
-        ArrivalPen.Build(kit, Start, ArrivalPen.Look.BlastWall);
         LevelProps.Pallet(kit, new Vector3(-3.5f, Slab, -45.5f), 10f);
         LevelProps.Crate(kit, new Vector3(-3.5f, Slab + LevelProps.PalletTop, -45.5f), 1.0f, 10f);
 
@@ -191,6 +194,6 @@ internal static class DepotLevel
             kit.Add(LowPoly.Box(new Vector3(s * (e + 1.5f), 1.1f, 0), new Vector3(0.03f, 2f, 2 * e + 3), LowPoly.Shade(Palette.Steel, 0.8f)));
         }
 
-        return site.Finish(index, name, Layout, Overcast, 12f);
+        return site.Finish(index, name, Layout, Storm, 12f);
     }
 }

@@ -5,7 +5,7 @@ using Kestrun.Platform.Rendering;
 namespace Kestrun;
 
 /// <summary>
-/// Level 5, the harbour, in a sea haze: a concrete quay along grey water, two gantry cranes over its
+/// Level 5, the harbour, on a clear sea morning: a concrete quay along grey water, two gantry cranes over its
 /// edge, a cargo ship moored alongside with a gangway up to its deck, container stacks and a
 /// warehouse behind, and a timber pier running out to sea in the west.
 /// </summary>
@@ -20,8 +20,9 @@ internal static class HarbourLevel
     private static readonly Vector3 QuayMiddle = new(0, 0, -10);
 
     /// <summary>
-    /// Twelve soldiers: two on the ship's deck, the pier, the west quay, the crane, the stacks, the
-    /// port shed, the east quay, the middle quay, the barrels, the west edge and the south-east.
+    /// Twelve soldiers, out of sight of the quay's landward end the player arrives at: two on the
+    /// ship's deck, the pier, the west quay, the crane, the stacks, the port shed, the east quay, the
+    /// middle quay, the barrels, the west edge and the east containers.
     /// Spawns on the deck, the pier head and round the quay; cars on the open quay; cover behind
     /// sandbags, barriers, barrels and containers.
     /// </summary>
@@ -30,27 +31,27 @@ internal static class HarbourLevel
         PlayerStart = new LayoutPoint(Start, 0f),
         PatrolRoutes = new PatrolRoute[]
         {
-            new(new Vector3(20, DeckTop, 11.8f), 90f, new Vector3(30, DeckTop, 11.8f), new Vector3(10, DeckTop, 18.8f)),
-            new(new Vector3(34, DeckTop, 13), 0f, new Vector3(34, DeckTop, 18.5f), new Vector3(24, DeckTop, 19f)),
+            new(new Vector3(20, DeckTop, 11.8f), 90f, new Vector3(30, DeckTop, 11.8f), new Vector3(13, DeckTop, 18.8f)),
+            new(new Vector3(32, DeckTop, 18), 270f, new Vector3(24, DeckTop, 19f), new Vector3(30, DeckTop, 19.5f)),
             new(new Vector3(-33, 0, 38), 180f, new Vector3(-33, 0, 20), new Vector3(-27, 0, 38)),
             new(new Vector3(-28, 0, 2), 90f, new Vector3(-40, 0, 2), new Vector3(-33, 0, 14)),
             new(new Vector3(-12, 0, 2), 270f, new Vector3(-20, 0, 4), new Vector3(-4, 0, -6)),
-            new(new Vector3(-12, 0, -26), 90f, new Vector3(4, 0, -26), new Vector3(-8, 0, -14)),
-            new(new Vector3(-38, 0.06f, -32), 90f, new Vector3(-30, 0.06f, -30), new Vector3(-20, 0, -32)),
-            new(new Vector3(42, 0, -8), 0f, new Vector3(42, 0, 3), new Vector3(28, 0, -24)),
-            new(new Vector3(4, 0, -12), 0f, new Vector3(14, 0, -24), new Vector3(2, 0, -4)),
-            new(new Vector3(20, 0, -2), 0f, new Vector3(24, 0, -10), new Vector3(10, 0, 2)),
-            new(new Vector3(-42, 0, -14), 0f, new Vector3(-42, 0, 4), new Vector3(-30, 0, -14)),
-            new(new Vector3(26, 0, -40), 90f, new Vector3(42, 0, -44), new Vector3(18, 0, -34)),
+            new(new Vector3(-11, 0, -19), 90f, new Vector3(4, 0, -15), new Vector3(-8, 0, -14)),
+            new(new Vector3(-38, 0.06f, -32), 90f, new Vector3(-31, 0.06f, -33), new Vector3(-26, 0.06f, -35)),
+            new(new Vector3(42, 0, -8), 0f, new Vector3(44, 0, 1), new Vector3(35, 0, -16)),
+            new(new Vector3(4, 0, -12), 0f, new Vector3(12, 0, -18), new Vector3(2, 0, -4)),
+            new(new Vector3(20, 0, -2), 0f, new Vector3(18, 0, -7), new Vector3(10, 0, 2)),
+            new(new Vector3(-42, 0, -14), 0f, new Vector3(-42, 0, 4), new Vector3(-28, 0, -11)),
+            new(new Vector3(38, 0, -12), 0f, new Vector3(38, 0, -5), new Vector3(23, 0, 3)),
         },
         SpawnPoints = new[]
         {
             LayoutPoint.Facing(new Vector3(29, DeckTop, 18.8f), QuayMiddle),
             LayoutPoint.Facing(new Vector3(-28, 0, 39), QuayMiddle),
-            LayoutPoint.Facing(new Vector3(-44, 0, -4), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(-45, 0, -8), QuayMiddle),
             LayoutPoint.Facing(new Vector3(44, 0, -6), QuayMiddle),
             LayoutPoint.Facing(new Vector3(-22, 0, -12), QuayMiddle),
-            LayoutPoint.Facing(new Vector3(20, 0, -16), QuayMiddle),
+            LayoutPoint.Facing(new Vector3(14, 0, -14), QuayMiddle),
             LayoutPoint.Facing(new Vector3(4, 0, -2), QuayMiddle),
         },
         VehicleSpots = new[]
@@ -73,10 +74,11 @@ internal static class HarbourLevel
         ZoneRadius = 38f,
     };
 
-    public static readonly LevelAtmosphere Haze = new("Haze",
-        SkyTop: Color.FromHex(0x8BA0B0), SkyHorizon: Color.FromHex(0xD3D8D4), Ambient: Color.FromHex(0x8E969C),
-        Fog: Color.FromHex(0xC6CCCA), FogDensity: 0.0115f,
-        SunColor: Color.FromHex(0xF4EEDC), SunIntensity: 0.85f, SunEuler: new Vector3(42, 160, 0));
+    /// <summary>A clear sea morning: deep blue sky, a pale blue haze over the water, the sun over the sea.</summary>
+    public static readonly LevelAtmosphere SeaMorning = new("Sea morning",
+        SkyTop: Color.FromHex(0x1F5FA8), SkyHorizon: Color.FromHex(0x9CC4DC), Ambient: Color.FromHex(0x8C9AA8),
+        Fog: Color.FromHex(0xA8C4D4), FogDensity: 0.0045f,
+        SunColor: Color.FromHex(0xFFF4E0), SunIntensity: 1.1f, SunEuler: new Vector3(34, 200, 0));
 
     public static CampaignLevel Build(int index, string name)
     {
@@ -85,7 +87,7 @@ internal static class HarbourLevel
         const float e = CampaignSite.PlayableHalfSize;
 
         site.Group("Water");
-        var water = Color.Lerp(Palette.Steel, Palette.Urban, 0.6f);
+        var water = Color.FromHex(0x2C6A7E);
         kit.Add(LowPoly.Box(new Vector3(0, WaterY - 0.05f, 84), new Vector3(320, 0.1f, 152), water));
         for (int i = 0; i < 40; i++)
         {
@@ -172,9 +174,8 @@ internal static class HarbourLevel
         LevelProps.Shelter(kit, new Vector3(36, 0, -38), 0f, 10f, 6f);
         LevelProps.Generator(kit, new Vector3(20, 0, -26), 0f);
 
-        // The player arrives inside a pen of blast walls at the landward end of the quay.
+        // The player arrives at the landward end of the quay, looking out over it to the cranes and the ship.
         site.Group("Arrival");
-        ArrivalPen.Build(kit, Start, ArrivalPen.Look.BlastWall);
         LevelProps.Barrel(kit, new Vector3(-4, 0, -46), Palette.Rust);
         LevelProps.Barrel(kit, new Vector3(-3.3f, 0, -46.4f), Palette.Steel);
 
@@ -187,6 +188,6 @@ internal static class HarbourLevel
             kit.Add(LowPoly.Part(CampaignScenery.Lumps.Value[i & 3], at, LowPoly.Shade(Color.Lerp(Palette.Rock, Palette.Grass, 0.3f), 0.9f), new Vector3(0, i * 50, 0), new Vector3(70, 22, 40)));
         }
 
-        return site.Finish(index, name, Layout, Haze, 9f);
+        return site.Finish(index, name, Layout, SeaMorning, 9f);
     }
 }

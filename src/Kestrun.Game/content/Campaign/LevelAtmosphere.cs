@@ -13,4 +13,15 @@ public readonly record struct LevelAtmosphere(
     float FogDensity,
     Color SunColor,
     float SunIntensity,
-    Vector3 SunEuler);
+    Vector3 SunEuler)
+{
+    /// <summary>
+    /// How much of a surface's colour the fog has replaced at <paramref name="distance"/> metres,
+    /// 0 to 1: the lit shader's falloff, which grows with the square of the distance.
+    /// </summary>
+    public float FogAt(float distance)
+    {
+        float d = FogDensity * distance;
+        return 1f - MathF.Exp(-d * d);
+    }
+}

@@ -21,8 +21,9 @@ internal static class RidgeLevel
     private static readonly Vector3 Crossing = new(0, Track, -4);
 
     /// <summary>
-    /// Ten soldiers: the hilltop, the trench, the bunker, the west knoll, the east track, the south-west
-    /// fields, the hill's south lip, the east knoll, the north-west hollow and the south-east corner.
+    /// Ten soldiers, each out of sight of the track the player arrives by: the back of the hilltop,
+    /// the trench, the bunker, the west bunker, the east track, the boulders of the south-west, the
+    /// hill's north-west, the north-east hollow, the north-west hollow and the south-east boulders.
     /// Spawns on the hills and in the hollows; cars on the tracks; cover in the trench and the west
     /// bunker, behind a crate, barrels, an outcrop and boulders.
     /// </summary>
@@ -31,27 +32,27 @@ internal static class RidgeLevel
         PlayerStart = new LayoutPoint(Start, 0f),
         PatrolRoutes = new PatrolRoute[]
         {
-            new(new Vector3(8, HillTop, 28), 90f, new Vector3(16, HillTop, 26), new Vector3(-2, HillTop, 37)),
+            new(new Vector3(13, HillTop, 35), 270f, new Vector3(-6, HillTop, 37)),
             new(new Vector3(-8, TrenchFloor, 20.8f), 90f, new Vector3(-16, TrenchFloor, 20.8f), new Vector3(3, TrenchFloor, 20.8f)),
-            new(new Vector3(-10, HillTop + 0.06f, 16), 180f, new Vector3(-14.5f, HillTop, 17)),
-            new(new Vector3(-35, WestTop, -10), 90f, new Vector3(-40, WestTop, -14), new Vector3(-30, WestTop, -4)),
-            new(new Vector3(30, 0, -12), 0f, new Vector3(38, 0, -25), new Vector3(22, Track, -4)),
-            new(new Vector3(-20, 0, -30), 90f, new Vector3(-36, 0, -30), new Vector3(-12, Track, -8)),
-            new(new Vector3(3, HillTop, 16.5f), 90f, new Vector3(8, HillTop, 16.5f), new Vector3(-5, HillTop, 15)),
-            new(new Vector3(35, EastTop, 20), 0f, new Vector3(31, EastTop, 25), new Vector3(40, EastTop, 12)),
-            new(new Vector3(-32, 0, 24), 0f, new Vector3(-40, 0, 32), new Vector3(-24, 0, 12)),
-            new(new Vector3(30, 0, -40), 270f, new Vector3(38, 0, -45), new Vector3(22, 0, -24)),
+            new(new Vector3(-10, HillTop + 0.06f, 16), 180f, new Vector3(-11.5f, HillTop + 0.06f, 17)),
+            new(new Vector3(-35, WestTop + 0.06f, 2), 90f, new Vector3(-36.5f, WestTop + 0.06f, 1.5f)),
+            new(new Vector3(25, 0, -9), 0f, new Vector3(38, 0, -27), new Vector3(26, Track, -5)),
+            new(new Vector3(-14, 0, -22), 90f, new Vector3(-37, 0, -36), new Vector3(-18, 0, -12)),
+            new(new Vector3(-12, HillTop, 30), 90f, new Vector3(-12, HillTop, 36), new Vector3(-6, HillTop, 37)),
+            new(new Vector3(36, 0, 36), 0f, new Vector3(44, 0, 34), new Vector3(30, 0, 40)),
+            new(new Vector3(-36, 0, 21), 0f, new Vector3(-42, 0, 32), new Vector3(-30, 0, 10)),
+            new(new Vector3(28, 0, -34), 270f, new Vector3(37, 0, -32), new Vector3(30, 0, -30)),
         },
         SpawnPoints = new[]
         {
-            LayoutPoint.Facing(new Vector3(0, HillTop, 38.5f), Crossing),
-            LayoutPoint.Facing(new Vector3(-42, WestTop, -10), Crossing),
-            LayoutPoint.Facing(new Vector3(41, EastTop, 18), Crossing),
-            LayoutPoint.Facing(new Vector3(-36, 0, 30), Crossing),
+            LayoutPoint.Facing(new Vector3(-6, HillTop, 38.5f), Crossing),
+            LayoutPoint.Facing(new Vector3(-38, 0, -36), Crossing),
+            LayoutPoint.Facing(new Vector3(40, 0, 36), Crossing),
+            LayoutPoint.Facing(new Vector3(-40, 0, 29), Crossing),
             LayoutPoint.Facing(new Vector3(30, 0, 36), Crossing),
-            LayoutPoint.Facing(new Vector3(34, 0, -24), Crossing),
-            LayoutPoint.Facing(new Vector3(-38, 0, -28), Crossing),
-            LayoutPoint.Facing(new Vector3(-20, 0, 4), Crossing),
+            LayoutPoint.Facing(new Vector3(35, 0, -28), Crossing),
+            LayoutPoint.Facing(new Vector3(-30, 0, -36), Crossing),
+            LayoutPoint.Facing(new Vector3(-25, 0, 1), Crossing),
         },
         VehicleSpots = new[]
         {
@@ -75,7 +76,7 @@ internal static class RidgeLevel
 
     public static readonly LevelAtmosphere Dusk = new("Dusk",
         SkyTop: Color.FromHex(0x2E3A66), SkyHorizon: Color.FromHex(0xE39A5C), Ambient: Color.FromHex(0x7C6E7A),
-        Fog: Color.FromHex(0xB98A72), FogDensity: 0.0075f,
+        Fog: Color.FromHex(0xB98A72), FogDensity: 0.006f,
         SunColor: Color.FromHex(0xFFB477), SunIntensity: 0.95f, SunEuler: new Vector3(14, 250, 0));
 
     public static CampaignLevel Build(int index, string name)
@@ -97,8 +98,8 @@ internal static class RidgeLevel
         Hill(kit, new Vector3(26, 0, 8), new Vector3(44, EastTop, 30), top, rock);
 
         site.Group("Tracks", ProceduralTextures.Dirt, 3f);
-        // The track leaves the arrival pocket by its bent way out, then runs north to the hill.
-        kit.Span("Track", new Vector3(-3, 0, -45), new Vector3(3, Track, -30), Palette.Dirt, Surfaces.Dirt);
+        // The track runs north from the start to the hill's ramp; a spur loops east past the boulders.
+        kit.Span("Track", new Vector3(-3, 0, -45), new Vector3(3, Track, -6), Palette.Dirt, Surfaces.Dirt);
         kit.Span("Track", new Vector3(2, 0, -29.4f), new Vector3(14, Track, -27), Palette.Dirt, Surfaces.Dirt);
         kit.Span("Track", new Vector3(10.5f, 0, -27), new Vector3(14, Track, -6), Palette.Dirt, Surfaces.Dirt);
         kit.Span("Track", new Vector3(-3, 0, -6), new Vector3(35, Track, -2), Palette.Dirt, Surfaces.Dirt);
@@ -169,9 +170,6 @@ internal static class RidgeLevel
         LevelProps.Pine(kit, new Vector3(34, 0, 40), 8f, 0, 2);
         LevelProps.Pine(kit, new Vector3(42, 0, -14), 9f, 0, 3);
         LevelProps.Pine(kit, new Vector3(-44, 0, 14), 10f, 0, 4);
-
-        site.Group("Arrival");
-        ArrivalPen.Build(kit, Start, ArrivalPen.Look.EarthBank);
 
         site.Group("Countryside");
         CampaignScenery.Surround(kit, 404, 60, 0, Color.Lerp(Palette.FoliageDark, Palette.Rock, 0.35f), 1.6f);

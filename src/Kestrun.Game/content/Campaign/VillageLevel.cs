@@ -18,8 +18,9 @@ internal static class VillageLevel
     private static readonly Vector3 Square = new(0, RoadTop, -3);
 
     /// <summary>
-    /// Four soldiers: the square, the south road, the barn yard and the east field. Spawns at the
-    /// edges of the village and in the fields; cars on the roads; cover behind a cart, the well,
+    /// Four soldiers, none in sight of the road the player walks in by: the west cross road, the
+    /// back of the south-east house, behind the barn and the east houses. Spawns at the edges of
+    /// the village; cars on the roads; cover behind a cart, the well,
     /// a haystack, crates and blind house walls.
     /// </summary>
     public static readonly LevelLayout Layout = new()
@@ -27,20 +28,20 @@ internal static class VillageLevel
         PlayerStart = new LayoutPoint(Start, 0f),
         PatrolRoutes = new PatrolRoute[]
         {
-            new(new Vector3(6, RoadTop, 5), 270f, new Vector3(-6, RoadTop, 5), new Vector3(-6, RoadTop, -2), new Vector3(6, RoadTop, -2)),
-            new(new Vector3(-1.5f, RoadTop, -20), 0f, new Vector3(8, 0, -24), new Vector3(1.5f, RoadTop, -14)),
-            new(new Vector3(-9.5f, 0.06f, 27), 180f, new Vector3(-9.5f, 0, 17), new Vector3(-1, RoadTop, 14), new Vector3(-18, 0, 18)),
-            new(new Vector3(34, FieldTop, -20), 90f, new Vector3(34, FieldTop, -34), new Vector3(22, 0, -28), new Vector3(30, RoadTop, 1)),
+            new(new Vector3(-22, RoadTop, 1), 90f, new Vector3(-36, RoadTop, 1), new Vector3(-27, 0, 16)),
+            new(new Vector3(24, 0, -17), 0f, new Vector3(28, 0, -6), new Vector3(36, 0, -6)),
+            new(new Vector3(-17, 0, 31), 0f, new Vector3(-9.5f, 0, 36), new Vector3(-18, 0, 20)),
+            new(new Vector3(30, RoadTop, 2), 0f, new Vector3(38, 0, 16), new Vector3(26, 0, 18), new Vector3(14, 0, 30)),
         },
         SpawnPoints = new[]
         {
             LayoutPoint.Facing(new Vector3(-28, 0, 36), Square),
-            LayoutPoint.Facing(new Vector3(0, RoadTop, 30), Square),
-            LayoutPoint.Facing(new Vector3(20, 0, 34), Square),
+            LayoutPoint.Facing(new Vector3(-14, 0, 38), Square),
+            LayoutPoint.Facing(new Vector3(24, 0, 34), Square),
             LayoutPoint.Facing(new Vector3(42, RoadTop, 1), Square),
             LayoutPoint.Facing(new Vector3(-42, RoadTop, 1), Square),
-            LayoutPoint.Facing(new Vector3(-35, FieldTop, -25), Square),
-            LayoutPoint.Facing(new Vector3(38, FieldTop, -35), Square),
+            LayoutPoint.Facing(new Vector3(-30, 0, -6), Square),
+            LayoutPoint.Facing(new Vector3(28, 0, 24), Square),
         },
         VehicleSpots = new[]
         {
@@ -64,7 +65,7 @@ internal static class VillageLevel
 
     public static readonly LevelAtmosphere Morning = new("Morning",
         SkyTop: Color.FromHex(0x5A8CC8), SkyHorizon: Color.FromHex(0xD8E2E4), Ambient: Color.FromHex(0x86909A),
-        Fog: Color.FromHex(0xCCD6DA), FogDensity: 0.009f,
+        Fog: Color.FromHex(0xCCD6DA), FogDensity: 0.0055f,
         SunColor: Color.FromHex(0xFFF1D6), SunIntensity: 1.05f, SunEuler: new Vector3(38, 60, 0));
 
     public static CampaignLevel Build(int index, string name)
@@ -165,9 +166,8 @@ internal static class VillageLevel
         LevelProps.Rock(kit, new Vector3(-16, 0, 40), 2.0f, 60f, 2);
         LevelProps.LampPost(kit, new Vector3(10.5f, RoadTop, 8.5f), 225f);
 
-        // The player arrives in a walled farmyard at the road's south end.
+        // The player arrives at the road's south end, looking up it into the village.
         site.Group("Arrival");
-        ArrivalPen.Build(kit, Start, ArrivalPen.Look.StoneWall, 2.3f);
         VillageProps.Haystack(kit, new Vector3(-3.8f, RoadTop, -37), 1.0f, 2);
         VillageProps.Cart(kit, new Vector3(-3.6f, RoadTop, -43.5f), 100f);
 

@@ -4,9 +4,9 @@ using Kestrun.Platform.Core;
 namespace Kestrun;
 
 /// <summary>
-/// Emplacements the campaign's levels hold for the player. The village's stands in the walled pen
-/// the player starts in, by its right wall, its guns on the gap in the front wall: quiet while the
-/// patrols are out of its sight, it guards the way in once soldiers come after the player.
+/// Emplacements the campaign's levels hold for the player. The village's stands by the road just
+/// ahead of the player's start, its guns up the road: quiet while the patrols are out of its
+/// sight, it guards the way in once soldiers come after the player.
 /// </summary>
 public static class CampaignTurrets
 {

@@ -133,4 +133,59 @@ public class CampaignLevelTests
                 Assert.True(looks[a].sky != looks[b].sky || looks[a].fog != looks[b].fog, $"{looks[a].name} and {looks[b].name} share a sky");
             }
     }
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_start_looks_out_into_the_place_not_at_a_wall(int index)
+    {
+        // Across the middle of the view, at eye height, the first thing in the way lies well out.
+        var level = BuildLevel(index);
+        var start = level.PlayerStart;
+        var eye = start.Position + new Vector3(0, 1.6f, 0);
+        const float OpenView = 20f;
+        var blocked = new List<string>();
+        for (float turn = -30f; turn <= 30f; turn += 10f)
+        {
+            var d = Vector3.Transform(start.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathX.Deg2Rad));
+            // The invisible rim of the playable square hides nothing: the country beyond is drawn.
+            if (Physics.Raycast(eye, d, out var hit, OpenView, SoldierSquad.WalkableLayers) && hit.Collider.GameObject.Name != "WorldEdge")
+                blocked.Add($"{turn}°: {hit.Collider.GameObject.Name} at {hit.Distance:F1} m");
+        }
+        Assert.True(blocked.Count == 0, "the view from the start runs into " + string.Join("; ", blocked));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_fog_leaves_the_far_half_of_the_place_readable(int index)
+    {
+        var level = BuildLevel(index);
+        var start = level.PlayerStart.Position;
+        const float e = CampaignSite.PlayableHalfSize;
+        float far = 0f;
+        foreach (var corner in new[] { new Vector3(-e, 0, -e), new Vector3(e, 0, -e), new Vector3(-e, 0, e), new Vector3(e, 0, e) })
+            far = MathF.Max(far, Vector3.Distance(new Vector3(start.X, 0, start.Z), corner));
+        var air = level.Atmosphere;
+        // Half way across the place things keep their colours; at its farthest corner they still show through.
+        Assert.InRange(air.FogAt(far * 0.5f), 0f, 0.15f);
+        Assert.InRange(air.FogAt(far), 0.05f, 0.5f);
+        // Past the playable square the horizon hills fade into the sky.
+        Assert.True(air.FogAt(140f) > air.FogAt(far));
+    }
+
+    [Fact]
+    public void No_two_levels_are_seen_in_the_same_light()
+    {
+        static float Gap(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+        var airs = new List<(string name, LevelAtmosphere air)>();
+        for (int i = 0; i < CampaignLevels.Count; i++) airs.Add((CampaignLevels.NameOf(i), BuildLevel(i).Atmosphere));
+        for (int a = 0; a < airs.Count; a++)
+            for (int b = a + 1; b < airs.Count; b++)
+            {
+                var x = airs[a].air;
+                var y = airs[b].air;
+                Assert.NotEqual(x.Mood, y.Mood);
+                // Sky, horizon and fog together: two grey skies of nearly one shade would read as one place.
+                float gap = Gap(x.SkyTop, y.SkyTop) + Gap(x.SkyHorizon, y.SkyHorizon) + Gap(x.Fog, y.Fog);
+                Assert.True(gap >= 0.3f, $"{airs[a].name} and {airs[b].name} look alike: their skies differ by {gap:F2}");
+            }
+    }
 }
