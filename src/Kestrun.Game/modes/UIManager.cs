@@ -117,6 +117,8 @@ public sealed partial class UIManager : Base
     {
         var tps = TPSGameManager.instance;
         if (tps != null) return tps.PlayerBehaviour;
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null) return Component.IsAlive(royale.player) ? royale.player : null;
         var arena = TDMManager.instance;
         if (arena != null) return Component.IsAlive(arena.player) ? arena.player : null;
         return null;
@@ -128,6 +130,12 @@ public sealed partial class UIManager : Base
         if (tps != null)
         {
             tps.GivePlayerHealth(amount);
+            return;
+        }
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null)
+        {
+            royale.AddPlayerHealthAgain(amount);
             return;
         }
         var arena = TDMManager.instance;

@@ -2,7 +2,8 @@ using Kestrun.Platform.Core;
 
 /// <summary>
 /// A lazily created single-instance component. Once its instance is destroyed, or the application
-/// quits, it never hands out an instance again.
+/// quits, it never hands out an instance again, unless the type says it belongs to a scene
+/// (<see cref="ReturnsAfterDestroy"/>).
 /// </summary>
 public class Singleton<T> : Behaviour where T : Behaviour, new()
 {
@@ -31,7 +32,8 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
                     {
                         var go = new GameObject(typeof(T).FullName + " (Singleton)");
                         m_Instance = go.AddComponent<T>();
-                        go.DontDestroyOnLoad();
+                        // A scene's singleton made on demand stays in that scene.
+                        if (m_Instance is not Singleton<T> { ReturnsAfterDestroy: true }) go.DontDestroyOnLoad();
                     }
                 }
                 return m_Instance;
@@ -41,7 +43,25 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
 
     protected override void OnApplicationQuit() => m_ShuttingDown = true;
 
-    protected override void OnDestroy() => m_ShuttingDown = true;
+    protected override void OnDestroy()
+    {
+        if (!ReturnsAfterDestroy)
+        {
+            m_ShuttingDown = true;
+            return;
+        }
+        // A scene's own singleton goes with its scene; the next scene's takes its place.
+        lock (m_Lock)
+        {
+            if (ReferenceEquals(m_Instance, this)) m_Instance = null;
+        }
+    }
+
+    /// <summary>
+    /// True for a singleton that belongs to a scene: once destroyed with it, the next access finds
+    /// (or makes) a new one instead of handing out nothing for the rest of the run.
+    /// </summary>
+    protected virtual bool ReturnsAfterDestroy => false;
 
     /// <summary>Forgets the instance and the shut-down flag (a new world in tests).</summary>
     internal static void ResetForNewWorld()
