@@ -39,6 +39,9 @@ public static class CampaignScene
         info.level = level.Root.GameObject;
         info.playerStartingPoint = level.PlayerStart;
 
+        // The level's emplacement, if it has one: before the bake, so soldiers walk round it.
+        CampaignTurrets.Place(level);
+
         // The soldiers walk on the walkable area: bake it before the first of them moves.
         SoldierSquad.Bake(level.NavigationBounds);
         var posts = level.Soldiers;
@@ -56,8 +59,7 @@ public static class CampaignScene
         }
         CampaignReinforcements.Add(level, squad, rules);
 
-        // The level's own emplacement and the helicopter patrolling over it, if it has them.
-        CampaignTurrets.Place(level);
+        // The helicopter patrolling over the level, if it has one.
         CampaignHelicopters.Place(level);
 
         // The camera rig starts behind the player's start, not where the player was built.
