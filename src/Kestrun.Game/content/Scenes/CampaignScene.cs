@@ -12,6 +12,9 @@ public static class CampaignScene
 {
     public const string LevelManagerName = "TPSGameManager";
 
+    /// <summary>Index of the first campaign level with vehicles parked at its spots.</summary>
+    public const int FirstLevelWithVehicles = 1;
+
     public static void Build(Scene scene)
     {
         var rules = CampaignRules.Default;
@@ -39,7 +42,9 @@ public static class CampaignScene
         info.level = level.Root.GameObject;
         info.playerStartingPoint = level.PlayerStart;
 
-        // The soldiers walk on the walkable area: bake it before the first of them moves.
+        // Vehicles at the place's spots from the second level on (the first is the plain shooting
+        // lesson), then the walkable area, round them, before the first soldier moves.
+        if (index >= FirstLevelWithVehicles) VehicleParking.Place(level.Layout.VehicleSpots, level.Root);
         SoldierSquad.Bake(level.NavigationBounds);
         var posts = level.Soldiers;
         var squad = new List<EnemyBehaviour>(posts.Count);
