@@ -10,4 +10,6 @@ public static class SceneNames
     public const string Campaign = "Campaign";
     /// <summary>The zombie match.</summary>
     public const string Zombie = "Zombie";
+    /// <summary>The battle royale.</summary>
+    public const string BattleRoyale = "BattleRoyale";
 }
