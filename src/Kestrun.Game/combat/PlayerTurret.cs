@@ -93,7 +93,8 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
             }
         }
 
-        if (currentTarget == null) return;
+        // Paused: no shot leaves until the game runs again.
+        if (currentTarget == null || Time.DeltaTime <= 0f) return;
         // The part went with its soldier's body: nothing is left to look at.
         if (currentTarget.GameObject.IsDestroyed)
         {

@@ -12,4 +12,6 @@ public static class SceneNames
     public const string Zombie = "Zombie";
     /// <summary>The battle royale.</summary>
     public const string BattleRoyale = "BattleRoyale";
+    /// <summary>The arena: team deathmatch, free-for-all and the gun game.</summary>
+    public const string Arena = "TDM";
 }

@@ -135,6 +135,27 @@ public class PlayerTurretTests
     }
 
     [Fact]
+    public void It_holds_its_fire_while_the_game_is_paused()
+    {
+        using var arena = new SoldierArena();
+        var soldier = Soldier(arena, new Vector3(0f, 0f, 10f), Tough);
+        var turret = TurretTemplates.PlaceEmplacement(Vector3.Zero, yaw: 0f);
+        arena.Host.RunFor(1f);
+        Assert.True(turret.ShotsFired > 0);
+
+        Time.TimeScale = 0f;
+        int shots = turret.ShotsFired;
+        float hp = soldier.hp;
+        arena.Host.RunFor(1f);
+        Assert.Equal(shots, turret.ShotsFired);
+        Assert.Equal(hp, soldier.hp);
+
+        Time.TimeScale = 1f;
+        arena.Host.RunFor(1f);
+        Assert.True(turret.ShotsFired > shots);
+    }
+
+    [Fact]
     public void It_ignores_the_player_and_soldiers_out_of_range()
     {
         using var arena = new SoldierArena();
