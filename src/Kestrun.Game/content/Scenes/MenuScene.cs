@@ -53,7 +53,7 @@ public static class MenuScene
             () => SceneManager.LoadSceneAsync(SceneNames.BattleRoyale), new Vector2(half, 80f));
         var arena = BuildArenaButtons(side, 0.38f);
         var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.27f), Vector2.Zero, Application.Quit);
-        UiFactory.Label(side, "Hint", "1-5: level   Z: zombies   B: battle royale   T F G: arena   Enter: test   Esc: quit", new Vector2(0.5f, 0.09f),
+        UiFactory.Label(side, "Hint", "1-5: level  Z: zombies  B: royale  T F G: arena  Enter: test  Esc: quit", new Vector2(0.5f, 0.09f),
             new Vector2(SideWidth - 20f, 60), 24, Palette.UiTextDim);
 
         // The player should know before a match that a win will not be kept.
