@@ -99,7 +99,8 @@ public sealed class AutoplayBot : Behaviour
             if (WinFrame < 0)
             {
                 WinFrame = Time.FrameCount;
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last {(CommonInfo.isZombieMode ? "zombie" : "soldier")} fell on frame {WinFrame} ({now:0.00} s of play)."));
+                if (AutoplayArenaMode.IsArena) AutoplayArenaMode.LogWin(WinFrame, now);
+                else Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last {(CommonInfo.isZombieMode ? "zombie" : "soldier")} fell on frame {WinFrame} ({now:0.00} s of play)."));
             }
             Release();
             return;
@@ -142,6 +143,7 @@ public sealed class AutoplayBot : Behaviour
     {
         var match = UIManager.instance;
         if (Component.IsAlive(match) && match!.winPanel != null && match.winPanel.ActiveInHierarchy) return true;
+        if (AutoplayArenaMode.IsArena) return AutoplayArenaMode.Won;
         // The scene's count too: a wave called in by the last death may not be on the list yet.
         return Roster.Count > 0 && Roster.LivingCount == 0 && Kestrun.UI.MatchStatus.EnemiesLeft <= 0;
     }

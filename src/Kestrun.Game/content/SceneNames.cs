@@ -10,4 +10,6 @@ public static class SceneNames
     public const string Campaign = "Campaign";
     /// <summary>The zombie match.</summary>
     public const string Zombie = "Zombie";
+    /// <summary>The arena: team deathmatch, free-for-all and the gun game.</summary>
+    public const string Arena = "TDM";
 }

@@ -12,6 +12,11 @@ public static class MenuScene
     public const string LevelListName = "CampaignLevels";
     public const string ZombieButtonName = "PlayZombies";
 
+    /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
+    public static readonly string[] ArenaButtonNames = { "PlayTeamDeathmatch", "PlayFreeForAll", "PlayGunGame" };
+    private static readonly string[] ArenaCaptions = { "TEAM DM", "FREE FOR ALL", "GUN GAME" };
+    private const float ArenaButtonWidth = 186f, ArenaButtonGap = 12f;
+
     /// <summary>Width of the sidebar, reference pixels: with the 1000-wide campaign card it fits 800x600.</summary>
     public const float SideWidth = 620f;
     public const string LoadingName = "Loading";
@@ -36,18 +41,19 @@ public static class MenuScene
         UiFactory.Label(side, "Title", "KESTRUN", new Vector2(0.5f, 0.8f), new Vector2(SideWidth - 40f, 160), 120, Palette.UiText, bold: true);
         UiFactory.Panel(side, "Rule", new Vector2(0.5f, 0.72f), new Vector2(SideWidth - 140f, 5), Palette.UiAccent);
 
-        var play = UiFactory.Button(side, "PlayTest", "TEST LEVEL", new Vector2(0.5f, 0.55f), Vector2.Zero,
+        var play = UiFactory.Button(side, "PlayTest", "TEST LEVEL", new Vector2(0.5f, 0.6f), Vector2.Zero,
             () => SceneManager.LoadSceneAsync(SceneNames.TestLevel));
-        var zombies = UiFactory.Button(side, ZombieButtonName, "ZOMBIES", new Vector2(0.5f, 0.42f), Vector2.Zero,
+        var zombies = UiFactory.Button(side, ZombieButtonName, "ZOMBIES", new Vector2(0.5f, 0.49f), Vector2.Zero,
             () => SceneManager.LoadSceneAsync(SceneNames.Zombie));
-        var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.29f), Vector2.Zero, Application.Quit);
-        UiFactory.Label(side, "Hint", "1-5: level   Z: zombies   Enter: test level   Esc: quit", new Vector2(0.5f, 0.12f),
-            new Vector2(SideWidth - 20f, 60), 26, Palette.UiTextDim);
+        var arena = BuildArenaButtons(side, 0.38f);
+        var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.27f), Vector2.Zero, Application.Quit);
+        UiFactory.Label(side, "Hint", "1-5: level   Z: zombies   T F G: arena   Enter: test   Esc: quit", new Vector2(0.5f, 0.09f),
+            new Vector2(SideWidth - 20f, 60), 24, Palette.UiTextDim);
 
         // The player should know before a match that a win will not be kept.
         if (Prefs.SaveProblem is { } problem)
         {
-            UiFactory.Label(side, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.5f, 0.19f),
+            UiFactory.Label(side, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.5f, 0.17f),
                 new Vector2(SideWidth - 20f, 40), 22, Palette.UiDanger, bold: true);
         }
 
@@ -63,7 +69,30 @@ public static class MenuScene
         keys.play = play;
         keys.quit = quit;
         keys.zombies = zombies;
+        keys.arena = arena;
         keys.levels = levels;
+    }
+
+    /// <summary>
+    /// The arena's three modes side by side: each sets the statics the arena reads (gun game or not,
+    /// the kill target) and then loads it, as the menu hands every choice to the next scene.
+    /// </summary>
+    private static ClickButton[] BuildArenaButtons(Transform side, float y)
+    {
+        var buttons = new ClickButton[ArenaButtonNames.Length];
+        float step = ArenaButtonWidth + ArenaButtonGap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var mode = (ArenaMode)i;
+            float x = (i - (buttons.Length - 1) * 0.5f) * step;
+            buttons[i] = UiFactory.Button(side, ArenaButtonNames[i], ArenaCaptions[i], new Vector2(0.5f, y), new Vector2(x, 0f), () =>
+            {
+                ArenaRules.Choose(mode);
+                SceneManager.LoadSceneAsync(SceneNames.Arena);
+            }, new Vector2(ArenaButtonWidth, 80f));
+            if (buttons[i].Caption != null) buttons[i].Caption!.FontSize = 28;
+        }
+        return buttons;
     }
 
     /// <summary>The campaign card on the right: one button per level, locked ones marked.</summary>
