@@ -45,5 +45,6 @@ public sealed record DesktopOptions
         Headless = Headless,
         Autoplay = Autoplay,
         Level = Level,
+        Ads = Kestrun.Desktop.Services.DesktopAds.For(Headless, Autoplay),
     };
 }

@@ -1,4 +1,5 @@
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Services;
 using Kestrun.Platform.Storage;
 using Vantrel.Core;
 
@@ -54,6 +55,9 @@ public static class GameApp
         }
         SceneManager.SceneUnloading += FlushOnSceneChange;
         AutoLoader.LoadAutoLoadableObjects();
+        // Kept across every scene of the run; without ad networks there is none and every ad step is skipped.
+        AdServices.Install(options.Ads);
+        AdManager.Create();
         _booted = true;
     }
 
