@@ -11,6 +11,7 @@ public static class MenuScene
 {
     public const string LevelListName = "CampaignLevels";
     public const string ZombieButtonName = "PlayZombies";
+    public const string BattleRoyaleButtonName = "PlayBattleRoyale";
 
     /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
     public static readonly string[] ArenaButtonNames = { "PlayTeamDeathmatch", "PlayFreeForAll", "PlayGunGame" };
@@ -43,11 +44,16 @@ public static class MenuScene
 
         var play = UiFactory.Button(side, "PlayTest", "TEST LEVEL", new Vector2(0.5f, 0.6f), Vector2.Zero,
             () => SceneManager.LoadSceneAsync(SceneNames.TestLevel));
-        var zombies = UiFactory.Button(side, ZombieButtonName, "ZOMBIES", new Vector2(0.5f, 0.49f), Vector2.Zero,
-            () => SceneManager.LoadSceneAsync(SceneNames.Zombie));
+        // Zombies and the battle royale share a row, like the arena's three modes below.
+        float half = (3f * ArenaButtonWidth + 2f * ArenaButtonGap - ArenaButtonGap) * 0.5f;
+        float rowOffset = (half + ArenaButtonGap) * 0.5f;
+        var zombies = UiFactory.Button(side, ZombieButtonName, "ZOMBIES", new Vector2(0.5f, 0.49f), new Vector2(-rowOffset, 0f),
+            () => SceneManager.LoadSceneAsync(SceneNames.Zombie), new Vector2(half, 80f));
+        var royale = UiFactory.Button(side, BattleRoyaleButtonName, "BATTLE ROYALE", new Vector2(0.5f, 0.49f), new Vector2(rowOffset, 0f),
+            () => SceneManager.LoadSceneAsync(SceneNames.BattleRoyale), new Vector2(half, 80f));
         var arena = BuildArenaButtons(side, 0.38f);
         var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.27f), Vector2.Zero, Application.Quit);
-        UiFactory.Label(side, "Hint", "1-5: level   Z: zombies   T F G: arena   Enter: test   Esc: quit", new Vector2(0.5f, 0.09f),
+        UiFactory.Label(side, "Hint", "1-5: level  Z: zombies  B: royale  T F G: arena  Enter: test  Esc: quit", new Vector2(0.5f, 0.09f),
             new Vector2(SideWidth - 20f, 60), 24, Palette.UiTextDim);
 
         // The player should know before a match that a win will not be kept.
@@ -69,6 +75,7 @@ public static class MenuScene
         keys.play = play;
         keys.quit = quit;
         keys.zombies = zombies;
+        keys.battleRoyale = royale;
         keys.arena = arena;
         keys.levels = levels;
     }
