@@ -52,6 +52,10 @@ public static class GameApp
         {
             CommonInfo.levelToUnlock = CommonInfo.levelToLoadIndex + 2;
         }
+        // As the menu's arena buttons do: the mode the arena opens with. Without one, an arena
+        // started straight from --scene plays team deathmatch rather than a target of 0.
+        if (options.Arena is ArenaMode mode) ArenaRules.Choose(mode);
+        else if (CommonInfo.enemiesToKillTDM == 0) ArenaRules.Choose(ArenaMode.TeamDeathmatch);
         SceneManager.SceneUnloading += FlushOnSceneChange;
         AutoLoader.LoadAutoLoadableObjects();
         _booted = true;

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>Campaign level (1 to 5) the campaign scene opens at when started directly; null: the first.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Arena mode the arena scene opens with when started directly; null: team deathmatch.</summary>
+    public ArenaMode? Arena { get; init; }
+
     /// <summary>Keep the save data in memory only (tests).</summary>
     public bool InMemoryStore { get; init; }
 }

@@ -36,13 +36,25 @@ public sealed record ArenaRules : ModeRules
     }
 
     /// <summary>Soldiers the respawner keeps on the map: it fills to one more than this.</summary>
-    public int MaxActiveSoldiers { get; init; } = 3;
+    public int MaxActiveSoldiers { get; init; } = 1;
 
     /// <summary>Seconds before each soldier comes in.</summary>
     public float SpawnDelay { get; init; } = 2.5f;
 
     /// <summary>Seconds a soldier stands at each point of its beat.</summary>
     public float PatrolWait { get; init; } = 2f;
+
+    /// <summary>
+    /// Widest stray of a soldier's shot, degrees: wider than the campaign's, since here they never
+    /// stop coming and a fight is never over for long.
+    /// </summary>
+    public float SoldierSpread { get; init; } = 3f;
+
+    /// <summary>Health a kill gives back (there are no crates to search between fights).</summary>
+    public float HealthPerKill { get; init; } = 15f;
+
+    /// <summary>Magazines of reserve a kill puts into the gun in hand.</summary>
+    public int MagazinesPerKill { get; init; } = 1;
 
     /// <summary>Nearer than this to the player no soldier comes in, seen or not, metres.</summary>
     public float SpawnClearance { get; init; } = 14f;

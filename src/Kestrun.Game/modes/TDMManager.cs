@@ -49,6 +49,9 @@ public sealed class TDMManager : Base, IArenaKillCounter
     public bool isGun;
 
     private bool _won;
+    // The gun picked at a kill, waiting for the hands to be free (-1: none). A change started in the
+    // middle of a reload would cut the reload short and leave the player stuck in it for good.
+    private int _pendingSlot = -1;
 
     /// <summary>True once the target was reached and the match manager told.</summary>
     public bool IsWon => _won;
@@ -106,6 +109,11 @@ public sealed class TDMManager : Base, IArenaKillCounter
         if (IsAlive(player)) player!.weaponChangeLocked = isGun;
     }
 
+    protected override void Update()
+    {
+        if (_pendingSlot >= 0) HandOverPending();
+    }
+
     protected override void OnDestroy()
     {
         KillLedger.UnregisterArena(this);
@@ -156,9 +164,26 @@ public sealed class TDMManager : Base, IArenaKillCounter
             int slot = weaponIndexs[at];
             weaponIndexs.RemoveAt(at);
             if (slot < 0 || slot >= slots.Count || slots[slot] == null) continue;
-            player.SetCurrentWeapon(slot);
+            // Two kills before the hands were free: the later gun replaces the one still waiting.
+            _pendingSlot = slot;
+            HandOverPending();
             return;
         }
+    }
+
+    /// <summary>Puts the picked gun in the hands once they are free: not mid-reload, mid-change or mid-throw.</summary>
+    private void HandOverPending()
+    {
+        if (!IsAlive(player) || !player!.IsAlive)
+        {
+            _pendingSlot = -1;
+            return;
+        }
+        if (player.IsReloading || player.IsSwapingWeapon || player.IsThrowingGrenade) return;
+        int slot = _pendingSlot;
+        _pendingSlot = -1;
+        // The slot in hand would holster the gun: it was given already.
+        if (slot != player.CurrentWeaponIndex) player.SetCurrentWeapon(slot);
     }
 
     private void CheckSpawner()

@@ -184,4 +184,24 @@ public class TDMManagerTests
         Assert.DoesNotContain(log.Records, r => r.Message == EnemySpawner.NoPositionsError);
         Assert.True(f.Spawner.enemiesAlive > 0);
     }
+
+    [Fact]
+    public void A_kill_during_a_reload_hands_over_a_gun_the_player_can_fire_and_reload()
+    {
+        using var f = new ArenaFixture(ArenaMode.GunGame);
+        var first = f.Player.CurrentWeaponBehaviour!;
+        first.BulletsInMag = 1;
+        Events.ReloadRequested.Call();
+        f.Host.Step(5);
+        Assert.True(f.Player.IsReloading);
+
+        f.Kill(3f);
+        var second = f.Player.CurrentWeaponBehaviour!;
+        Assert.NotSame(first, second);
+        Assert.False(f.Player.IsReloading);
+        second.BulletsInMag = 1;
+        Events.ReloadRequested.Call();
+        f.Host.RunFor(4f);
+        Assert.Equal(second.MagCapacity, second.BulletsInMag);
+    }
 }

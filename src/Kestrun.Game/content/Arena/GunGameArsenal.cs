@@ -25,7 +25,6 @@ public static class GunGameArsenal
         MaxDeviationAlongY = 2f,
         DeviationAlongX = 0.4f,
         CameraShakeForce = 2f,
-        Range = 45f,
         ShotSound = SoundNames.ShotShotgun,
     };
 
