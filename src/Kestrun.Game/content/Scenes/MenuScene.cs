@@ -16,7 +16,7 @@ public static class MenuScene
     /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
     public static readonly string[] ArenaButtonNames = { "PlayTeamDeathmatch", "PlayFreeForAll", "PlayGunGame" };
     private static readonly string[] ArenaCaptions = { "TEAM DM", "FREE FOR ALL", "GUN GAME" };
-    private const float ArenaButtonWidth = 186f, ArenaButtonGap = 12f;
+    private const float ArenaButtonWidth = 190f, ArenaButtonGap = 10f;
 
     /// <summary>Width of the sidebar, reference pixels: with the 1000-wide campaign card it fits 800x600.</summary>
     public const float SideWidth = 620f;
@@ -54,7 +54,7 @@ public static class MenuScene
         var arena = BuildArenaButtons(side, 0.38f);
         var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.27f), Vector2.Zero, Application.Quit);
         UiFactory.Label(side, "Hint", "1-5: level  Z: zombies  B: royale  T F G: arena  Enter: test  Esc: quit", new Vector2(0.5f, 0.09f),
-            new Vector2(SideWidth - 20f, 60), 24, Palette.UiTextDim);
+            new Vector2(SideWidth - 20f, 60), 21, Palette.UiTextDim);
 
         // The player should know before a match that a win will not be kept.
         if (Prefs.SaveProblem is { } problem)
@@ -97,7 +97,7 @@ public static class MenuScene
                 ArenaRules.Choose(mode);
                 SceneManager.LoadSceneAsync(SceneNames.Arena);
             }, new Vector2(ArenaButtonWidth, 80f));
-            if (buttons[i].Caption != null) buttons[i].Caption!.FontSize = 28;
+            if (buttons[i].Caption != null) buttons[i].Caption!.FontSize = 25;
         }
         return buttons;
     }
