@@ -13,6 +13,7 @@ public sealed class MenuKeys : Behaviour
     public ClickButton? play;
     public ClickButton? quit;
     public ClickButton? zombies;
+    public ClickButton? campaign;
     /// <summary>The arena's mode buttons: team deathmatch, free-for-all, gun game.</summary>
     public ClickButton[] arena = Array.Empty<ClickButton>();
     public LevelManager? levels;
