@@ -30,7 +30,7 @@ public sealed class MenuKeys : Behaviour
     protected override void Update()
     {
         // Keys typed into a text field are not shortcuts.
-        if (Kestrun.Platform.UI.InputField.Focused != null) return;
+        if (Kestrun.Platform.UI.InputField.IsTyping) return;
         if (InputDevice.GetKeyDown(KeyCode.Enter)) play?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Escape)) quit?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Z)) zombies?.Press();

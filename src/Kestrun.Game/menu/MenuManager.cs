@@ -47,6 +47,8 @@ public sealed class MenuManager : Base
     public int currentLevelIndex;
     public string subject = "";
     public string body = "";
+    /// <summary>The shop's tabs; every weapon of them is handed to the matches at the menu's creation.</summary>
+    public IReadOnlyList<WeaponCategory> categories = Array.Empty<WeaponCategory>();
 
     /// <summary>Progress towards the next rank: a bar and its words ("3/5 headshots  12/20 kills").</summary>
     public Slider? rankProgressBar;
@@ -69,6 +71,7 @@ public sealed class MenuManager : Base
         HideAllBanners();
         LoadSettings();
         UpdateCoins();
+        WeaponCategory.GiveWeapons(categories);
     }
 
     protected override void Start()
@@ -86,7 +89,7 @@ public sealed class MenuManager : Base
     protected override void Update()
     {
         // A developer's shortcut; letters typed into the name field are never shortcuts.
-        if (InputField.Focused != null || !InputDevice.GetKey(DeveloperCoinsKey)) return;
+        if (InputField.IsTyping || !InputDevice.GetKey(DeveloperCoinsKey)) return;
         Prefs.AddInt(CommonInfo.COINS, DeveloperCoinsPerFrame, CommonInfo.DefaultCoins);
         UpdateCoins();
     }

@@ -45,7 +45,6 @@ public static class MenuScene
         WorldProps.Backdrop(scene);
         SceneSounds.Menu();
         new GameObject("MenuSound").AddComponent<MenuSoundManager>();
-        WeaponCategory.GiveWeapons(WeaponCatalog.Categories());
 
         // The manager wakes once every control it drives is built.
         var managerGo = new GameObject("MenuManager");
@@ -53,6 +52,7 @@ public static class MenuScene
         var menu = managerGo.AddComponent<MenuManager>();
         menu.subject = MenuConfig.ShareSubject;
         menu.body = MenuConfig.ShareBody;
+        menu.categories = WeaponCatalog.Categories();
 
         var canvas = UiFactory.Canvas("Canvas");
         var contentRect = (RectTransform)UIObject.Create("Content", canvas.Transform).Transform;
