@@ -5,14 +5,15 @@ using InputDevice = Kestrun.Platform.Input.Input;
 namespace Kestrun;
 
 /// <summary>
-/// Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Z the zombie match, T, F and
-/// G the arena's team deathmatch, free-for-all and gun game, Enter plays the test level, Escape quits.
+/// Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Z the zombie match, B the
+/// battle royale, T, F and G the arena's team deathmatch, free-for-all and gun game, Enter plays the test level, Escape quits.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
     public ClickButton? play;
     public ClickButton? quit;
     public ClickButton? zombies;
+    public ClickButton? battleRoyale;
     public ClickButton? campaign;
     /// <summary>The arena's mode buttons: team deathmatch, free-for-all, gun game.</summary>
     public ClickButton[] arena = Array.Empty<ClickButton>();
@@ -34,6 +35,7 @@ public sealed class MenuKeys : Behaviour
         if (InputDevice.GetKeyDown(KeyCode.Enter)) play?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Escape)) quit?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Z)) zombies?.Press();
+        else if (InputDevice.GetKeyDown(KeyCode.B)) battleRoyale?.Press();
         else if (PressedArenaKey() is int mode) arena[mode].Press();
         else if (levels != null)
         {

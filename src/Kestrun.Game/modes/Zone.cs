@@ -11,7 +11,7 @@ namespace Kestrun;
 /// the current circle is hurt (<see cref="PlayerBGZoneDamage"/>); displays follow the events.
 /// It belongs to its scene: a second battle royale in the same run gets a zone of its own.
 /// </summary>
-public sealed partial class Zone : Singleton<Zone>
+public sealed partial class Zone : Singleton<Zone>, ISceneSingleton
 {
     /// <summary>Seconds each circle is held before the shrink that leaves it.</summary>
     public const float DefaultStartDelay = 20f;
@@ -67,7 +67,6 @@ public sealed partial class Zone : Singleton<Zone>
     /// <summary>True once the last circle is reached.</summary>
     public bool IsFinished { get; private set; }
 
-    protected override bool ReturnsAfterDestroy => true;
 
     protected override void Start()
     {

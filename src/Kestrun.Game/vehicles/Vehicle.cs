@@ -109,6 +109,10 @@ public partial class Vehicle : Base, ICollisionEnterHandler
         var t = Transform;
         var front = t.TransformPoint(hullFront);
         var back = t.TransformPoint(hullBack);
+        // Nobody anywhere near (the usual case): one cheap check instead of the hull's three.
+        var middle = (front + back) * 0.5f;
+        float reach = System.Numerics.Vector3.Distance(front, back) * 0.5f + hullRadius;
+        if (!Physics.CheckSphere(middle, reach, runOverLayers)) return;
         for (int s = 0; s < HullSpheres; s++)
         {
             var centre = System.Numerics.Vector3.Lerp(back, front, s / (float)(HullSpheres - 1));

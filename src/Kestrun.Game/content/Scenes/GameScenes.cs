@@ -16,6 +16,7 @@ public static class GameScenes
         SceneManager.Register(SceneNames.Campaign, CampaignScene.Build);
         SceneManager.Register(SceneNames.Zombie, ZombieScene.Build);
         SceneManager.Register(SceneNames.Arena, ArenaScene.Build);
+        SceneManager.Register(SceneNames.BattleRoyale, BattleRoyaleScene.Build);
         SceneManager.Register(CampaignPreviewScene.Name, CampaignPreviewScene.Build);
     }
 }

@@ -16,6 +16,7 @@ public static class MenuScene
 {
     public const string LevelListName = MenuCampaignPanel.LevelListName;
     public const string ZombieButtonName = "PlayZombies";
+    public const string BattleRoyaleButtonName = "PlayBattleRoyale";
     public const string CampaignButtonName = "PlayCampaign";
     public const string TestButtonName = "PlayTest";
     public const string QuitButtonName = "Quit";
@@ -104,7 +105,12 @@ public static class MenuScene
         var size = new Vector2(ModeWidth, ModeHeight);
         var campaign = MenuUi.Button(side, CampaignButtonName, "CAMPAIGN", top, new Vector2(0f, y), () => slot.Show(MenuCampaignPanel.Name), size, 38);
         y -= ModeStep;
-        var zombies = MenuUi.Button(side, ZombieButtonName, "ZOMBIES", top, new Vector2(0f, y), () => menu.LoadLevel(SceneNames.Zombie), size, 38);
+        // Zombies and the battle royale share a row, like the arena's three modes below.
+        var half = new Vector2((ModeWidth - ArenaButtonGap) / 2f, ModeHeight);
+        float halfOffset = (half.X + ArenaButtonGap) / 2f;
+        var zombies = MenuUi.Button(side, ZombieButtonName, "ZOMBIES", top, new Vector2(-halfOffset, y), () => menu.LoadLevel(SceneNames.Zombie), half, 34);
+        var royale = MenuUi.Button(side, BattleRoyaleButtonName, "BATTLE ROYALE", top, new Vector2(halfOffset, y),
+            () => menu.LoadLevel(SceneNames.BattleRoyale), half, 34);
         y -= ModeStep;
         var arena = BuildArenaButtons(side, menu, y);
         y -= ModeStep;
@@ -118,7 +124,7 @@ public static class MenuScene
         MenuUi.Button(side, ShareButtonName, "SHARE", bottom, new Vector2(x0 + step, 120f), menu.ShareButtonClick, utility, 24);
         MenuUi.Button(side, AboutButtonName, "ABOUT", bottom, new Vector2(x0 + 2 * step, 120f), () => slot.Toggle(MenuAboutPanel.Name), utility, 24);
         var quit = MenuUi.Button(side, QuitButtonName, "QUIT", bottom, new Vector2(x0 + 3 * step, 120f), menu.Quit, utility, 24);
-        UiFactory.Label(side, "Hint", "1-5: level   Z: zombies   T F G: arena   Enter: test   Esc: quit", bottom,
+        UiFactory.Label(side, "Hint", "1-5: level  Z: zombies  B: royale  T F G: arena  Enter: test  Esc: quit", bottom,
             new Vector2(SideWidth - 20f, 40), 22, Palette.UiTextDim, offset: new Vector2(0f, 45f));
 
         // The player should know before a match that a win will not be kept.
@@ -132,6 +138,7 @@ public static class MenuScene
         keys.play = play;
         keys.quit = quit;
         keys.zombies = zombies;
+        keys.battleRoyale = royale;
         keys.arena = arena;
         keys.campaign = campaign;
         return side;

@@ -10,8 +10,9 @@ public static class VehicleBlueprints
     public static readonly VehicleBlueprint Jeep = new()
     {
         Name = "Jeep",
-        HullSize = new Vector3(1.9f, 1.3f, 4.2f),
-        HullCentre = new Vector3(0f, 0.25f, 0f),
+        // Up to the roll bar: the cage is part of the body a bullet or a look meets.
+        HullSize = new Vector3(1.9f, 1.5f, 4.2f),
+        HullCentre = new Vector3(0f, 0.35f, 0f),
         Mass = 1400f,
         Drag = 0.2f,
         WheelRadius = 0.42f,

@@ -2,14 +2,15 @@ using Kestrun.Platform.Core;
 
 /// <summary>
 /// A lazily created single-instance component. Once its instance is destroyed, or the application
-/// quits, it never hands out an instance again, unless the type says it belongs to a scene
-/// (<see cref="ReturnsAfterDestroy"/>).
+/// quits, it never hands out an instance again, unless the type belongs to a scene
+/// (<see cref="ISceneSingleton"/>): that one is only found, and the next scene's replaces it.
 /// </summary>
 public class Singleton<T> : Behaviour where T : Behaviour, new()
 {
     private static bool m_ShuttingDown;
     private static readonly object m_Lock = new();
     private static T? m_Instance;
+    private static readonly bool m_BelongsToScene = typeof(ISceneSingleton).IsAssignableFrom(typeof(T));
 
     // Each instantiated type joins the reset list once, so a reset world can hand out a new instance.
     static Singleton() => SingletonRegistry.Add(ResetForNewWorld);
@@ -28,12 +29,12 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
                 if (m_Instance == null)
                 {
                     m_Instance = GameObject.FindObjectOfType<T>();
-                    if (m_Instance == null)
+                    // A scene's singleton comes with its scene: one made out of nothing would be empty.
+                    if (m_Instance == null && !m_BelongsToScene)
                     {
                         var go = new GameObject(typeof(T).FullName + " (Singleton)");
                         m_Instance = go.AddComponent<T>();
-                        // A scene's singleton made on demand stays in that scene.
-                        if (m_Instance is not Singleton<T> { ReturnsAfterDestroy: true }) go.DontDestroyOnLoad();
+                        go.DontDestroyOnLoad();
                     }
                 }
                 return m_Instance;
@@ -45,7 +46,7 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
 
     protected override void OnDestroy()
     {
-        if (!ReturnsAfterDestroy)
+        if (!m_BelongsToScene)
         {
             m_ShuttingDown = true;
             return;
@@ -56,12 +57,6 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
             if (ReferenceEquals(m_Instance, this)) m_Instance = null;
         }
     }
-
-    /// <summary>
-    /// True for a singleton that belongs to a scene: once destroyed with it, the next access finds
-    /// (or makes) a new one instead of handing out nothing for the rest of the run.
-    /// </summary>
-    protected virtual bool ReturnsAfterDestroy => false;
 
     /// <summary>Forgets the instance and the shut-down flag (a new world in tests).</summary>
     internal static void ResetForNewWorld()
