@@ -65,6 +65,7 @@ public sealed class LevelManager : Behaviour
         CommonInfo.levelToLoadIndex = i;
         CommonInfo.levelToUnlock = i + 2;
         loadingPanel?.SetActive(true);
+        AdManager.instance?.ShowLoadingBanner();
         SceneManager.LoadSceneAsync(levelToLoad);
     }
 }

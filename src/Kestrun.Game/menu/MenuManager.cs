@@ -15,7 +15,7 @@ namespace Kestrun;
 /// the icon picker, the settings, the mode buttons, share, the game's links and quitting. Built
 /// anew on every visit; what lasts is in the store and in <see cref="CommonInfo"/>.
 /// </summary>
-public sealed class MenuManager : Base
+public sealed class MenuManager : Base, INameChangeTarget
 {
     public static MenuManager? instance;
 
@@ -63,6 +63,8 @@ public sealed class MenuManager : Base
     public readonly List<Text> rankRows = new();
 
     private int _shownCoins = int.MinValue;
+    private int _renames;
+    private bool _adReadyShown;
 
     protected override void Awake()
     {
@@ -88,6 +90,8 @@ public sealed class MenuManager : Base
 
     protected override void Update()
     {
+        // A rewarded ad finishes loading while the menu is open: the paid rename is offered then.
+        if (_renames > 0 && RewardedAdReady() != _adReadyShown) ShowRenameButton();
         // A developer's shortcut; letters typed into the name field are never shortcuts.
         if (InputField.IsTyping || !InputDevice.GetKey(DeveloperCoinsKey)) return;
         Prefs.AddInt(CommonInfo.COINS, DeveloperCoinsPerFrame, CommonInfo.DefaultCoins);
@@ -203,17 +207,8 @@ public sealed class MenuManager : Base
         string name = Prefs.GetString(CommonInfo.PLAYER_NAME, CommonInfo.DefaultPlayerName);
         for (int i = 0; i < playerName.Count; i++) playerName[i].Value = name;
 
-        if (changeNameButton != null)
-        {
-            string? caption = Prefs.GetInt(CommonInfo.NAME_CHANGED_TIMES, 0) <= 0 ? ChangeCaption
-                : RewardedAdReady() ? WatchAdCaption
-                : null;
-            changeNameButton.SetActive(caption != null);
-            // The field goes with its button: without a way to rename there is nothing to type.
-            playerNameInput?.GameObject.SetActive(caption != null);
-            var text = changeNameButton.Transform.Find(CaptionChild)?.GetComponent<Text>();
-            if (caption != null && text != null) text.Value = caption;
-        }
+        _renames = Prefs.GetInt(CommonInfo.NAME_CHANGED_TIMES, 0);
+        ShowRenameButton();
 
         if (playerStatsText != null)
         {
@@ -222,6 +217,18 @@ public sealed class MenuManager : Base
         }
 
         ShowRankProgress(level);
+    }
+
+    private void ShowRenameButton()
+    {
+        _adReadyShown = RewardedAdReady();
+        if (changeNameButton == null) return;
+        string? caption = _renames <= 0 ? ChangeCaption : _adReadyShown ? WatchAdCaption : null;
+        changeNameButton.SetActive(caption != null);
+        // The field goes with its button: without a way to rename there is nothing to type.
+        playerNameInput?.GameObject.SetActive(caption != null);
+        var text = changeNameButton.Transform.Find(CaptionChild)?.GetComponent<Text>();
+        if (caption != null && text != null) text.Value = caption;
     }
 
     private void ShowRankProgress(int level)
@@ -296,16 +303,22 @@ public sealed class MenuManager : Base
 
     // ---- ads (the rename's rewarded ad and the banners) ----
 
-    /// <summary>Whether a rewarded ad could be shown now; none until the game has an ad manager.</summary>
-    private static bool RewardedAdReady() => false;
+    private static bool RewardedAdReady() => AdManager.instance?.ISRewardedAdLoaded() ?? false;
 
-    private static void ShowRewardedAd() { }
+    private static void ShowRewardedAd() => AdManager.instance?.ShowRewardedAd();
 
-    private static void HideAllBanners() { }
+    private static void HideAllBanners()
+    {
+        var ads = AdManager.instance;
+        if (ads == null) return;
+        ads.HideGameplayBanner();
+        ads.HideLoadingBanner();
+        ads.HideStoreBanner();
+    }
 
-    public void ShowStoreBanner() { }
+    public void ShowStoreBanner() => AdManager.instance?.ShowStoreBanner();
 
-    public void HideStoreBanner() { }
+    public void HideStoreBanner() => AdManager.instance?.HideStoreBanner();
 
     // ---- modes ----
 
@@ -333,6 +346,7 @@ public sealed class MenuManager : Base
             Log.Error($"Menu: scene '{levelName}' is not in the build list.");
             return;
         }
+        AdManager.instance?.ShowLoadingBanner();
         loadingPanel?.SetActive(true);
         SceneManager.LoadSceneAsync(levelName);
     }

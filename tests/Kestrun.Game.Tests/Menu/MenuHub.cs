@@ -1,6 +1,7 @@
 using Kestrun.Game.Tests.Modes;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
+using Kestrun.Platform.Services;
 using Kestrun.Platform.Storage;
 using Kestrun.Platform.UI;
 
@@ -12,10 +13,10 @@ internal sealed class MenuHub : IDisposable
     public readonly GameWorld World;
 
     /// <summary>Opens the menu; <paramref name="prefs"/> writes the store first, as an earlier session left it.</summary>
-    public MenuHub(Action? prefs = null)
+    public MenuHub(Action? prefs = null, AdNetworks? ads = null)
     {
         MatchFixture.ResetStatics();
-        World = new GameWorld(SceneNames.Splash);
+        World = new GameWorld(SceneNames.Splash, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, Ads = ads });
         prefs?.Invoke();
         SceneManager.LoadSceneImmediate(SceneNames.Menu);
         World.Host.Step(2);
