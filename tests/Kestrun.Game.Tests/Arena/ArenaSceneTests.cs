@@ -96,4 +96,28 @@ public class ArenaSceneTests
         Assert.True(spawned >= 10, $"only {spawned} soldiers came in");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void A_restarted_arena_has_its_own_manager_that_counts_its_kills_from_zero()
+    {
+        using var world = StartArena(ArenaMode.FreeForAll);
+        var first = TDMManager.instance!;
+        world.Host.RunFor(3f);
+        foreach (var s in GameObject.FindObjectsOfType<EnemyBehaviour>()) KillOne(s);
+        Assert.NotEqual(0, first.enemiesKilled);
+
+        UIManager.instance!.RestartLevel();
+        world.Host.Step(5);
+        Assert.True(world.StepUntilScene(SceneNames.Arena));
+        world.Host.Step(2);
+        var second = TDMManager.instance;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(second, KillLedger.Arena);
+        Assert.Equal(("0", "15"), (Label("Score").Value, Label("Target").Value));
+
+        world.Host.RunFor(3f);
+        KillOne(GameObject.FindObjectsOfType<EnemyBehaviour>()[0]);
+        Assert.Equal("1", Label("Score").Value);
+    }
 }
