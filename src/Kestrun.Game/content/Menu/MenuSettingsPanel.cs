@@ -16,7 +16,7 @@ public static class MenuSettingsPanel
     /// <summary>Range of both look speeds; the defaults (30 and 14) sit inside it.</summary>
     public const float MinLookSpeed = 1f, MaxLookSpeed = 60f;
     public static readonly Vector2 Size = new(860f, 560f);
-    private static readonly Vector2 SliderSize = new(420f, 22f);
+    private static readonly Vector2 SliderSize = new(340f, 22f);
 
     public static GameObject Build(Transform slot, MenuManager menu)
     {
@@ -53,7 +53,7 @@ public static class MenuSettingsPanel
         Caption(t, name + "Caption", caption, y);
         var slider = MenuUi.Slider(t, name, MenuUi.TopLeft, new Vector2(420f + SliderSize.X / 2f, y), SliderSize, min, max);
         var value = UiFactory.Label(t, name + "Value", "", MenuUi.TopLeft, new Vector2(120f, 44f), 30, Palette.UiAccent, TextAlignment.MiddleRight,
-            new Vector2(890f - 60f - 60f, y), bold: true);
+            new Vector2(860f - 40f - 60f, y), bold: true);
         slider.GameObject.AddComponent<SliderValueLabel>().Bind(slider, value, show);
         return (slider, value);
     }
