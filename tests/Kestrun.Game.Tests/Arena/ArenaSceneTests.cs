@@ -24,8 +24,8 @@ public class ArenaSceneTests
     private static void KillOne(EnemyBehaviour soldier) => soldier.ApplyBulletDamage(soldier.hp + 1f, soldier.Transform.Position, 1f);
 
     [Theory]
-    [InlineData(ArenaMode.TeamDeathmatch, "Free for All", "30", 4)]
-    [InlineData(ArenaMode.FreeForAll, "Free for All", "15", 4)]
+    [InlineData(ArenaMode.TeamDeathmatch, "Free for All", "30", 8)]
+    [InlineData(ArenaMode.FreeForAll, "Free for All", "15", 8)]
     [InlineData(ArenaMode.GunGame, "Gun Game", "120", 13)]
     public void The_score_panel_shows_the_modes_title_and_target_in_place_of_the_objective(ArenaMode mode, string title, string target, int guns)
     {
