@@ -31,10 +31,13 @@ public static class MenuSettingsPanel
         menu.autoShootToggle = toggle;
 
         var look = Row(t, LookName, "LOOK SPEED", -350f, MinLookSpeed, MaxLookSpeed, Whole);
+        // The look speeds are whole steps, as their labels show them.
+        look.slider.WholeNumbers = true;
         look.slider.OnValueChanged += menu.OnTouchpadSensitivityChanged;
         menu.touchpadSensitivitySlider = look.slider;
 
         var aim = Row(t, AimLookName, "AIMING LOOK SPEED", -440f, MinLookSpeed, MaxLookSpeed, Whole);
+        aim.slider.WholeNumbers = true;
         aim.slider.OnValueChanged += menu.OnTouchpadAimingSensitivityChanged;
         menu.touchpadAimingSensitivitySlider = aim.slider;
         return t.GameObject;
