@@ -33,6 +33,8 @@ Scenario[] scenarios =
     new RenderParticlesScenario(40),
     new RenderParticlesScenario(200),
     new SoundScenario(),
+    new TurretScenario(),
+    new VehicleScenario(),
 };
 if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
 // --only NAME runs the scenarios whose name starts with NAME (and skips the bus run).

@@ -111,6 +111,11 @@ public class CommandLineParserTests
     [InlineData("--hold W@1-2-3", "--hold", "W@1-2-3")]
     [InlineData("--level 2 --scene TestLevel", "--level", "TestLevel")]
     [InlineData("--scene Menu --level 1", "--level", "Menu")]
+    [InlineData("--arena dm", "--arena", "dm")]
+    [InlineData("--arena", "--arena", "")]
+    [InlineData("--arena=", "--arena", "")]
+    [InlineData("--arena ffa --scene Campaign", "--arena", "Campaign")]
+    [InlineData("--scene TestLevel --arena gungame", "--arena", "TestLevel")]
     public void A_bad_command_line_gives_one_message_naming_the_problem(string line, string names, string value)
     {
         var r = CommandLineParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -145,6 +150,17 @@ public class CommandLineParserTests
             if (key is Kestrun.Platform.Input.KeyCode.None or Kestrun.Platform.Input.KeyCode.Count) continue;
             Assert.Equal(key, Assert.Single(Ok("--hold", $"{key}@0-1").Holds).Key);
         }
+    }
+
+    [Theory]
+    [InlineData("tdm", null, Kestrun.ArenaMode.TeamDeathmatch)]
+    [InlineData("FFA", "TDM", Kestrun.ArenaMode.FreeForAll)]
+    [InlineData("GunGame", null, Kestrun.ArenaMode.GunGame)]
+    public void An_arena_mode_opens_the_arena_whether_or_not_the_scene_is_named(string mode, string? scene, Kestrun.ArenaMode expected)
+    {
+        var o = scene == null ? Ok("--arena", mode) : Ok("--scene", scene, "--arena", mode);
+        Assert.Equal("TDM", o.Scene);
+        Assert.Equal(expected, o.ToGameOptions().Arena);
     }
 
     [Theory]

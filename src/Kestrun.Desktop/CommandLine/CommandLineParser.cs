@@ -119,6 +119,14 @@ public static class CommandLineParser
                     o = o with { Level = v };
                     break;
                 }
+                case "--arena":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "an arena mode (tdm, ffa or gungame)", out var v, out error)) return ParseResult.Fail(error!);
+                    if (!Kestrun.ArenaRules.TryParse(v, out var mode))
+                        return ParseResult.Fail($"--arena needs tdm, ffa or gungame, got {Printable.Quote(v)}");
+                    o = o with { Arena = mode };
+                    break;
+                }
                 case "--seed":
                 {
                     if (!TakeInt(args, ref i, flag, inline, int.MinValue, int.MaxValue, "a whole number", out int v, out error)) return ParseResult.Fail(error!);
@@ -137,6 +145,13 @@ public static class CommandLineParser
             if (o.Scene == null) o = o with { Scene = SceneNames.Campaign };
             else if (o.Scene != SceneNames.Campaign)
                 return ParseResult.Fail($"--level goes with --scene {SceneNames.Campaign} (or no --scene), not with --scene {Printable.Quote(o.Scene)}");
+        }
+        if (o.Arena != null)
+        {
+            // A mode only means something to the arena: alone it starts there, with another scene it is a mistake.
+            if (o.Scene == null) o = o with { Scene = SceneNames.Arena };
+            else if (o.Scene != SceneNames.Arena)
+                return ParseResult.Fail($"--arena goes with --scene {SceneNames.Arena} (or no --scene), not with --scene {Printable.Quote(o.Scene)}");
         }
         // Writing the sound files is a run of its own: no window, no game.
         if (dumpSounds != null) return ParseResult.Ok(o with { Mode = RunMode.DumpSounds, DumpSoundsDir = dumpSounds });

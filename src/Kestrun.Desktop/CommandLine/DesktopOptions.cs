@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>Campaign level to open the campaign scene at (1 to 5).</summary>
     public int? Level { get; init; }
 
+    /// <summary>Arena mode the arena scene opens with (team deathmatch, free-for-all, gun game).</summary>
+    public Kestrun.ArenaMode? Arena { get; init; }
+
     /// <summary>Keys and buttons the command line holds over given frames (scripted play).</summary>
     public IReadOnlyList<HeldInput> Holds { get; init; } = Array.Empty<HeldInput>();
 
@@ -45,5 +48,7 @@ public sealed record DesktopOptions
         Headless = Headless,
         Autoplay = Autoplay,
         Level = Level,
+        Arena = Arena,
+        Ads = Kestrun.Desktop.Services.DesktopAds.For(Headless, Autoplay),
     };
 }

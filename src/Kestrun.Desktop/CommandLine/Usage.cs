@@ -14,9 +14,11 @@ public static class Usage
           --fullscreen              fill the monitor
           --data-dir DIR            keep the save data in DIR (default: $XDG_DATA_HOME/kestrun or ~/.local/share/kestrun)
           --seed N                  seed the random source for a reproducible run
-          --autoplay                a bot plays every gameplay scene that opens (Campaign, TestLevel) until its
-                                    soldiers are down; it does not use the menu
+          --autoplay                a bot plays every gameplay scene that opens (Campaign, TestLevel, Zombie, TDM)
+                                    until it is won; it does not use the menu
           --level N                 start the campaign at level N (1 to 5); needs no --scene, or --scene Campaign
+          --arena MODE              start the arena (scene TDM) in MODE: tdm (team deathmatch), ffa
+                                    (free-for-all) or gungame; needs no --scene, or --scene TDM
           --frames N                leave after N frames (a window run then prints a summary line)
           --hold NAME@FROM-TO       hold a key (W, Space, Alpha3...) or MouseLeft/MouseRight from frame
                                     FROM to frame TO; repeat it for more (scripted play, screenshots)

@@ -43,6 +43,11 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Its grenades: thrown at groups of soldiers standing together.</summary>
     public AutoplayGrenadier Grenadier => _grenadier ??= new AutoplayGrenadier(settings);
 
+    /// <summary>The match's one drive, when the settings allow vehicles.</summary>
+    public AutoplayDriver Driver => _driver ??= new AutoplayDriver(settings);
+    private AutoplayDriver? _driver;
+    private Action<float, float>? _turnView;
+
     private AutoplayGrenadier? _grenadier;
 
     // What blocks sight: the world and vehicles, not the player's own body or other soldiers' boxes.
@@ -109,7 +114,8 @@ public sealed class AutoplayBot : Behaviour
             if (WinFrame < 0)
             {
                 WinFrame = Time.FrameCount;
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last {(CommonInfo.isZombieMode ? "zombie" : "soldier")} fell on frame {WinFrame} ({now:0.00} s of play)."));
+                if (AutoplayArenaMode.IsArena) AutoplayArenaMode.LogWin(WinFrame, now);
+                else Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last {(CommonInfo.isZombieMode ? "zombie" : "soldier")} fell on frame {WinFrame} ({now:0.00} s of play)."));
             }
             Release();
             return;
@@ -127,6 +133,9 @@ public sealed class AutoplayBot : Behaviour
         TargetIndex = TargetVisible ? visible : NearestStanding(position);
 
         UseMedkitIfHurt(player, now);
+        // Avoid allocation: the view-turning callback is made once.
+        _turnView ??= (yaw, pitch) => Turn(Camera.Main!.Transform, yaw, pitch);
+        if (Driver.Step(player, Roster, now, _turnView)) return;
         if (Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
         {
             Walk(player, Vector3.Zero, run: false);
@@ -159,6 +168,7 @@ public sealed class AutoplayBot : Behaviour
     {
         var match = UIManager.instance;
         if (Component.IsAlive(match) && match!.winPanel != null && match.winPanel.ActiveInHierarchy) return true;
+        if (AutoplayArenaMode.IsArena) return AutoplayArenaMode.Won;
         // The scene's count too: a wave called in by the last death may not be on the list yet.
         return Roster.Count > 0 && Roster.LivingCount == 0 && Kestrun.UI.MatchStatus.EnemiesLeft <= 0;
     }

@@ -59,12 +59,11 @@ public sealed class CameraVehicleState : CameraState
         UpdateFOV();
     }
 
-    /// <summary>The driven vehicle's transform, or null while the game has no vehicle to drive.</summary>
+    /// <summary>The driven vehicle's transform, or null when the player drives none.</summary>
     private static Transform? VehicleTransform()
     {
-        // Vehicles become components with the vehicle code; until then there is nothing to orbit.
-        object? driving = PlayerBehaviour.instance?.DrivingVehicle;
-        return driving is Component c && !c.GameObject.IsDestroyed ? c.Transform : null;
+        var driving = PlayerBehaviour.instance?.DrivingVehicle;
+        return driving != null && !driving.GameObject.IsDestroyed ? driving.Transform : null;
     }
 
     public void UpdateTouchTime()

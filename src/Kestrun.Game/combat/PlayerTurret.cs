@@ -54,6 +54,14 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
     /// <summary>Shots fired since the turret was built (for the HUD and tests).</summary>
     public int ShotsFired { get; private set; }
 
+    public const string NoGunError = "PlayerTurret: no bullet or no muzzle set; it cannot fire.";
+
+    protected override void Awake()
+    {
+        // A turret set up without its gun would lock and turn and never fire a shot.
+        if (turretBullet == null || bulletPosition == null) Log.Error(NoGunError);
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         if (currentTarget != null || !IsLiveTarget(other) || !InSight(other.Transform)) return;
@@ -93,9 +101,11 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
             }
         }
 
-        if (currentTarget == null) return;
-        // The part went with its soldier's body: nothing is left to look at.
-        if (currentTarget.GameObject.IsDestroyed)
+        // Paused: no shot leaves until the game runs again.
+        if (currentTarget == null || Time.DeltaTime <= 0f) return;
+        // Gone with its soldier's body, or the soldier fell (to this gun or another): the head
+        // does not stay on a corpse through the wait for the next shot.
+        if (currentTarget.GameObject.IsDestroyed || !IsLiveSoldierPart(currentTarget.GameObject))
         {
             Drop();
             return;
@@ -106,9 +116,8 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
 
     private void Shoot()
     {
-        var soldier = currentTarget!.GetComponentInParent<EnemyBehaviour>();
-        // Dead, or gone behind a wall: let the next stay pick a soldier it can hit.
-        if (soldier == null || !soldier.IsAlive() || !InSight(currentTarget))
+        // Gone behind a wall: let the next stay pick a soldier it can hit.
+        if (!InSight(currentTarget!))
         {
             Drop();
             return;
@@ -139,10 +148,11 @@ public sealed class PlayerTurret : Behaviour, ITriggerEnterHandler, ITriggerStay
     }
 
     /// <summary>A "Target" collider whose soldier is alive.</summary>
-    private static bool IsLiveTarget(Collider other)
+    private static bool IsLiveTarget(Collider other) => other.GameObject.Tag == TargetTag && IsLiveSoldierPart(other.GameObject);
+
+    private static bool IsLiveSoldierPart(GameObject part)
     {
-        if (other.GameObject.Tag != TargetTag) return false;
-        var soldier = other.GetComponentInParent<EnemyBehaviour>();
+        var soldier = part.GetComponentInParent<EnemyBehaviour>();
         return soldier != null && soldier.IsAlive();
     }
 }

@@ -10,4 +10,8 @@ public static class SceneNames
     public const string Campaign = "Campaign";
     /// <summary>The zombie match.</summary>
     public const string Zombie = "Zombie";
+    /// <summary>The battle royale.</summary>
+    public const string BattleRoyale = "BattleRoyale";
+    /// <summary>The arena: team deathmatch, free-for-all and the gun game.</summary>
+    public const string Arena = "TDM";
 }

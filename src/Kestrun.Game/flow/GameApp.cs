@@ -1,4 +1,5 @@
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Services;
 using Kestrun.Platform.Storage;
 using Vantrel.Core;
 
@@ -52,8 +53,15 @@ public static class GameApp
         {
             CommonInfo.levelToUnlock = CommonInfo.levelToLoadIndex + 2;
         }
+        // As the menu's arena buttons do: the mode the arena opens with. Without one, an arena
+        // started straight from --scene plays team deathmatch rather than a target of 0.
+        if (options.Arena is ArenaMode mode) ArenaRules.Choose(mode);
+        else if (CommonInfo.enemiesToKillTDM == 0) ArenaRules.Choose(ArenaMode.TeamDeathmatch);
         SceneManager.SceneUnloading += FlushOnSceneChange;
         AutoLoader.LoadAutoLoadableObjects();
+        // Kept across every scene of the run; without ad networks there is none and every ad step is skipped.
+        AdServices.Install(options.Ads);
+        AdManager.Create();
         _booted = true;
     }
 

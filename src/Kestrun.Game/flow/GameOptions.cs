@@ -1,3 +1,5 @@
+using Kestrun.Platform.Services;
+
 namespace Kestrun;
 
 /// <summary>How the game was started (from the command line or a test).</summary>
@@ -21,6 +23,12 @@ public sealed record GameOptions
     /// <summary>Campaign level (1 to 5) the campaign scene opens at when started directly; null: the first.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Arena mode the arena scene opens with when started directly; null: team deathmatch.</summary>
+    public ArenaMode? Arena { get; init; }
+
     /// <summary>Keep the save data in memory only (tests).</summary>
     public bool InMemoryStore { get; init; }
+
+    /// <summary>The ad networks of the run (simulated on the desktop, scripted in tests); null: no ads.</summary>
+    public AdNetworks? Ads { get; init; }
 }

@@ -13,6 +13,7 @@ public sealed class MatchStatus : CanvasElement
 {
     public const string SoldierObjective = "Eliminate every hostile soldier";
     public const string ZombieObjective = "Clear the area of zombies";
+    public const string BattleRoyaleObjective = "Wipe out every team  \u00b7  stay inside the zone";
     public const string EnemiesLeftCaption = "ENEMIES LEFT";
 
     public const string SoldierDown = "SOLDIER DOWN";
@@ -48,12 +49,22 @@ public sealed class MatchStatus : CanvasElement
     }
 
     /// <summary>Number of enemies the mode still counts as alive.</summary>
-    public static int EnemiesLeft => CommonInfo.isZombieMode ? CommonInfo.zombiesAlive : CommonInfo.enemiesAlive;
+    public static int EnemiesLeft
+    {
+        get
+        {
+            // The battle royale counts the team being fought; the sleeping ones show as teams alive.
+            var royale = BattleRoyaleManager.instance;
+            if (royale != null) return royale.enemies.Count;
+            return CommonInfo.isZombieMode ? CommonInfo.zombiesAlive : CommonInfo.enemiesAlive;
+        }
+    }
 
     /// <summary>The objective line of this match: the campaign level's name first when there is one.</summary>
     public static string Objective()
     {
-        string goal = CommonInfo.isZombieMode ? ZombieObjective : SoldierObjective;
+        string goal = BattleRoyaleManager.instance != null ? BattleRoyaleObjective
+            : CommonInfo.isZombieMode ? ZombieObjective : SoldierObjective;
         var campaign = TPSGameManager.instance;
         if (campaign == null || campaign.IsDestroyed || campaign.levels.Count == 0) return goal;
         int index = Math.Clamp(campaign.levelIndex, 0, CampaignLevels.Count - 1);

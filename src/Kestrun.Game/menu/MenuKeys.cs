@@ -4,14 +4,22 @@ using InputDevice = Kestrun.Platform.Input.Input;
 
 namespace Kestrun;
 
-/// <summary>Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Z the zombie match, Enter plays the test level, Escape quits.</summary>
+/// <summary>
+/// Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Z the zombie match, B the
+/// battle royale, T, F and
+/// G the arena's team deathmatch, free-for-all and gun game, Enter plays the test level, Escape quits.
+/// </summary>
 public sealed class MenuKeys : Behaviour
 {
     public ClickButton? play;
     public ClickButton? quit;
     public ClickButton? zombies;
+    public ClickButton? battleRoyale;
+    /// <summary>The arena's mode buttons: team deathmatch, free-for-all, gun game.</summary>
+    public ClickButton[] arena = Array.Empty<ClickButton>();
     public LevelManager? levels;
 
+    private static readonly KeyCode[] ArenaKeys = { KeyCode.T, KeyCode.F, KeyCode.G };
     private static readonly KeyCode[] LevelKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
 
     protected override void Awake()
@@ -27,6 +35,8 @@ public sealed class MenuKeys : Behaviour
         if (InputDevice.GetKeyDown(KeyCode.Enter)) play?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Escape)) quit?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Z)) zombies?.Press();
+        else if (InputDevice.GetKeyDown(KeyCode.B)) battleRoyale?.Press();
+        else if (PressedArenaKey() is int mode) arena[mode].Press();
         else if (levels != null)
         {
             for (int i = 0; i < LevelKeys.Length; i++)
@@ -36,5 +46,12 @@ public sealed class MenuKeys : Behaviour
                 break;
             }
         }
+    }
+
+    private int? PressedArenaKey()
+    {
+        for (int i = 0; i < ArenaKeys.Length && i < arena.Length; i++)
+            if (InputDevice.GetKeyDown(ArenaKeys[i])) return i;
+        return null;
     }
 }

@@ -24,6 +24,9 @@ public abstract record ModeRules
     /// <summary>Coins one medkit costs in a match.</summary>
     public int MedkitPrice { get; init; } = 50;
 
+    /// <summary>What the win panel's go-on button says: the next campaign level, or a mode's next round.</summary>
+    public string NextCaption { get; init; } = "NEXT LEVEL";
+
     /// <summary>Coins one grenade costs in a match.</summary>
     public int GrenadePrice { get; init; } = 40;
 

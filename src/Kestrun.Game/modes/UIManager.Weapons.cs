@@ -38,6 +38,9 @@ public sealed partial class UIManager
     /// <summary>Opens the weapon panel; game time stands still while it is open.</summary>
     public void ChangeWeaponButtonClick()
     {
+        // The mode hands the guns out (the gun game): the panel stays shut, as its button is hidden.
+        var player = FindPlayer();
+        if (player != null && player.weaponChangeLocked) return;
         changeWeaponPanel?.SetActive(true);
         playerCanvas?.SetActive(false);
         Time.TimeScale = 0f;

@@ -117,13 +117,29 @@ public sealed partial class UIManager : Base
     {
         var tps = TPSGameManager.instance;
         if (tps != null) return tps.PlayerBehaviour;
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null) return Component.IsAlive(royale.player) ? royale.player : null;
+        var arena = TDMManager.instance;
+        if (arena != null) return Component.IsAlive(arena.player) ? arena.player : null;
         return null;
     }
 
     private static void GivePlayerHealth(float amount)
     {
         var tps = TPSGameManager.instance;
-        if (tps != null) tps.GivePlayerHealth(amount);
+        if (tps != null)
+        {
+            tps.GivePlayerHealth(amount);
+            return;
+        }
+        var royale = BattleRoyaleManager.instance;
+        if (royale != null)
+        {
+            royale.AddPlayerHealthAgain(amount);
+            return;
+        }
+        var arena = TDMManager.instance;
+        if (arena != null && Component.IsAlive(arena.player)) arena.player!.IncreaseHP(amount);
     }
 
     // ---- coins and stocks ----
@@ -197,8 +213,8 @@ public sealed partial class UIManager : Base
     // ---- revive ----
 
     /// <summary>
-    /// Offers a revive for a rewarded ad. The offer needs a loaded rewarded ad; with no ad network in
-    /// the game it never opens.
+    /// Offers a revive for a rewarded ad. The offer needs a loaded rewarded ad; with no ad manager in
+    /// the run it never opens.
     /// </summary>
     public void Revive()
     {
@@ -291,9 +307,12 @@ public sealed partial class UIManager : Base
     /// <summary>The win panel's double-reward button: needs the ad network.</summary>
     public void ClaimDoubleRewardButtonClick()
     {
-        if (!HasAdNetwork) return;
+        var ads = AdManager.instance;
+        if (ads == null) return;
         CommonInfo.rewardCategory = RewardCategory.Coins;
-        ShowRewardedAd();
+        // The amount already paid, so a watched ad doubles the total.
+        ads.CurrentReward = headShotAmt * CommonInfo.headShotsCount + levelWinRewardAmt;
+        ads.ShowRewardedAd();
         claimButton?.SetActive(false);
     }
 

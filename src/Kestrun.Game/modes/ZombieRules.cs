@@ -13,6 +13,8 @@ public sealed record ZombieRules : ModeRules
         // The sentry gun counts soldier kills only: a zombie match never earns one.
         SentryGun = false;
         KillsForSentryGun = 0;
+        // The match has no next level: going on is a fresh horde.
+        NextCaption = "PLAY AGAIN";
     }
 
     /// <summary>The campaign place the horde roams (0-based).</summary>

@@ -14,7 +14,7 @@ public partial class PlayerBehaviour
 
     public void OnDropWeaponRequested(int weaponIndex)
     {
-        if (!IsAlive || IsUnarmedMode || IsDrivingVehicle) return;
+        if (weaponChangeLocked || !IsAlive || IsUnarmedMode || IsDrivingVehicle) return;
         DropWeapon(weaponIndex);
     }
 

@@ -168,9 +168,15 @@ public partial class PlayerBehaviour
 
     // ---- changing weapons ----
 
+    /// <summary>
+    /// While set, the player's own swap and drop requests are refused; the mode hands the guns out
+    /// (the gun game) through <see cref="SetCurrentWeapon"/>.
+    /// </summary>
+    public bool weaponChangeLocked;
+
     public void OnSwapWeaponRequested(int weaponIndex)
     {
-        if (!IsAlive || IsSwapingWeapon || IsReloading || IsThrowingGrenade || IsDrivingVehicle) return;
+        if (weaponChangeLocked || !IsAlive || IsSwapingWeapon || IsReloading || IsThrowingGrenade || IsDrivingVehicle) return;
         SetCurrentWeapon(weaponIndex);
     }
 

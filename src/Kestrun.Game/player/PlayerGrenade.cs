@@ -15,8 +15,9 @@ public class PlayerGrenade : AbstractGrenade
     /// <summary>Optional: the fuse time left in whole seconds, rounded up ("05s").</summary>
     public Text? infoText;
 
-    // The whole seconds last written to the text; -1 before the first.
+    // The whole seconds last written, and the text they were written to.
     private int _shownSeconds = -1;
+    private Text? _shownOn;
 
     // Avoid allocation: the fuse labels are made once, not formatted every frame.
     private static readonly string[] SecondLabels = BuildSecondLabels(100);
@@ -27,9 +28,10 @@ public class PlayerGrenade : AbstractGrenade
         if (infoText != null)
         {
             int seconds = FuseSeconds(currentDelay);
-            if (seconds != _shownSeconds)
+            if (seconds != _shownSeconds || !ReferenceEquals(infoText, _shownOn))
             {
                 _shownSeconds = seconds;
+                _shownOn = infoText;
                 infoText.Value = FuseLabel(seconds);
             }
         }

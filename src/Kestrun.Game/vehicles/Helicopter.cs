@@ -57,7 +57,7 @@ public sealed class Helicopter : Base
         var first = points[0].point!;
         Transform.SetPositionAndRotation(first.Position, first.Rotation);
         AdvanceTarget();
-        Move();
+        Fly();
     }
 
     protected override void Update()
@@ -65,17 +65,26 @@ public sealed class Helicopter : Base
         rotor?.Rotate(new System.Numerics.Vector3(0f, rotorSpeed * Time.DeltaTime, 0f));
     }
 
-    /// <summary>One leg: fly to the next checkpoint, aim at the one after it, then the next leg.</summary>
-    private void Move()
+    /// <summary>
+    /// The flight: for every leg, fly to its checkpoint, take the next as the target, then turn to
+    /// the checkpoint's orientation (toward the one after it). The loop ends where it began, so the
+    /// whole of it is one sequence played over and over.
+    /// </summary>
+    private void Fly()
     {
-        var target = nextPoint!.point!;
-        // The turn ends in the orientation of the checkpoint reached, which looks on along the loop.
-        var arrival = target.Rotation;
-        Sequence(
-            Move(target.Position, nextPoint.moveTime).SetEase(Ease.InOutQuad),
-            OnFinish(AdvanceTarget),
-            Rotate(arrival, TurnTime).SetEase(Ease.InOutQuad),
-            OnFinish(Move));
+        // Avoid allocation: the loop's tweens are built once; starting a leg creates nothing.
+        int n = points.Length;
+        var flight = Sequence();
+        for (int leg = 1; leg <= n; leg++)
+        {
+            var reached = points[leg % n];
+            var at = reached.point!;
+            flight.Append(Move(at.Position, reached.moveTime).SetEase(Ease.InOutQuad));
+            flight.AppendCallback(AdvanceTarget);
+            // It ends facing the way the checkpoint reached looks: on along the loop.
+            flight.Append(Rotate(at.Rotation, TurnTime).SetEase(Ease.InOutQuad));
+        }
+        flight.SetLoops(-1);
     }
 
     private void AdvanceTarget()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.Ai;
 
@@ -34,15 +35,17 @@ public class SoldierAllocationTests
             arena.Host.Step();
         }
         int shotsBefore = shooter.WeaponSettings.Weapon!.ShotsFired + strafer.WeaponSettings.Weapon!.ShotsFired;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            if (i % 60 < 3) SoldierArena.MakeNoise();
-            // Kept standing so the fight goes on.
-            player.hp = PlayerBehaviour.MaxHP;
-            arena.Host.Step();
-        }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+            for (int i = 0; i < 300; i++)
+            {
+                if (i % 60 < 3) SoldierArena.MakeNoise();
+                // Kept standing so the fight goes on.
+                player.hp = PlayerBehaviour.MaxHP;
+                arena.Host.Step();
+            }
+        });
+        long perFrame = allocated / 300;
 
         Assert.Equal(0, perFrame);
         // The measured frames really had shooting, side-stepping and patrolling in them.

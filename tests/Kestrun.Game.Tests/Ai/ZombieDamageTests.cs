@@ -102,6 +102,41 @@ public class ZombieDamageTests
         Assert.Equal(0, manager.enemiesKilled);
     }
 
+    [Fact]
+    public void A_real_blast_kills_the_zombies_within_its_radius_once_and_a_second_blast_finds_only_bodies()
+    {
+        using var match = new ZombieMatch();
+        match.Arena.AddPlayer(new Vector3(0, 0, -30));
+        var near = new[] { match.AddZombie(new Vector3(1, 0, 0)), match.AddZombie(new Vector3(-2, 0, 1)) };
+        var far = match.AddZombie(new Vector3(0, 0, 8f));
+        match.Arena.Host.Step(2);
+        int killed = 0;
+        Action<ZombieBehaviour> onKilled = _ => killed++;
+        Events.ZobmieKilled += onKilled;
+        try
+        {
+            Blast(new Vector3(0, 0.1f, 0));
+            Blast(new Vector3(0, 0.1f, 0.5f));
+        }
+        finally
+        {
+            Events.ZobmieKilled -= onKilled;
+        }
+
+        Assert.All(near, z => Assert.False(z.IsAlive()));
+        Assert.True(far.IsAlive());
+        Assert.Equal(2, killed);
+        Assert.Equal(2, Prefs.GetInt(CommonInfo.KILLS, 0));
+        Assert.Equal(1, CommonInfo.zombiesAlive);
+    }
+
+    private static void Blast(Vector3 at)
+    {
+        var go = GrenadeTemplates.Player.Create();
+        go.Transform.Position = at;
+        go.GetComponent<PlayerGrenade>()!.Explode();
+    }
+
     public static TheoryData<bool> Driving => new() { false, true };
 
     [Theory]

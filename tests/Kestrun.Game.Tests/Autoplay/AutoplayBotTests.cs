@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Vantrel;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.Autoplay;
 
@@ -129,14 +130,16 @@ public class AutoplayBotTests
         // A fresh walk round the wall for the measured frames.
         arena.Player.Transform.Position = Vector3.Zero;
         arena.Host.Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            Frame();
-            if (bot.TargetVisible) sawIt++;
-            else if (InputController.VerticalMovement != 0f || InputController.HorizontalMovement != 0f) walked++;
-        }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+            for (int i = 0; i < 300; i++)
+            {
+                Frame();
+                if (bot.TargetVisible) sawIt++;
+                else if (InputController.VerticalMovement != 0f || InputController.HorizontalMovement != 0f) walked++;
+            }
+        });
+        long perFrame = allocated / 300;
 
         Assert.True(perFrame == 0, $"{perFrame} bytes a frame; frames fighting {sawIt}, walking {walked}");
         Assert.True(sawIt > 0 && walked > 0, $"frames fighting {sawIt}, walking {walked}");

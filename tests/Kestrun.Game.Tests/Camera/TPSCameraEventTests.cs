@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Vantrel;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.ThirdPersonCamera;
 
@@ -240,9 +241,11 @@ public class TPSCameraEventTests
         {
             if (state == w.Camera.vehicleState) w.Camera.vehicleState.Enter(car);
             for (int i = 0; i < 10; i++) state.OnUpdate(); // warm up
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 2000; i++) state.OnUpdate();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+            long allocated = AllocationMeter.Measure(() =>
+            {
+                for (int i = 0; i < 2000; i++) state.OnUpdate();
+            });
+            Assert.Equal(0, allocated);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.Combat;
 
@@ -43,13 +44,14 @@ public class BulletAllocationTests
             arena.Host.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            FireOnce();
-            arena.Host.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                FireOnce();
+                arena.Host.Step();
+            }
+        });
 
         // Every path ran in the measured shots: capped marks on three surfaces, marks on the crate.
         Assert.Equal(16, CombatArena.Marks(Surfaces.Concrete).Count);

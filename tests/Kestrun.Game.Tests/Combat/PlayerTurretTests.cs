@@ -135,6 +135,69 @@ public class PlayerTurretTests
     }
 
     [Fact]
+    public void A_soldier_coming_in_while_the_gun_cools_down_is_fired_at_at_once()
+    {
+        using var arena = new SoldierArena();
+        var first = Soldier(arena, new Vector3(0f, 0f, 8f), Tough);
+        var turret = TurretTemplates.PlaceEmplacement(Vector3.Zero, yaw: 0f);
+        // A slow gun: one shot, then a long wait.
+        turret.fireRate = 5f;
+        arena.Host.Step(3);
+        Assert.Equal(1, turret.ShotsFired);
+
+        Kill(first);
+        arena.Host.Step(2);
+        var second = arena.AddSoldier(new Vector3(-10f, 0f, 0f), yaw: 90f);
+        second.hp = Tough;
+        arena.Host.RunFor(0.5f);
+
+        Assert.Same(second, LockedSoldier(turret));
+        Assert.Equal(2, turret.ShotsFired);
+    }
+
+    [Fact]
+    public void It_holds_its_fire_while_the_game_is_paused()
+    {
+        using var arena = new SoldierArena();
+        var soldier = Soldier(arena, new Vector3(0f, 0f, 10f), Tough);
+        var turret = TurretTemplates.PlaceEmplacement(Vector3.Zero, yaw: 0f);
+        arena.Host.RunFor(1f);
+        Assert.True(turret.ShotsFired > 0);
+
+        Time.TimeScale = 0f;
+        int shots = turret.ShotsFired;
+        float hp = soldier.hp;
+        arena.Host.RunFor(1f);
+        Assert.Equal(shots, turret.ShotsFired);
+        Assert.Equal(hp, soldier.hp);
+
+        Time.TimeScale = 1f;
+        arena.Host.RunFor(1f);
+        Assert.True(turret.ShotsFired > shots);
+    }
+
+    [Fact]
+    public void A_turret_built_without_its_gun_says_so_once_and_locks_without_crashing()
+    {
+        using var arena = new SoldierArena();
+        using var log = Log.Capture();
+        var soldier = Soldier(arena, new Vector3(0f, 0f, 6f));
+        var go = new GameObject("BareTurret");
+        go.AddComponent<Kestrun.Platform.Physics.Rigidbody>().IsKinematic = true;
+        var range = new GameObject("Range", go.Transform) { Layer = Layers.TurretSensorLayer };
+        TurretTemplates.DefineSensorLayer();
+        var sphere = range.AddComponent<Kestrun.Platform.Physics.SphereCollider>();
+        sphere.Radius = 10f;
+        sphere.IsTrigger = true;
+        var turret = go.AddComponent<PlayerTurret>();
+        arena.Host.RunFor(1f);
+
+        Assert.Equal(1, log.Count(LogLevel.Error, PlayerTurret.NoGunError));
+        Assert.Same(soldier, LockedSoldier(turret));
+        Assert.Equal(100f, soldier.hp);
+    }
+
+    [Fact]
     public void It_ignores_the_player_and_soldiers_out_of_range()
     {
         using var arena = new SoldierArena();

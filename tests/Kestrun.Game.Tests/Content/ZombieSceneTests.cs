@@ -76,6 +76,16 @@ public class ZombieSceneTests
         var rules = ZombieRules.Default;
         Assert.Equal(rules.LevelWinReward + 2 * rules.HeadShotReward, MatchFixture.StoredCoins);
         Assert.Equal(zombies.Count, Kestrun.Platform.Storage.Prefs.GetInt(CommonInfo.KILLS, 0));
+
+        // Going on from the win is a fresh horde: the match has no next level.
+        var next = Panel(MatchPanelsBuilder.WinPanelName).Transform.FindDeep("Next")!;
+        Assert.StartsWith("PLAY AGAIN", next.GetComponentInChildren<Text>()!.Value);
+        var old = UIManager.instance;
+        UIManager.instance!.NextLevelButton();
+        Assert.True(world.Host.StepUntil(() => UIManager.instance != null && UIManager.instance != old && !SceneManager.IsLoading, 600));
+        world.Host.Step(2);
+        Assert.Equal(SceneNames.Zombie, SceneManager.ActiveScene.Name);
+        Assert.Equal(rules.ZombieCount, CommonInfo.zombiesAlive);
     }
 
     [Fact]

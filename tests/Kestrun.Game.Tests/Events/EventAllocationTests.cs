@@ -1,4 +1,5 @@
 using Vantrel;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.EventBus;
 
@@ -36,17 +37,17 @@ public sealed class EventAllocationTests
             valued.Call(i);
         }
 
-        c.Ticks = d.Ticks = 0;
-        c.Sum = d.Sum = 0;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            plain.Call();
-            valued.Call(i);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Counted afresh by each run the meter makes.
+            c.Ticks = d.Ticks = 0;
+            c.Sum = d.Sum = 0;
+            for (int i = 0; i < 10_000; i++)
+            {
+                plain.Call();
+                valued.Call(i);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(20_000, c.Ticks);

@@ -137,6 +137,37 @@ public sealed class PlayerGrenadeTests
     }
 
     [Fact]
+    public void Dying_with_a_grenade_in_the_hand_lets_it_go_once_and_it_still_goes_off()
+    {
+        using var t = new GrenadeThrowArena();
+        t.PressG();
+        var grenade = t.Player.HeldGrenade!;
+        t.Host.Step(10);
+        t.Player.Die();
+        Assert.Equal(CommonInfo.DefaultGrenades - 1, GrenadeThrowArena.Stock);
+        Assert.Same(grenade, t.StepUntilThrown());
+        Assert.False(grenade.isInHand);
+        Assert.True(t.Host.StepUntil(() => !t.Player.IsThrowingGrenade, 120));
+        t.ReleaseG();
+        Assert.True(t.Host.StepUntil(() => grenade.HasExploded, 6 * 60));
+        Assert.Equal(CommonInfo.DefaultGrenades - 1, GrenadeThrowArena.Stock);
+    }
+
+    [Fact]
+    public void No_grenade_is_taken_while_driving()
+    {
+        using var t = new GrenadeThrowArena();
+        t.Player.IsDrivingVehicle = true;
+        t.PressG();
+        Assert.False(t.Player.IsThrowingGrenade);
+        t.ReleaseG();
+        Assert.Equal(CommonInfo.DefaultGrenades, GrenadeThrowArena.Stock);
+        t.Player.IsDrivingVehicle = false;
+        t.PressG();
+        Assert.True(t.Player.IsThrowingGrenade);
+    }
+
+    [Fact]
     public void The_fuse_stands_still_while_the_game_is_paused()
     {
         using var t = new GrenadeThrowArena();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.UI;
 using Vantrel;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.Hud;
 
@@ -26,9 +27,10 @@ public class HudAllocationTests : IDisposable
 
         // One pass of everything first: icons spawn, caches and buffers reach their size.
         RunFrames(enemies, weapon, 0, 240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(enemies, weapon, 240, 240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            RunFrames(enemies, weapon, 240, 240);
+        });
 
         Assert.All(enemies, e => Assert.True(e.GetComponent<RadarableObject>()!.IsTracked));
         Assert.Equal(0, allocated);

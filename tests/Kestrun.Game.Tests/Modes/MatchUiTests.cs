@@ -1,6 +1,7 @@
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Storage;
 using Kestrun.Platform.UI;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.Modes;
 
@@ -61,9 +62,10 @@ public class MatchUiTests
         using var f = new MatchFixture();
         BuildMatch();
         f.Host.Step(30); // first frames: starts and the one-off layout
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            f.Host.Step(300);
+        });
         Assert.True(allocated < 1024, $"{allocated} bytes over 300 frames");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
 using Kestrun.Platform.Physics;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Game.Tests.Player;
 
@@ -18,9 +19,10 @@ public class PlayerAllocationTests
         for (int i = 0; i < 400; i++) arena.Host.Step();
 
         var rifle = arena.Weapon(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) arena.Host.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 600; i++) arena.Host.Step();
+        });
 
         // Several magazines and their reloads went by in the measured frames.
         Assert.True(rifle.BulletsAmount < 120 - 60, $"reserve {rifle.BulletsAmount}: the test did not fire and reload");
@@ -43,9 +45,10 @@ public class PlayerAllocationTests
 
         var steps = arena.Player.GetComponent<FootstepSounds>()!;
         int before = steps.StepsPlayed;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) arena.Host.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 600; i++) arena.Host.Step();
+        });
 
         Assert.True(arena.Player.IsAiming);
         Assert.True(steps.StepsPlayed - before >= 10, $"{steps.StepsPlayed - before} steps in 10 s of walking");

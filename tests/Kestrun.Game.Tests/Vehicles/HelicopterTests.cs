@@ -64,6 +64,12 @@ public sealed class HelicopterTests : IDisposable
         Assert.True(AngleOff(h, B) < 1f);
         Assert.Equal(4, h.nextPointIndex);
         Assert.Same(h.points[1], h.nextPoint);
+        // The second round keeps the same times.
+        _host.RunFor(2.5f);
+        AssertNear((A + B) / 2f, h.Transform.Position, 0.5f);
+        _host.RunFor(2.5f + 2f + 6f);
+        AssertNear(C, h.Transform.Position);
+        Assert.Equal(6, h.nextPointIndex);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrun.Platform.Animation;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Platform.Tests.Animation;
 
@@ -96,11 +97,12 @@ public class AnimatorAllocationTests : AnimationTestBase
         Run(120); // warm-up: binding, method caches, every transition taken once
         int stepsBefore = 0;
         foreach (var s in steps) stepsBefore += s.Footsteps;
-        for (int i = 0; i < count; i++) drivers[i].Layers.Clear();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            // Recorded afresh by each run the meter makes.
+            for (int i = 0; i < count; i++) drivers[i].Layers.Clear();
+            Run(200);
+        });
 
         int stepsAfter = 0;
         foreach (var s in steps) stepsAfter += s.Footsteps;

@@ -128,9 +128,10 @@ public class AudioDeviceTests : AudioTestBase
         Backend.Stopped.Capacity = 100_000;
         // Warm-up long enough that every path (one-shots cutting one another from frame ~104) has run often.
         Run(240, 0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(300, 240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            Run(300, 240);
+        });
 
         Assert.True(Backend.SetVoiceCalls > 1000, "voices were updated while measured");
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrun.Platform.Navigation;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Platform.Tests.Navigation;
 
@@ -202,13 +203,14 @@ public class NavMeshAgentTests
         fixture.Host.Step(30);
 
         // The frame loop around them is not ours to measure: run the agents' own frame work directly.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            for (int i = 0; i < agents.Length; i++) agents[i].CallUpdate();
-            if (frame == 60) agents[0].SetDestination(new Vector3(3.5f, 1, -6.5f));
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 120; frame++)
+            {
+                for (int i = 0; i < agents.Length; i++) agents[i].CallUpdate();
+                if (frame == 60) agents[0].SetDestination(new Vector3(3.5f, 1, -6.5f));
+            }
+        });
         Assert.True(agents[1].Transform.Position.Z > -10f + 1f, "the agents did walk");
         Assert.Equal(0, allocated);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrun.Platform.Navigation;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Platform.Tests.Navigation;
 
@@ -161,16 +162,20 @@ public class NavMeshPathTests
         var path = new NavMeshPath();
         NavMesh.CalculatePath(new Vector3(-6, 0, -1), new Vector3(-6, 0, 8), path);
         NavMesh.CalculatePath(new Vector3(0, 0, -10), new Vector3(3.5f, 1, -6.5f), path);
+        NavMesh.SamplePosition(new Vector3(-6, 1, 3), out _, 1.5f);
+        NavMesh.Raycast(new Vector3(-6, 0, 0), new Vector3(-6, 0, 6), out _);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            NavMesh.CalculatePath(new Vector3(-6, 0, -1), new Vector3(-6, 0, 8), path);
-            NavMesh.CalculatePath(new Vector3(0, 0, -10), new Vector3(3.5f, 1, -6.5f), path);
-            NavMesh.SamplePosition(new Vector3(-6, 1, 3), out _, 1.5f);
-            NavMesh.Raycast(new Vector3(-6, 0, 0), new Vector3(-6, 0, 6), out _);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                NavMesh.CalculatePath(new Vector3(-6, 0, -1), new Vector3(-6, 0, 8), path);
+                NavMesh.CalculatePath(new Vector3(0, 0, -10), new Vector3(3.5f, 1, -6.5f), path);
+                NavMesh.SamplePosition(new Vector3(-6, 1, 3), out _, 1.5f);
+                NavMesh.Raycast(new Vector3(-6, 0, 0), new Vector3(-6, 0, 6), out _);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
     [Theory]
     [InlineData(0.5f, 0.2f)]

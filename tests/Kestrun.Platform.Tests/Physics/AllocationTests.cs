@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Physics;
 using Phys = Kestrun.Platform.Physics.Physics;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Platform.Tests.Physics;
 
@@ -95,9 +96,10 @@ public class AllocationTests
         // Warm up: the pair tables and the library's contact and island pools grow to the busiest
         // moment of the cycle; after that nothing new is needed.
         for (int i = 0; i < 720; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 720; i < 1440; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 720; i < 1440; i++) Frame(i);
+        });
 
         Assert.True(checksum > 0f);
         Assert.True(Phys.ContactPairCount > 0, "crates rest on the floor: contacts are tracked");
@@ -129,14 +131,16 @@ public class AllocationTests
         Lap();
         int entersBefore = zoneProbe.TriggerEnters;
         int contactsBefore = ball.GetComponent<CountingHandler>()!.CollisionEnters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Lap();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int laps = 0;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 10; i++, laps++) Lap();
+        });
 
-        Assert.Equal(entersBefore + 10, zoneProbe.TriggerEnters);
+        Assert.Equal(entersBefore + laps, zoneProbe.TriggerEnters);
         Assert.True(zoneProbe.TriggerStays > 0);
         Assert.Equal(zoneProbe.TriggerEnters, zoneProbe.TriggerExits);
-        Assert.Equal(contactsBefore + 10, ball.GetComponent<CountingHandler>()!.CollisionEnters);
+        Assert.Equal(contactsBefore + laps, ball.GetComponent<CountingHandler>()!.CollisionEnters);
         Assert.Equal(0, allocated);
     }
 

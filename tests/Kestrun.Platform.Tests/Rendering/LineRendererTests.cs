@@ -102,14 +102,16 @@ public class LineRendererTests
         var points = new Vector3[40];
         var line = Line(points);
         var corners = new Vector3[80];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 200; f++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            for (int i = 0; i < points.Length; i++) points[i] = new Vector3(i, MathF.Sin(f + i), 0);
-            line.SetPositions(points);
-            line.BuildRibbon(new Vector3(0, 0, -5), corners);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int f = 0; f < 200; f++)
+            {
+                for (int i = 0; i < points.Length; i++) points[i] = new Vector3(i, MathF.Sin(f + i), 0);
+                line.SetPositions(points);
+                line.BuildRibbon(new Vector3(0, 0, -5), corners);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

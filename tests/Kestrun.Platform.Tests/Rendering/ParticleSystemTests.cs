@@ -309,9 +309,10 @@ public class ParticleSystemTests
         ps.ColorOverLifetime = ParticleGradient.FadeOut;
         ps.GravityModifier = 1f;
         for (int i = 0; i < 120; i++) ps.Simulate(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) ps.Simulate(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 1000; i++) ps.Simulate(1f / 60f);
+        });
         Assert.True(ps.ParticleCount > 50);
         Assert.Equal(0, allocated);
     }

@@ -1,4 +1,5 @@
 using Kestrun.Platform.Storage;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Platform.Tests.Storage;
 
@@ -80,15 +81,16 @@ public sealed class KeyValueStoreContractTests : IDisposable
             store.Flush();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int sum = 0;
-        for (int i = 0; i < 2000; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            Rewrite(store, keys, name, i);
-            sum += store.GetInt(keys[0], 0) + (int)store.GetFloat(keys[1], 0f) + store.GetString(keys[2], "").Length;
-            sum += store.HasKey(keys[3]) ? 1 : 0;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 2000; i++)
+            {
+                Rewrite(store, keys, name, i);
+                sum += store.GetInt(keys[0], 0) + (int)store.GetFloat(keys[1], 0f) + store.GetString(keys[2], "").Length;
+                sum += store.HasKey(keys[3]) ? 1 : 0;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(sum > 0);

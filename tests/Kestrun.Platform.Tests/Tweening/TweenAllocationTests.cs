@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrun.Platform.Tweening;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Platform.Tests.Tweening;
 
@@ -7,9 +8,11 @@ public class TweenAllocationTests : TweenTestBase
 {
     private static long AllocatedOver(int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) Tweens.Update(1f / 60f, 1f / 60f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < frames; i++) Tweens.Update(1f / 60f, 1f / 60f);
+        });
+        return allocated;
     }
 
     [Fact]

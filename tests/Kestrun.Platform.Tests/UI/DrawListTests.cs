@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
 using Kestrun.Platform.UI;
+using Kestrun.Platform.Hosting;
 
 namespace Kestrun.Platform.Tests.UI;
 
@@ -166,16 +167,17 @@ public class DrawListTests : UITestBase
 
         var list = new UIDrawList();
         list.Build();
-        Span<char> buffer = stackalloc char[8];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int shot = 0; shot < 200; shot++)
+        var buffer = new char[8];
+        long allocated = AllocationMeter.Measure(() =>
         {
-            (29 - shot % 30).TryFormat(buffer, out int n);
-            text.SetChars(buffer[..n]);
-            text.SetNumber(shot);
-            list.Build();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int shot = 0; shot < 200; shot++)
+            {
+                (29 - shot % 30).TryFormat(buffer, out int n);
+                text.SetChars(buffer.AsSpan(0, n));
+                text.SetNumber(shot);
+                list.Build();
+            }
+        });
         Assert.Equal(0, allocated);
 
         Assert.Equal("199", list.Items[0].TextChars.ToString());
@@ -217,9 +219,10 @@ public class DrawListTests : UITestBase
         }
 
         for (int f = 0; f < 60; f++) Frame(f); // warm-up: buffers grow, code is jitted
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 60; f < 260; f++) Frame(f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int f = 60; f < 260; f++) Frame(f);
+        });
 
         Assert.Equal(100, _list.Count);
         Assert.True(HoverCounter.Enters > 50, "the pointer should have crossed many cells");

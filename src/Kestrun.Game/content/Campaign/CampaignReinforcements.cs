@@ -10,12 +10,13 @@ namespace Kestrun;
 public static class CampaignReinforcements
 {
     public const string GeneratorName = "Reinforcements";
+    public const string ComingLog = "Reinforcements are coming in.";
 
     /// <summary>Soldiers in the second group of a level (none on the first three).</summary>
     public static int CountFor(int index) => index switch
     {
-        3 => 3,
-        4 => 4,
+        3 => 2,
+        4 => 3,
         _ => 0,
     };
 
@@ -62,6 +63,10 @@ public static class CampaignReinforcements
             new EnemyGenerator.GenerationWave { enemyTemplate = template, spawnPoints = points },
         };
         for (int i = 0; i < firstGroup.Count; i++) generator.Adopt(firstGroup[i]);
+        generator.WaveSpawned += wave =>
+        {
+            if (wave > 0) Log.Info(ComingLog);
+        };
         return generator;
     }
 

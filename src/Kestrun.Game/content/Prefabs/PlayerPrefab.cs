@@ -75,6 +75,7 @@ public static class PlayerPrefab
         player.sounds.EmptySound = SoundBank.EmptyClick;
         go.AddComponent<LowHealthHeartbeat>();
         go.AddComponent<NearMissSounds>();
+        go.AddComponent<PlayerVehicleAbility>().skin = rig.Root.GameObject;
 
         // Where the spine looks and the shots go when the screen centre shows only sky.
         var lookAt = new GameObject("LookAt", go.Transform).Transform;

@@ -12,6 +12,9 @@ public static class CampaignScene
 {
     public const string LevelManagerName = "TPSGameManager";
 
+    /// <summary>Index of the first campaign level with vehicles parked at its spots.</summary>
+    public const int FirstLevelWithVehicles = 1;
+
     public static void Build(Scene scene)
     {
         var rules = CampaignRules.Default;
@@ -39,7 +42,11 @@ public static class CampaignScene
         info.level = level.Root.GameObject;
         info.playerStartingPoint = level.PlayerStart;
 
-        // The soldiers walk on the walkable area: bake it before the first of them moves.
+        // The level's emplacement, if it has one, and vehicles at the place's spots from the second
+        // level on (the first is the plain shooting lesson); then the walkable area, round them,
+        // before the first soldier moves.
+        CampaignTurrets.Place(level);
+        if (index >= FirstLevelWithVehicles) VehicleParking.Place(level.Layout.VehicleSpots, level.Root);
         SoldierSquad.Bake(level.NavigationBounds);
         var posts = level.Soldiers;
         var squad = new List<EnemyBehaviour>(posts.Count);
@@ -56,8 +63,7 @@ public static class CampaignScene
         }
         CampaignReinforcements.Add(level, squad, rules);
 
-        // The level's own emplacement and the helicopter patrolling over it, if it has them.
-        CampaignTurrets.Place(level);
+        // The helicopter patrolling over the level, if it has one.
         CampaignHelicopters.Place(level);
 
         // The camera rig starts behind the player's start, not where the player was built.

@@ -15,6 +15,8 @@ public static class GameScenes
         SceneManager.Register(BulletRangeScene.Name, BulletRangeScene.Build);
         SceneManager.Register(SceneNames.Campaign, CampaignScene.Build);
         SceneManager.Register(SceneNames.Zombie, ZombieScene.Build);
+        SceneManager.Register(SceneNames.Arena, ArenaScene.Build);
+        SceneManager.Register(SceneNames.BattleRoyale, BattleRoyaleScene.Build);
         SceneManager.Register(CampaignPreviewScene.Name, CampaignPreviewScene.Build);
     }
 }

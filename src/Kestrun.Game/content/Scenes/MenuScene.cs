@@ -11,6 +11,12 @@ public static class MenuScene
 {
     public const string LevelListName = "CampaignLevels";
     public const string ZombieButtonName = "PlayZombies";
+    public const string BattleRoyaleButtonName = "PlayBattleRoyale";
+
+    /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
+    public static readonly string[] ArenaButtonNames = { "PlayTeamDeathmatch", "PlayFreeForAll", "PlayGunGame" };
+    private static readonly string[] ArenaCaptions = { "TEAM DM", "FREE FOR ALL", "GUN GAME" };
+    private const float ArenaButtonWidth = 186f, ArenaButtonGap = 12f;
 
     /// <summary>Width of the sidebar, reference pixels: with the 1000-wide campaign card it fits 800x600.</summary>
     public const float SideWidth = 620f;
@@ -36,18 +42,24 @@ public static class MenuScene
         UiFactory.Label(side, "Title", "KESTRUN", new Vector2(0.5f, 0.8f), new Vector2(SideWidth - 40f, 160), 120, Palette.UiText, bold: true);
         UiFactory.Panel(side, "Rule", new Vector2(0.5f, 0.72f), new Vector2(SideWidth - 140f, 5), Palette.UiAccent);
 
-        var play = UiFactory.Button(side, "PlayTest", "TEST LEVEL", new Vector2(0.5f, 0.55f), Vector2.Zero,
+        var play = UiFactory.Button(side, "PlayTest", "TEST LEVEL", new Vector2(0.5f, 0.6f), Vector2.Zero,
             () => SceneManager.LoadSceneAsync(SceneNames.TestLevel));
-        var zombies = UiFactory.Button(side, ZombieButtonName, "ZOMBIES", new Vector2(0.5f, 0.42f), Vector2.Zero,
-            () => SceneManager.LoadSceneAsync(SceneNames.Zombie));
-        var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.29f), Vector2.Zero, Application.Quit);
-        UiFactory.Label(side, "Hint", "1-5: level   Z: zombies   Enter: test level   Esc: quit", new Vector2(0.5f, 0.12f),
-            new Vector2(SideWidth - 20f, 60), 26, Palette.UiTextDim);
+        // Zombies and the battle royale share a row, like the arena's three modes below.
+        float half = (3f * ArenaButtonWidth + 2f * ArenaButtonGap - ArenaButtonGap) * 0.5f;
+        float rowOffset = (half + ArenaButtonGap) * 0.5f;
+        var zombies = UiFactory.Button(side, ZombieButtonName, "ZOMBIES", new Vector2(0.5f, 0.49f), new Vector2(-rowOffset, 0f),
+            () => SceneManager.LoadSceneAsync(SceneNames.Zombie), new Vector2(half, 80f));
+        var royale = UiFactory.Button(side, BattleRoyaleButtonName, "BATTLE ROYALE", new Vector2(0.5f, 0.49f), new Vector2(rowOffset, 0f),
+            () => SceneManager.LoadSceneAsync(SceneNames.BattleRoyale), new Vector2(half, 80f));
+        var arena = BuildArenaButtons(side, 0.38f);
+        var quit = UiFactory.Button(side, "Quit", "QUIT", new Vector2(0.5f, 0.27f), Vector2.Zero, Application.Quit);
+        UiFactory.Label(side, "Hint", "1-5: level  Z: zombies  B: royale  T F G: arena  Enter: test  Esc: quit", new Vector2(0.5f, 0.09f),
+            new Vector2(SideWidth - 20f, 60), 24, Palette.UiTextDim);
 
         // The player should know before a match that a win will not be kept.
         if (Prefs.SaveProblem is { } problem)
         {
-            UiFactory.Label(side, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.5f, 0.19f),
+            UiFactory.Label(side, SaveNoticeName, "Progress cannot be saved: " + problem, new Vector2(0.5f, 0.17f),
                 new Vector2(SideWidth - 20f, 40), 22, Palette.UiDanger, bold: true);
         }
 
@@ -63,7 +75,31 @@ public static class MenuScene
         keys.play = play;
         keys.quit = quit;
         keys.zombies = zombies;
+        keys.battleRoyale = royale;
+        keys.arena = arena;
         keys.levels = levels;
+    }
+
+    /// <summary>
+    /// The arena's three modes side by side: each sets the statics the arena reads (gun game or not,
+    /// the kill target) and then loads it, as the menu hands every choice to the next scene.
+    /// </summary>
+    private static ClickButton[] BuildArenaButtons(Transform side, float y)
+    {
+        var buttons = new ClickButton[ArenaButtonNames.Length];
+        float step = ArenaButtonWidth + ArenaButtonGap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var mode = (ArenaMode)i;
+            float x = (i - (buttons.Length - 1) * 0.5f) * step;
+            buttons[i] = UiFactory.Button(side, ArenaButtonNames[i], ArenaCaptions[i], new Vector2(0.5f, y), new Vector2(x, 0f), () =>
+            {
+                ArenaRules.Choose(mode);
+                SceneManager.LoadSceneAsync(SceneNames.Arena);
+            }, new Vector2(ArenaButtonWidth, 80f));
+            if (buttons[i].Caption != null) buttons[i].Caption!.FontSize = 28;
+        }
+        return buttons;
     }
 
     /// <summary>The campaign card on the right: one button per level, locked ones marked.</summary>

@@ -18,6 +18,16 @@ public static class TestLevelCast
     /// <summary>Where the machine gun lies: on the road ahead of the start, left of the line of travel.</summary>
     public static readonly Vector3 PickupSpot = new(-2.5f, 0.35f, -15f);
 
+    /// <summary>
+    /// The test level's vehicles: a jeep on the apron south of the ramp, nose to the road (8 m east
+    /// of the start), and a truck in a bay of the yard's parking grid.
+    /// </summary>
+    public static readonly LayoutPoint[] VehicleSpots =
+    {
+        new(new Vector3(8f, LevelBuilder.SlabTop, -19.5f), 270f),
+        new(new Vector3(-14f, LevelBuilder.SlabTop, 11f), 180f),
+    };
+
     private static readonly Mesh UnitBox = Mesh.Box(1f);
 
     /// <summary>
@@ -45,6 +55,7 @@ public static class TestLevelCast
     {
         WeaponPickups.Place(WeaponPresets.MachineGun, PickupSpot);
         LooseCrates(level.PlayerStart.Position);
+        VehicleParking.Place(VehicleSpots, level.Compound);
 
         if (!withSquad) return;
         // When the scene wakes: the walkable area is baked from the level's solids, which are in

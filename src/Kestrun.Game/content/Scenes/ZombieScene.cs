@@ -34,6 +34,7 @@ public static class ZombieScene
         {
             ZombieHorde.Bake(place.NavigationBounds);
             ZombieHorde.Spread(place.Layout, rules, place.Root);
+            VehicleParking.Place(place.Layout.VehicleSpots, place.Root);
         });
     }
 }

@@ -20,9 +20,12 @@ public static class SoldierSquad
 
     public const float DefaultWaitTime = 2f;
 
-    /// <summary>Layers that make floors and walls: not characters, hit boxes or vehicles.</summary>
+    /// <summary>
+    /// Layers that make floors and walls: not characters or hit boxes. Vehicles count: walkers go
+    /// round a parked car (one driven off leaves a gap that is merely avoided).
+    /// </summary>
     public static int WalkableLayers =>
-        Physics.DefaultRaycastLayers & ~((1 << Layers.PlayerLayer) | (1 << Layers.EnemyDamagableLayer) | (1 << Layers.VehicleLayer));
+        Physics.DefaultRaycastLayers & ~((1 << Layers.PlayerLayer) | (1 << Layers.EnemyDamagableLayer));
 
     /// <summary>Bakes the walkable area for soldier-sized agents.</summary>
     public static NavMeshData Bake(NavMeshBounds bounds) =>

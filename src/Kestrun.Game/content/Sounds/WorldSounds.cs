@@ -45,6 +45,14 @@ public static class WorldSounds
         Blast.Value.Play(source, _blasts++);
     }
 
+    /// <summary>A reset world: no emitters yet, and the takes come in the order of a fresh process.</summary>
+    internal static void ResetForNewWorld()
+    {
+        Array.Clear(Pool);
+        _next = 0;
+        _blasts = 0;
+    }
+
     private static AudioSource Take(Vector3 position)
     {
         int slot = _next;

@@ -26,6 +26,9 @@ public static class TurretTemplates
     /// <summary>A turret's shot fades out completely at this distance.</summary>
     public const float ShotRange = 250f;
 
+    /// <summary>Bullets of one kind of turret in flight at once in a fire fight (a few guns, short ranges).</summary>
+    public const int BulletsInFlight = 6;
+
     /// <summary>Gap between the top of the solid stand and the head's pivot, metres.</summary>
     public const float StandClearance = 0.2f;
 
@@ -64,6 +67,8 @@ public static class TurretTemplates
     public static PlayerTurret Build(string name, TurretSettings settings, Mesh stand, Mesh head, Template bullets, Transform? parent = null)
     {
         DefineSensorLayer();
+        // The bullets of a burst in the air are built before the first fight, not during it.
+        if (bullets is RecyclingTemplate recycled) recycled.Reserve(BulletsInFlight);
         var go = new GameObject(name, parent);
         // Everything is wired before the components wake up.
         go.SetActive(false);

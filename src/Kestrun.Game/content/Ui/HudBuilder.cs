@@ -44,6 +44,7 @@ public static class HudBuilder
         BuildVehicleButtons(root);
         BuildHitMarker(root);
         BuildCrosshair(root);
+        GrenadeFuseHud.Build(root);
         BuildAmmoPrompt(root);
         BuildMatchStatus(root);
         BuildHeadshot(root);

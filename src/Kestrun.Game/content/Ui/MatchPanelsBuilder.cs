@@ -28,7 +28,7 @@ public static class MatchPanelsBuilder
     {
         var canvas = UiFactory.Canvas(RootName, SortOrder);
         var root = canvas.Transform;
-        manager.winPanel = BuildWin(root, manager, homeSceneName);
+        manager.winPanel = BuildWin(root, manager, homeSceneName, rules);
         manager.lostPanel = BuildLost(root, manager, homeSceneName);
         manager.revivePanel = BuildRevive(root, manager);
         manager.changeWeaponPanel = BuildWeaponPanel(root, manager, rules);
@@ -36,7 +36,7 @@ public static class MatchPanelsBuilder
         return canvas;
     }
 
-    private static GameObject BuildWin(Transform root, UIManager m, string home)
+    private static GameObject BuildWin(Transform root, UIManager m, string home, ModeRules rules)
     {
         var go = Stretched(root, WinPanelName);
         var card = Card(go.Transform, Color.Lerp(Palette.UiBackdrop, Palette.Grass, 0.25f).WithAlpha(0.86f), new Vector2(820f, 660f), Win);
@@ -62,7 +62,7 @@ public static class MatchPanelsBuilder
         m.doubleTotalText = Label(c, "DoubleTotal", "", new Vector2(1f, 0.5f), new Vector2(110f, 30f), 24, Palette.UiAccent, offset: new Vector2(-60f, 0f), bold: true);
         m.claimButton = claim.GameObject;
 
-        Primary(card, "Next", "NEXT LEVEL  [ENTER]", Centre, new Vector2(0f, -140f), m.NextLevelButton, new Vector2(560f, 84f));
+        Primary(card, "Next", rules.NextCaption + "  [ENTER]", Centre, new Vector2(0f, -140f), m.NextLevelButton, new Vector2(560f, 84f));
         MatchUiKit.Button(card, "Restart", "RESTART  [R]", Centre, new Vector2(-145f, -246f), m.RestartLevel, new Vector2(270f, 80f)).Caption!.FontSize = 30;
         MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(145f, -246f), () => m.HomeButton(home), new Vector2(270f, 80f)).Caption!.FontSize = 30;
         go.SetActive(false);

@@ -7,52 +7,55 @@ namespace Kestrun;
 
 /// <summary>
 /// The bar that floats over an opponent's head: a dark frame and a coloured strip that shrinks
-/// towards the viewer's left as hit points go. Built flat in the holder's XY plane; the bar
-/// component turns the holder to face the player.
+/// towards the viewer's left as hit points go. Both are flat ribbons drawn unlit, so the bar reads
+/// the same by day, at night and with the moon behind it. Laid out in the holder's XY plane; the
+/// bar component turns the holder to face the player.
 /// </summary>
 public static class OverheadHealthBar
 {
     public const string HolderName = "HealthBar";
     public const string FillName = "Fill";
 
-    public const float Width = 0.7f;
-    public const float Height = 0.08f;
-    private const float Depth = 0.01f;
+    public const float Width = 0.6f;
+    public const float Height = 0.07f;
     private const float Border = 0.015f;
 
-    private static readonly Material FrameMaterial = new(Color.FromHex(0x15171A), "HealthBarFrame") { ReceiveShadows = false };
-    private static readonly Material SoldierFill = new(Palette.EnemyRed, "HealthBarSoldier") { ReceiveShadows = false };
-    private static readonly Material ZombieFill = new(Color.FromHex(0xA7C24A), "HealthBarZombie") { ReceiveShadows = false };
+    /// <summary>How far the strip sits in front of the frame, towards the player.</summary>
+    private const float StripLift = 0.01f;
 
-    public static Material SoldierColour => SoldierFill;
+    private static readonly Color FrameColour = Color.FromHex(0x101214, 0.85f);
 
-    public static Material ZombieColour => ZombieFill;
+    public static readonly Color SoldierColour = Palette.EnemyRed;
+
+    /// <summary>Bright against the night the zombies come out in, and apart from their own sallow green.</summary>
+    public static readonly Color ZombieColour = Color.FromHex(0xFF5A36);
 
     /// <summary>Builds the bar <paramref name="height"/> above <paramref name="owner"/>'s feet and wires it into <paramref name="bar"/>.</summary>
-    public static void Build(OwnerHealthBar bar, Transform owner, float height, Material fill)
+    public static void Build(OwnerHealthBar bar, Transform owner, float height, Color fill)
     {
         var holder = new GameObject(HolderName, owner).Transform;
         holder.LocalPosition = new Vector3(0f, height, 0f);
-        AddBox("Frame", holder, Vector3.Zero, new Vector3(Width + 2f * Border, Height + 2f * Border, Depth), FrameMaterial);
+        float half = Width * 0.5f + Border;
+        Ribbon(holder.GameObject, new Vector3(-half, 0f, 0f), new Vector3(half, 0f, 0f), Height + 2f * Border, FrameColour);
 
-        // Seen from the front the holder's +X is on the viewer's left: the strip is anchored there.
+        // Seen from the front the holder's +X is on the viewer's left: the strip is anchored there
+        // and shrinks with its edge's scale.
         var edge = new GameObject(FillName, holder).Transform;
-        edge.LocalPosition = new Vector3(Width * 0.5f, 0f, 0f);
-        // In front of the frame on both faces, so it shows from either side.
-        AddBox("Strip", edge, new Vector3(-Width * 0.5f, 0f, 0f), new Vector3(Width, Height, Depth * 2.5f), fill);
+        edge.LocalPosition = new Vector3(Width * 0.5f, 0f, StripLift);
+        Ribbon(edge.GameObject, Vector3.Zero, new Vector3(-Width, 0f, 0f), Height, fill);
 
         bar.holder = holder;
         bar.fillImage = edge.GameObject.AddComponent<HealthBarFill>();
     }
 
-    private static void AddBox(string name, Transform parent, Vector3 centre, Vector3 size, Material material)
+    private static void Ribbon(GameObject on, Vector3 from, Vector3 to, float width, Color colour)
     {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = LowPoly.Cube;
-        renderer.Material = material;
-        renderer.CastShadows = false;
+        var line = on.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Width = width;
+        line.Color = colour;
+        line.PositionCount = 2;
+        line.SetPosition(0, from);
+        line.SetPosition(1, to);
     }
 }

@@ -28,7 +28,7 @@ public static class ZombiePrefab
     public const float SeparationStrength = 3f;
 
     /// <summary>How high over its feet the bar floats: clear of the hunched head.</summary>
-    public const float HealthBarHeight = 2.05f;
+    public const float HealthBarHeight = 1.8f;
 
     public const string HeadBoxName = "HeadHitBox";
     public const string BodyBoxName = "BodyHitBox";

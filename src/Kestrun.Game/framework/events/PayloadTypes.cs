@@ -18,7 +18,3 @@ public partial class ZombieBehaviour
 public partial class EnemyBehaviour
 {
 }
-
-public partial class Vehicle
-{
-}

@@ -42,9 +42,11 @@ public class BaseTextTests : IDisposable
         var (label, text) = Label();
         label.SetText(12345);
         int version = text.Version;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) label.SetText(12345); // a counter refreshed every frame
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 1000; i++) label.SetText(12345); // a counter refreshed every frame
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(version, text.Version);
     }
 

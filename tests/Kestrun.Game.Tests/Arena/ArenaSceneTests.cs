@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kestrun.Game.Tests.Modes;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Physics;
+using Kestrun.Platform.UI;
+
+namespace Kestrun.Game.Tests.Arena;
+
+/// <summary>The "TDM" scene as a player meets it: the score panel of each mode, soldiers that keep coming out of sight, kills that count.</summary>
+public class ArenaSceneTests
+{
+    private static readonly Vector3 Eye = new(0, 1.6f, 0);
+
+    private static GameWorld StartArena(ArenaMode mode)
+    {
+        MatchFixture.ResetStatics();
+        var world = new GameWorld(SceneNames.Arena, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, Arena = mode });
+        world.Host.Step(2);
+        return world;
+    }
+
+    private static Text Label(string name) => GameObject.Find(ArenaHud.PanelName)!.Transform.Find(name)!.GameObject.GetComponent<Text>()!;
+
+    private static void KillOne(EnemyBehaviour soldier) => soldier.ApplyBulletDamage(soldier.hp + 1f, soldier.Transform.Position, 1f);
+
+    [Theory]
+    [InlineData(ArenaMode.TeamDeathmatch, "Free for All", "30", 4)]
+    [InlineData(ArenaMode.FreeForAll, "Free for All", "15", 4)]
+    [InlineData(ArenaMode.GunGame, "Gun Game", "120", 13)]
+    public void The_score_panel_shows_the_modes_title_and_target_in_place_of_the_objective(ArenaMode mode, string title, string target, int guns)
+    {
+        using var world = StartArena(mode);
+        var arena = TDMManager.instance;
+        Assert.NotNull(arena);
+        Assert.Same(arena, KillLedger.Arena);
+        Assert.True(GameObject.Find(ArenaHud.PanelName)!.ActiveInHierarchy);
+        Assert.Equal((title, target, "0"), (Label("Title").Value, Label("Target").Value, Label("Score").Value));
+        Assert.False(GameObject.Find("MatchStatus")!.Transform.Find("Plate")!.GameObject.ActiveSelf);
+        Assert.Equal(mode != ArenaMode.GunGame, arena!.gunChangeButton!.ActiveInHierarchy);
+
+        var player = PlayerBehaviour.instance!;
+        int carried = 0;
+        foreach (var slot in player.weaponSettings.AllWeapons) if (slot != null) carried++;
+        Assert.Equal(guns, carried);
+        Assert.Equal(mode == ArenaMode.GunGame, player.weaponChangeLocked);
+    }
+
+    [Fact]
+    public void Soldiers_keep_coming_and_every_one_shot_down_counts_on_the_score()
+    {
+        using var world = StartArena(ArenaMode.FreeForAll);
+        var rules = ArenaRules.Default;
+        world.Host.RunFor(rules.SpawnDelay * (rules.MaxActiveSoldiers + 1) + 1f);
+        var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
+        Assert.Equal(rules.MaxActiveSoldiers + 1, soldiers.Count);
+
+        foreach (var s in soldiers) KillOne(s);
+        Assert.Equal(soldiers.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), Label("Score").Value);
+        world.Host.RunFor(rules.SpawnDelay * (rules.MaxActiveSoldiers + 1) + 1f);
+        int standing = 0;
+        foreach (var s in GameObject.FindObjectsOfType<EnemyBehaviour>()) if (s.IsAlive()) standing++;
+        Assert.Equal(rules.MaxActiveSoldiers + 1, standing);
+    }
+
+    [Theory]
+    [InlineData(-29.5f, 0f, 6f)]   // in the corridor beside a west spawn point
+    [InlineData(0f, ArenaMap.DeckTop, 0f)] // on the deck, seeing the whole middle
+    [InlineData(26f, 0f, 28f)]     // in the north-east corner
+    public void No_soldier_comes_in_where_the_player_sees_it_or_close_by(float x, float y, float z)
+    {
+        using var world = StartArena(ArenaMode.TeamDeathmatch);
+        var player = PlayerBehaviour.instance!;
+        var spawner = GameObject.FindObjectOfType<EnemySpawner>()!;
+        var rules = ArenaRules.Default;
+        var faults = new List<string>();
+        int spawned = 0;
+        Action<EnemyBehaviour> onSpawned = soldier =>
+        {
+            spawned++;
+            var at = soldier.Transform.Position;
+            var eyes = player.Transform.Position + Eye;
+            if (Vector3.Distance(at, player.Transform.Position) < rules.SpawnClearance) faults.Add($"{at} is close to the player");
+            if (!Physics.Linecast(eyes, at + Eye, SoldierSquad.WalkableLayers)) faults.Add($"{at} came in in sight of the player");
+        };
+        spawner.Spawned += onSpawned;
+        player.Transform.Position = new Vector3(x, y, z);
+        world.Host.Step(2);
+        // Kill each one as it comes, so the respawner keeps choosing.
+        for (int round = 0; round < 12; round++)
+        {
+            world.Host.RunFor(rules.SpawnDelay + 0.2f);
+            foreach (var s in GameObject.FindObjectsOfType<EnemyBehaviour>()) if (s.IsAlive()) KillOne(s);
+            player.Transform.Position = new Vector3(x, y, z);
+        }
+        spawner.Spawned -= onSpawned;
+        Assert.True(spawned >= 10, $"only {spawned} soldiers came in");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
