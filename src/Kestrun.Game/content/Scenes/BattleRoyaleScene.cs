@@ -23,11 +23,11 @@ public static class BattleRoyaleScene
     public const string ZoneWallName = "ZoneWall";
     public const string NextRingName = "NextZoneRing";
 
-    public static readonly Color WallFoot = Color.FromHex(0x3D8BFF).WithAlpha(0.5f);
-    public static readonly Color WallTop = Color.FromHex(0x3D8BFF).WithAlpha(0.08f);
+    public static readonly Color WallFoot = Color.FromHex(0x4FA3FF).WithAlpha(0.7f);
+    public static readonly Color WallTop = Color.FromHex(0x8CC6FF).WithAlpha(0.4f);
 
     /// <summary>Width of the next circle's ring on the ground, metres.</summary>
-    public const float RingWidth = 0.6f;
+    public const float RingWidth = 0.3f;
 
     /// <summary>The ring's height over the circle per unit of diameter (a 100 m circle: 0.5 m).</summary>
     public const float RingLift = 0.005f;
@@ -156,7 +156,7 @@ public static class BattleRoyaleScene
         var lineObject = new GameObject("Line", ring.Transform);
         lineObject.Transform.LocalPosition = new Vector3(0f, RingLift, 0f);
         var line = lineObject.AddComponent<LineRenderer>();
-        line.Color = Color.White.WithAlpha(0.85f);
+        line.Color = Color.White.WithAlpha(0.6f);
         line.Width = RingWidth;
         _ = new WorldCircle(line, 128, 0.5f, 0.5f);
         ring.SetActive(false);
