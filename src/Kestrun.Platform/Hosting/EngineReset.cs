@@ -52,6 +52,7 @@ public static class EngineReset
         NavMeshAgent.ResetCounters();
         AnimatorSystem.Reset();
         AudioDevice.ResetForNewWorld();
+        Services.AdServices.Reset();
         Rng.SetSeed(Rng.DefaultSeed);
         for (int i = 0; i < LayerResets.Count; i++) LayerResets[i]();
     }
