@@ -13,10 +13,10 @@ namespace Kestrun;
 public static class BattleRoyaleScene
 {
     /// <summary>The map's light: the village's morning with a haze that hides the far places.</summary>
-    public static readonly LevelAtmosphere Haze = VillageLevel.Morning with { Mood = "Haze", FogDensity = 0.0125f };
+    public static readonly LevelAtmosphere Haze = VillageLevel.Morning with { Mood = "Haze", FogDensity = 0.015f };
 
     /// <summary>Nothing past this is drawn: the haze has swallowed it (98 % fog).</summary>
-    public const float DrawDistance = 160f;
+    public const float DrawDistance = 135f;
 
     public const string TeamsName = "Teams";
     public const string ZoneName = "Zone";
@@ -135,6 +135,8 @@ public static class BattleRoyaleScene
         go.SetActive(false);
         var zone = go.AddComponent<Zone>();
         zone.StepsToEnd = rules.ZoneSteps;
+        // Slow at first, quick in the middle, slow at the end: time to cross the map early on.
+        zone.ZoneCirclesSizeCurve = Kestrun.Platform.Animation.AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         zone.FirstZoneCircle = Markers("FirstCircle", layout.FirstCircles, go.Transform);
         zone.LastZoneCircle = Markers("LastCircle", layout.LastCircles, go.Transform);
         zone.Events = new ZoneEvents();
