@@ -24,8 +24,8 @@ public class ArenaSceneTests
     private static void KillOne(EnemyBehaviour soldier) => soldier.ApplyBulletDamage(soldier.hp + 1f, soldier.Transform.Position, 1f);
 
     [Theory]
-    [InlineData(ArenaMode.TeamDeathmatch, "Free for All", "30", 4)]
-    [InlineData(ArenaMode.FreeForAll, "Free for All", "15", 4)]
+    [InlineData(ArenaMode.TeamDeathmatch, "Free for All", "30", 8)]
+    [InlineData(ArenaMode.FreeForAll, "Free for All", "15", 8)]
     [InlineData(ArenaMode.GunGame, "Gun Game", "120", 13)]
     public void The_score_panel_shows_the_modes_title_and_target_in_place_of_the_objective(ArenaMode mode, string title, string target, int guns)
     {
@@ -95,5 +95,29 @@ public class ArenaSceneTests
         spawner.Spawned -= onSpawned;
         Assert.True(spawned >= 10, $"only {spawned} soldiers came in");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_restarted_arena_has_its_own_manager_that_counts_its_kills_from_zero()
+    {
+        using var world = StartArena(ArenaMode.FreeForAll);
+        var first = TDMManager.instance!;
+        world.Host.RunFor(3f);
+        foreach (var s in GameObject.FindObjectsOfType<EnemyBehaviour>()) KillOne(s);
+        Assert.NotEqual(0, first.enemiesKilled);
+
+        UIManager.instance!.RestartLevel();
+        world.Host.Step(5);
+        Assert.True(world.StepUntilScene(SceneNames.Arena));
+        world.Host.Step(2);
+        var second = TDMManager.instance;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(second, KillLedger.Arena);
+        Assert.Equal(("0", "15"), (Label("Score").Value, Label("Target").Value));
+
+        world.Host.RunFor(3f);
+        KillOne(GameObject.FindObjectsOfType<EnemyBehaviour>()[0]);
+        Assert.Equal("1", Label("Score").Value);
     }
 }
