@@ -1,3 +1,5 @@
+using Kestrun.Desktop.Services;
+using Kestrun.Platform.Services;
 using System.Diagnostics;
 using Kestrun.Desktop.Backends;
 using Kestrun.Desktop.CommandLine;
@@ -111,6 +113,8 @@ public sealed class DesktopHost
         loop.Render += Render;
 
         UpdateScreen();
+        DeviceServices.Clipboard = new RaylibClipboard();
+        DeviceServices.Links = new BrowserLinkOpener();
         SceneManager.LoadSceneImmediate(startScene);
 
         int? limit = _options.Frames;

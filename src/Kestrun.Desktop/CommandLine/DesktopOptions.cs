@@ -49,5 +49,6 @@ public sealed record DesktopOptions
         Autoplay = Autoplay,
         Level = Level,
         Arena = Arena,
+        Ads = Kestrun.Desktop.Services.DesktopAds.For(Headless, Autoplay),
     };
 }

@@ -21,6 +21,6 @@ public static class AutoplayArenaMode
         int kills = arena != null ? arena.enemiesKilled : 0;
         string mode = arena is { isGun: true } ? ArenaRules.GunGameTitle : ArenaRules.FreeForAllTitle;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Autoplay: {mode} won with kill {kills} on frame {frame} ({seconds:0.00} s of play)."));
+            $"Autoplay: the arena ({mode}) was won with kill {kills} on frame {frame} ({seconds:0.00} s of play)."));
     }
 }

@@ -40,6 +40,11 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Its grenades: thrown at groups of soldiers standing together.</summary>
     public AutoplayGrenadier Grenadier => _grenadier ??= new AutoplayGrenadier(settings);
 
+    /// <summary>The match's one drive, when the settings allow vehicles.</summary>
+    public AutoplayDriver Driver => _driver ??= new AutoplayDriver(settings);
+    private AutoplayDriver? _driver;
+    private Action<float, float>? _turnView;
+
     private AutoplayGrenadier? _grenadier;
 
     // What blocks sight: the world and vehicles, not the player's own body or other soldiers' boxes.
@@ -118,6 +123,9 @@ public sealed class AutoplayBot : Behaviour
         TargetIndex = TargetVisible ? visible : NearestStanding(position);
 
         UseMedkitIfHurt(player, now);
+        // Avoid allocation: the view-turning callback is made once.
+        _turnView ??= (yaw, pitch) => Turn(Camera.Main!.Transform, yaw, pitch);
+        if (Driver.Step(player, Roster, now, _turnView)) return;
         if (Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
         {
             Walk(player, Vector3.Zero, run: false);

@@ -101,4 +101,25 @@ public sealed class AutoplaySettings
 
     /// <summary>Seconds from one grenade to the next.</summary>
     public float grenadeInterval = 5f;
+
+    /// <summary>Takes a vehicle once a match: walks to it, drives into the nearest opponent and gets out. Off by default.</summary>
+    public bool useVehicles;
+
+    /// <summary>A vehicle further than this (straight line) from where the match starts is not gone for, metres.</summary>
+    public float vehicleSeekRange = 40f;
+
+    /// <summary>Seconds allowed to reach the vehicle, to board it, to drive into someone and to stop.</summary>
+    public float vehicleWalkTime = 25f;
+    public float vehicleBoardTime = 3f;
+    public float vehicleDriveTime = 30f;
+    public float vehicleStopTime = 4f;
+
+    /// <summary>Top speed while driving, m/s, and the heading error (degrees) that is full steering lock.</summary>
+    public float driveSpeed = 8f;
+    public float driveFullLock = 30f;
+
+    /// <summary>Slower than this for this long with the throttle open: backing out for the next stretch, seconds.</summary>
+    public float driveStuckSpeed = 0.5f;
+    public float driveStuckTime = 1.5f;
+    public float driveReverseTime = 1.2f;
 }

@@ -1,4 +1,5 @@
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Services;
 using Kestrun.Platform.Storage;
 using Vantrel.Core;
 
@@ -58,6 +59,9 @@ public static class GameApp
         else if (CommonInfo.enemiesToKillTDM == 0) ArenaRules.Choose(ArenaMode.TeamDeathmatch);
         SceneManager.SceneUnloading += FlushOnSceneChange;
         AutoLoader.LoadAutoLoadableObjects();
+        // Kept across every scene of the run; without ad networks there is none and every ad step is skipped.
+        AdServices.Install(options.Ads);
+        AdManager.Create();
         _booted = true;
     }
 

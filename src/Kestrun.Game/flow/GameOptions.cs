@@ -1,3 +1,5 @@
+using Kestrun.Platform.Services;
+
 namespace Kestrun;
 
 /// <summary>How the game was started (from the command line or a test).</summary>
@@ -26,4 +28,7 @@ public sealed record GameOptions
 
     /// <summary>Keep the save data in memory only (tests).</summary>
     public bool InMemoryStore { get; init; }
+
+    /// <summary>The ad networks of the run (simulated on the desktop, scripted in tests); null: no ads.</summary>
+    public AdNetworks? Ads { get; init; }
 }

@@ -33,8 +33,19 @@ public sealed class DesktopInput : Base
     /// <summary>True while the weapon-choose key is held.</summary>
     public bool isWeaponChoose;
 
+    /// <summary>
+    /// The stored look speeds as factors of the mouse's: 1 at their defaults, so a player who never
+    /// touched the settings keeps the feel; read once, as the look pad reads them at its creation.
+    /// </summary>
+    public float lookSpeedScale = 1f, aimLookSpeedScale = 1f;
+
+    /// <summary>Where a stored look speed is held, as a factor of its default: a hand-edited store cannot freeze or spin the view.</summary>
+    public const float MinLookScale = 0.02f, MaxLookScale = 4f;
+
     protected override void Awake()
     {
+        lookSpeedScale = LookScale(SaveLoad.TouchpadSensitivity, SaveLoad.DefaultTouchpadSensitivity);
+        aimLookSpeedScale = LookScale(SaveLoad.TouchpadAimingSensitivity, SaveLoad.DefaultTouchpadAimingSensitivity);
         if (isCursorLocked) LockCursor();
         SubscribeTo(Events.GamePaused, OnGamePaused);
         SubscribeTo(Events.GameResumed, OnGameResumed);
@@ -80,8 +91,9 @@ public sealed class DesktopInput : Base
 
         InputController.VerticalMovement = InputDevice.GetAxis("Vertical");
         InputController.HorizontalMovement = InputDevice.GetAxis("Horizontal");
-        InputController.VerticalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse Y") * mouseSensitivity;
-        InputController.HorizontalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse X") * mouseSensitivity;
+        float look = mouseSensitivity * (IsAiming() ? aimLookSpeedScale : lookSpeedScale);
+        InputController.VerticalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse Y") * look;
+        InputController.HorizontalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse X") * look;
 
         // While the wheel is open the camera does not turn and no other action is read.
         if (isWeaponChoose) return;
@@ -107,6 +119,18 @@ public sealed class DesktopInput : Base
         else if (InputDevice.GetKeyUp(grenadeKeyCode)) Events.GrenadeFinishThrowRequest.Call();
 
         if (InputDevice.GetKeyDown(useVehicleKeyCode)) Events.UseVehicleRequested.Call();
+    }
+
+    public static float LookScale(float stored, float standard)
+    {
+        if (!float.IsFinite(stored)) return 1f;
+        return Math.Clamp(stored / standard, MinLookScale, MaxLookScale);
+    }
+
+    private static bool IsAiming()
+    {
+        var player = PlayerBehaviour.instance;
+        return Component.IsAlive(player) && player!.IsAiming;
     }
 
     private static int CurrentWeaponSlot()

@@ -15,6 +15,8 @@ public sealed class LevelManager : Behaviour
     public const string LevelTextChild = "levelText";
     /// <summary>Name of the level button's lock marker.</summary>
     public const string LockImageChild = "lockImage";
+    /// <summary>Name of the locked button's line saying what opens it.</summary>
+    public const string UnlockTextChild = "unlockText";
 
     public GameObject? loadingPanel;
     /// <summary>The campaign scene's name, which is also the key of the campaign progress.</summary>
@@ -41,10 +43,15 @@ public sealed class LevelManager : Behaviour
             var text = button.Transform.Find(LevelTextChild)?.GetComponent<Text>();
             if (text != null) text.Value = locked ? "" : (i + 1).ToString(CultureInfo.InvariantCulture);
             button.Transform.Find(LockImageChild)?.GameObject.SetActive(locked);
+            var unlock = button.Transform.Find(UnlockTextChild)?.GetComponent<Text>();
+            if (unlock != null) unlock.Value = locked ? UnlockHint(i) : "";
             var click = button.GetComponent<ClickButton>();
             if (click != null) click.OnClick = locked ? null : () => ButtonClick(button);
         }
     }
+
+    /// <summary>What opens the level at <paramref name="index"/>: winning the one before it.</summary>
+    public static string UnlockHint(int index) => "WIN " + index.ToString(CultureInfo.InvariantCulture) + " TO OPEN";
 
     /// <summary>Whether the level button for <paramref name="index"/> is open.</summary>
     public bool IsOpen(int index) =>
@@ -58,6 +65,7 @@ public sealed class LevelManager : Behaviour
         CommonInfo.levelToLoadIndex = i;
         CommonInfo.levelToUnlock = i + 2;
         loadingPanel?.SetActive(true);
+        AdManager.instance?.ShowLoadingBanner();
         SceneManager.LoadSceneAsync(levelToLoad);
     }
 }

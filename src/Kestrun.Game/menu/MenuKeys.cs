@@ -6,8 +6,7 @@ namespace Kestrun;
 
 /// <summary>
 /// Keyboard shortcuts of the menu: 1 to 5 start an open campaign level, Z the zombie match, B the
-/// battle royale, T, F and
-/// G the arena's team deathmatch, free-for-all and gun game, Enter plays the test level, Escape quits.
+/// battle royale, T, F and G the arena's team deathmatch, free-for-all and gun game, Enter plays the test level, Escape quits.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
@@ -15,6 +14,7 @@ public sealed class MenuKeys : Behaviour
     public ClickButton? quit;
     public ClickButton? zombies;
     public ClickButton? battleRoyale;
+    public ClickButton? campaign;
     /// <summary>The arena's mode buttons: team deathmatch, free-for-all, gun game.</summary>
     public ClickButton[] arena = Array.Empty<ClickButton>();
     public LevelManager? levels;
@@ -31,7 +31,7 @@ public sealed class MenuKeys : Behaviour
     protected override void Update()
     {
         // Keys typed into a text field are not shortcuts.
-        if (Kestrun.Platform.UI.InputField.Focused != null) return;
+        if (Kestrun.Platform.UI.InputField.IsTyping) return;
         if (InputDevice.GetKeyDown(KeyCode.Enter)) play?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Escape)) quit?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Z)) zombies?.Press();

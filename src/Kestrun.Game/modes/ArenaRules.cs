@@ -51,7 +51,7 @@ public sealed record ArenaRules : ModeRules
     public float SoldierSpread { get; init; } = 3f;
 
     /// <summary>Health a kill gives back (there are no crates to search between fights).</summary>
-    public float HealthPerKill { get; init; } = 15f;
+    public float HealthPerKill { get; init; } = 20f;
 
     /// <summary>Magazines of reserve a kill puts into the gun in hand.</summary>
     public int MagazinesPerKill { get; init; } = 1;

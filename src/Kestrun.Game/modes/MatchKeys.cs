@@ -67,7 +67,8 @@ public sealed class MatchKeys : Behaviour
     {
         var m = UIManager.instance;
         if (m == null) return;
-        bool panel = IsOpen(m.winPanel) || IsOpen(m.lostPanel) || IsOpen(m.changeWeaponPanel) || IsOpen(m.revivePanel);
+        bool panel = IsOpen(m.winPanel) || IsOpen(m.lostPanel) || IsOpen(m.changeWeaponPanel) || IsOpen(m.revivePanel)
+            || AdManager.IsShowingAd;
         FreeCursorWhile(panel);
         RestGameplayInputWhile(panel);
     }

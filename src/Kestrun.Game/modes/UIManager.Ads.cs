@@ -1,38 +1,28 @@
 namespace Kestrun;
 
-// The ad steps of the match. The game ships without an ad network for now, and every step that
-// needs one is skipped when none exists: no banners or interstitials, no revive offer, no
-// double-reward button. This is the single place where the ad manager gets connected.
+// The ad steps of the match, all through the run's ad manager; each is skipped when the run has
+// none: no banners or interstitials, no revive offer, no double-reward button.
 public sealed partial class UIManager
 {
     /// <summary>Whether an ad manager exists in the process.</summary>
-    public static bool HasAdNetwork => false;
+    public static bool HasAdNetwork => AdManager.instance != null;
 
     /// <summary>Whether a rewarded ad is loaded and could be shown now.</summary>
-    public static bool RewardedAdReady => HasAdNetwork;
+    public static bool RewardedAdReady => AdManager.instance?.ISRewardedAdLoaded() ?? false;
 
-    private static void ShowRewardedAd()
-    {
-        if (!HasAdNetwork) return;
-    }
+    private static void ShowRewardedAd() => AdManager.instance?.ShowRewardedAd();
 
-    private static void ShowGameplayBanner()
-    {
-        if (!HasAdNetwork) return;
-    }
+    private static void ShowGameplayBanner() => AdManager.instance?.ShowGameplayBanner();
 
-    private static void HideGameplayBanner()
-    {
-        if (!HasAdNetwork) return;
-    }
+    private static void HideGameplayBanner() => AdManager.instance?.HideGameplayBanner();
 
-    private static void ShowInterstitial()
-    {
-        if (!HasAdNetwork) return;
-    }
+    private static void ShowInterstitial() => AdManager.instance?.ShowIntersitial();
 
     private static void HideGameplayBannerShowLoading()
     {
-        if (!HasAdNetwork) return;
+        var ads = AdManager.instance;
+        if (ads == null) return;
+        ads.HideGameplayBanner();
+        ads.ShowLoadingBanner();
     }
 }

@@ -213,8 +213,8 @@ public sealed partial class UIManager : Base
     // ---- revive ----
 
     /// <summary>
-    /// Offers a revive for a rewarded ad. The offer needs a loaded rewarded ad; with no ad network in
-    /// the game it never opens.
+    /// Offers a revive for a rewarded ad. The offer needs a loaded rewarded ad; with no ad manager in
+    /// the run it never opens.
     /// </summary>
     public void Revive()
     {
@@ -307,9 +307,12 @@ public sealed partial class UIManager : Base
     /// <summary>The win panel's double-reward button: needs the ad network.</summary>
     public void ClaimDoubleRewardButtonClick()
     {
-        if (!HasAdNetwork) return;
+        var ads = AdManager.instance;
+        if (ads == null) return;
         CommonInfo.rewardCategory = RewardCategory.Coins;
-        ShowRewardedAd();
+        // The amount already paid, so a watched ad doubles the total.
+        ads.CurrentReward = headShotAmt * CommonInfo.headShotsCount + levelWinRewardAmt;
+        ads.ShowRewardedAd();
         claimButton?.SetActive(false);
     }
 

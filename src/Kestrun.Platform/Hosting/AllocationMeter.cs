@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Kestrun.Platform.Hosting;
 
 /// <summary>
@@ -5,19 +7,23 @@ namespace Kestrun.Platform.Hosting;
 /// </summary>
 /// <remarks>
 /// The thread's allocation counter is only exact while no garbage collection runs: a collection
-/// started by any other thread of the process (a test runner, the store's writer) retires this
-/// thread's allocation buffer and the unused rest of it shows up as allocated, a few kilobytes
-/// out of nothing. A run that saw a collection therefore does not count; it is run again, up to
-/// the given number of attempts. The stretch must be repeatable (a steady state), since it may
-/// run more than once.
+/// started by any other thread of the process (a test runner, the store's writer; a background
+/// collection too, which is not yet counted when the stretch ends) retires this thread's
+/// allocation buffer, and the unused rest of it shows up as allocated: up to 8 KB out of nothing.
+/// So the stretch runs with collections held off; a run in which that failed (other threads used
+/// up the allowance) does not count and is run again. The stretch must therefore be repeatable
+/// (a steady state).
 /// </remarks>
 public static class AllocationMeter
 {
     public const int DefaultAttempts = 10;
 
+    /// <summary>What the whole process may allocate while collections are held off.</summary>
+    private const long HoldOffAllowance = 64L * 1024 * 1024;
+
     /// <summary>
-    /// Bytes <paramref name="stretch"/> allocated on this thread in a run without a garbage
-    /// collection in it; when every attempt saw one, the smallest count seen (a real allocation
+    /// Bytes <paramref name="stretch"/> allocated on this thread in a run that no collection
+    /// disturbed; when every attempt was disturbed, the smallest count seen (a real allocation
     /// shows in every run, so it is never hidden).
     /// </summary>
     public static long Measure(Action stretch, int attempts = DefaultAttempts)
@@ -26,13 +32,47 @@ public static class AllocationMeter
         long smallest = long.MaxValue;
         for (int attempt = 0; attempt < Math.Max(1, attempts); attempt++)
         {
+            bool heldOff = TryHoldOff();
             int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             stretch();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections) return bytes;
+            bool undisturbed = heldOff
+                ? GCSettings.LatencyMode == GCLatencyMode.NoGCRegion
+                : GC.CollectionCount(0) == collections;
+            if (heldOff) EndHoldOff();
+            if (undisturbed) return bytes;
             smallest = Math.Min(smallest, bytes);
         }
         return smallest;
+    }
+
+    private static bool TryHoldOff()
+    {
+        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return false;
+        try
+        {
+            return GC.TryStartNoGCRegion(HoldOffAllowance);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    private static void EndHoldOff()
+    {
+        try
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // The allowance ran out and a collection ran; the run was already judged disturbed.
+        }
     }
 }

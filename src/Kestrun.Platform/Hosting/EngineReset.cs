@@ -4,6 +4,7 @@ using Kestrun.Platform.Core;
 using Kestrun.Platform.Input;
 using Kestrun.Platform.Navigation;
 using Kestrun.Platform.Rendering;
+using Kestrun.Platform.Services;
 using Kestrun.Platform.Tweening;
 using Kestrun.Platform.UI;
 
@@ -52,7 +53,9 @@ public static class EngineReset
         NavMeshAgent.ResetCounters();
         AnimatorSystem.Reset();
         AudioDevice.ResetForNewWorld();
+        Services.AdServices.Reset();
         Rng.SetSeed(Rng.DefaultSeed);
+        DeviceServices.Reset();
         for (int i = 0; i < LayerResets.Count; i++) LayerResets[i]();
     }
 }

@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputBackend
     private readonly List<Touch> _touches = new(4);
     private Vector2 _mouseDelta;
     private float _scroll;
+    private readonly List<char> _typed = new(16);
     private Vector2 _mousePosition;
 
     public CursorLockMode AppliedLockMode { get; private set; }
@@ -30,6 +31,9 @@ public sealed class ScriptedInput : IInputBackend
     public ScriptedInput MoveMouse(float dx, float dy) { _mouseDelta += new Vector2(dx, dy); return this; }
     public ScriptedInput SetMousePosition(Vector2 p) { _mousePosition = p; return this; }
     public ScriptedInput Scroll(float delta) { _scroll += delta; return this; }
+
+    /// <summary>Characters typed at the next poll, as a keyboard's text entry delivers them.</summary>
+    public ScriptedInput Type(string text) { _typed.AddRange(text); return this; }
 
     /// <summary>A touch reported at the next poll only.</summary>
     public ScriptedInput AddTouch(Touch touch) { _touches.Add(touch); return this; }
@@ -55,6 +59,8 @@ public sealed class ScriptedInput : IInputBackend
         frame.MousePosition = _mousePosition;
         for (int i = 0; i < _touches.Count; i++) frame.AddTouch(_touches[i]);
         _touches.Clear();
+        for (int i = 0; i < _typed.Count; i++) frame.AddTypedCharacter(_typed[i]);
+        _typed.Clear();
     }
 
     public void ApplyCursor(CursorLockMode lockMode, bool visible)

@@ -31,8 +31,20 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     /// <summary>The field being typed into, if any; gameplay can skip its key shortcuts meanwhile.</summary>
     public static InputField? Focused { get; private set; }
 
+    /// <summary>
+    /// True while a field has the keyboard, and through the frame in which an edit ended: the Enter
+    /// that finished a name is not also a shortcut.
+    /// </summary>
+    public static bool IsTyping => Focused != null || _editEndedFrame == Time.FrameCount;
+
+    private static int _editEndedFrame = -1;
+
     /// <summary>Forgets the focused field without its end-of-edit call (a reset world: the field is gone).</summary>
-    internal static void ClearFocus() => Focused = null;
+    internal static void ClearFocus()
+    {
+        Focused = null;
+        _editEndedFrame = -1;
+    }
 
     /// <summary>Raised with the new text once per frame in which it changed.</summary>
     public event Action<string>? OnValueChanged;
@@ -108,6 +120,7 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     {
         if (!IsFocused) return;
         Focused = null;
+        _editEndedFrame = Time.FrameCount;
         RefreshDisplay();
         OnEndEdit?.Invoke(_text);
     }

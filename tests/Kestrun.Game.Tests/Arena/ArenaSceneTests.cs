@@ -24,8 +24,8 @@ public class ArenaSceneTests
     private static void KillOne(EnemyBehaviour soldier) => soldier.ApplyBulletDamage(soldier.hp + 1f, soldier.Transform.Position, 1f);
 
     [Theory]
-    [InlineData(ArenaMode.TeamDeathmatch, "Free for All", "30", 4)]
-    [InlineData(ArenaMode.FreeForAll, "Free for All", "15", 4)]
+    [InlineData(ArenaMode.TeamDeathmatch, "Free for All", "30", 8)]
+    [InlineData(ArenaMode.FreeForAll, "Free for All", "15", 8)]
     [InlineData(ArenaMode.GunGame, "Gun Game", "120", 13)]
     public void The_score_panel_shows_the_modes_title_and_target_in_place_of_the_objective(ArenaMode mode, string title, string target, int guns)
     {
@@ -95,5 +95,54 @@ public class ArenaSceneTests
         spawner.Spawned -= onSpawned;
         Assert.True(spawned >= 10, $"only {spawned} soldiers came in");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_restarted_arena_has_its_own_manager_that_counts_its_kills_from_zero()
+    {
+        using var world = StartArena(ArenaMode.FreeForAll);
+        var first = TDMManager.instance!;
+        world.Host.RunFor(3f);
+        foreach (var s in GameObject.FindObjectsOfType<EnemyBehaviour>()) KillOne(s);
+        Assert.NotEqual(0, first.enemiesKilled);
+
+        UIManager.instance!.RestartLevel();
+        world.Host.Step(5);
+        Assert.True(world.StepUntilScene(SceneNames.Arena));
+        world.Host.Step(2);
+        var second = TDMManager.instance;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(second, KillLedger.Arena);
+        Assert.Equal(("0", "15"), (Label("Score").Value, Label("Target").Value));
+
+        world.Host.RunFor(3f);
+        KillOne(GameObject.FindObjectsOfType<EnemyBehaviour>()[0]);
+        Assert.Equal("1", Label("Score").Value);
+    }
+
+    [Fact]
+    public void Once_the_target_is_reached_no_soldier_comes_in_or_shoots_and_the_win_is_not_covered_by_a_loss()
+    {
+        using var world = StartArena(ArenaMode.FreeForAll);
+        var player = PlayerBehaviour.instance!;
+        var spawner = GameObject.FindObjectOfType<EnemySpawner>()!;
+        world.Host.RunFor(8f);
+        var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
+        Assert.True(soldiers.Count >= 2);
+        // The last kill is one away; the others stand round the player with their guns up.
+        TDMManager.instance!.enemiesKillTarget = 1;
+        for (int i = 1; i < soldiers.Count; i++)
+            soldiers[i].Transform.Position = player.Transform.Position + new Vector3(3f * i, 0f, 6f);
+        KillOne(soldiers[0]);
+        float hp = player.hp;
+        world.Host.RunFor(8f);
+
+        Assert.True(UIManager.instance!.winPanel!.ActiveSelf);
+        Assert.False(UIManager.instance.lostPanel!.ActiveSelf);
+        Assert.True(player.IsAlive);
+        Assert.Equal(hp, player.hp);
+        Assert.Equal(soldiers.Count, GameObject.FindObjectsOfType<EnemyBehaviour>().Count);
+        Assert.False(spawner.IsSpawning && spawner.GameObject.ActiveInHierarchy);
     }
 }

@@ -14,6 +14,9 @@ public class GunModelTests
     [InlineData(GunKind.SniperRifle, 0.8f)]
     [InlineData(GunKind.MachineGun, 0.7f)]
     [InlineData(GunKind.Shotgun, 0.6f)]
+    [InlineData(GunKind.Carbine, 0.45f)]
+    [InlineData(GunKind.MachinePistol, 0.2f)]
+    [InlineData(GunKind.MarksmanRifle, 0.7f)]
     public void Muzzle_is_ahead_of_the_grip_along_the_barrel_with_the_left_hand_between(GunKind kind, float minReach)
     {
         _ = new HeadlessHost();
@@ -35,6 +38,9 @@ public class GunModelTests
     [InlineData(GunKind.SniperRifle)]
     [InlineData(GunKind.MachineGun)]
     [InlineData(GunKind.Shotgun)]
+    [InlineData(GunKind.Carbine)]
+    [InlineData(GunKind.MachinePistol)]
+    [InlineData(GunKind.MarksmanRifle)]
     public void Magazine_is_its_own_drawn_object_that_can_be_taken_off(GunKind kind)
     {
         _ = new HeadlessHost();

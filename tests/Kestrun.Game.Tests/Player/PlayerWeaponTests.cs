@@ -259,7 +259,7 @@ public class PlayerWeaponTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(4)]
+    [InlineData(8)]
     [InlineData(37)]
     public void Selecting_a_slot_that_is_missing_or_empty_does_nothing(int slot)
     {

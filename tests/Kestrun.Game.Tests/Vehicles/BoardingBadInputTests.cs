@@ -64,6 +64,23 @@ public class BoardingBadInputTests
     }
 
     [Fact]
+    public void Boarding_while_aiming_through_the_sights_leaves_the_aim_and_the_camera_drives()
+    {
+        using var level = new VehicleTestLevel();
+        Assert.True(level.WalkUpAndAimAtJeep());
+        level.Host.Input.Click(MouseButton.Right);
+        level.Host.Step(3);
+        Assert.True(level.Player.IsAiming);
+        Assert.True(level.Ability.IsCarDetected);
+
+        level.Tap(KeyCode.F);
+        Assert.True(level.Player.IsDrivingVehicle);
+        Assert.False(level.Player.IsAiming);
+        var camera = GameObject.FindObjectOfType<TPSCamera>()!;
+        Assert.IsType<CameraVehicleState>(camera.currentState);
+    }
+
+    [Fact]
     public void Pressing_F_again_while_driving_gets_out_and_pausing_keeps_the_player_aboard()
     {
         using var level = new VehicleTestLevel();

@@ -9,6 +9,9 @@ public class GunSilhouetteTests
     [InlineData(GunKind.SniperRifle)]
     [InlineData(GunKind.MachineGun)]
     [InlineData(GunKind.Shotgun)]
+    [InlineData(GunKind.Carbine)]
+    [InlineData(GunKind.MachinePistol)]
+    [InlineData(GunKind.MarksmanRifle)]
     public void The_side_view_fills_the_unit_square_without_overlaps_and_covers_the_muzzle(GunKind kind)
     {
         var view = GunSilhouette.Of(kind);

@@ -33,6 +33,21 @@ public class WeaponCatalogTests
         Assert.Equal(rows.Count, rows.Select(r => r.Icon).Distinct().Count());
     }
 
+    [Fact]
+    public void The_arsenal_has_at_least_eight_guns_in_three_tabs_each_with_its_own_model_report_and_handling()
+    {
+        var rows = WeaponCatalog.Rows;
+        Assert.True(rows.Count >= 8, $"{rows.Count} guns");
+        Assert.True(rows.Select(r => r.Category).Distinct().Count() >= 3);
+        Assert.Equal(rows.Count, rows.Select(r => r.Gun.Model).Distinct().Count());
+        Assert.Equal(rows.Count, rows.Select(r => r.Gun.ShotSound).Distinct().Count());
+        // No two handle alike: rate, damage and kick differ somewhere.
+        Assert.Equal(rows.Count, rows.Select(r => (r.Gun.ShootFrequency, r.Gun.Damage, r.Gun.MaxDeviationAlongY)).Distinct().Count());
+        // Each report is its own synthesized clip, not a copy of another gun's.
+        var firstSamples = rows.Select(r => SoundBank.Get(r.Gun.ShotSound)).Distinct().Count();
+        Assert.Equal(rows.Count, firstSamples);
+    }
+
     [Theory]
     [MemberData(nameof(Tags))]
     public void Every_gun_is_carried_with_its_rows_numbers_and_fires_bullets_of_its_own_damage_and_reach(string tag)
@@ -140,8 +155,10 @@ public class WeaponCatalogTests
         var m = UIManager.instance!;
         var owned = Children(m.unlockWeaponParent!);
         var locked = Children(m.lockWeaponParent!);
-        Assert.Equal(WeaponCatalog.Rows.Where(r => r.CoinsPrice <= 0 || r == sniper).Select(r => r.Tag), owned.Select(b => b.Name));
-        Assert.Equal(WeaponCatalog.Rows.Where(r => r.CoinsPrice > 0 && r != sniper).Select(r => r.Tag), locked.Select(b => b.Name));
+        // The panel lists the guns in the shop's order: tab by tab.
+        var shopOrder = WeaponCatalog.Categories().SelectMany(c => c.weaponInfos).Select(i => Row(i.gamePlayWeaponTag)).ToList();
+        Assert.Equal(shopOrder.Where(r => r.CoinsPrice <= 0 || r == sniper).Select(r => r.Tag), owned.Select(b => b.Name));
+        Assert.Equal(shopOrder.Where(r => r.CoinsPrice > 0 && r != sniper).Select(r => r.Tag), locked.Select(b => b.Name));
 
         world.Host.Input.Tap(KeyCode.Tab);
         world.Host.Step(2);

@@ -4,51 +4,61 @@ namespace Kestrun.Platform.Tests.Hosting;
 
 public class AllocationMeterTests
 {
-    /// <summary>Another thread collecting every millisecond or so, as a busy test process does now and then.</summary>
-    private sealed class CollectingNeighbour : IDisposable
+    /// <summary>
+    /// Threads that allocate all the time, small and large, as a busy test process's other threads
+    /// do: collections (background ones too) start while the measured thread allocates nothing.
+    /// With a plain before-and-after count about one stretch in ten then shows 2 to 8 KB.
+    /// </summary>
+    private sealed class BusyNeighbours : IDisposable
     {
         private volatile bool _stop;
-        private readonly Thread _thread;
+        private readonly List<Thread> _threads = new();
 
-        public CollectingNeighbour()
+        public BusyNeighbours(int count = 3)
         {
-            _thread = new Thread(() =>
+            for (int k = 0; k < count; k++)
             {
-                while (!_stop)
+                var t = new Thread(() =>
                 {
-                    GC.KeepAlive(new byte[100_000]);
-                    GC.Collect(0);
-                    Thread.Sleep(1);
-                }
-            }) { IsBackground = true };
-            _thread.Start();
+                    var keep = new List<byte[]>();
+                    int n = 0;
+                    while (!_stop)
+                    {
+                        keep.Add(new byte[n++ % 7 == 0 ? 100_000 : 3000]);
+                        if (keep.Count > 2000) keep.Clear();
+                    }
+                }) { IsBackground = true };
+                t.Start();
+                _threads.Add(t);
+            }
         }
 
         public void Dispose()
         {
             _stop = true;
-            _thread.Join();
+            foreach (var t in _threads) t.Join();
         }
-    }
-
-    private static double Work()
-    {
-        double x = 0;
-        for (int i = 0; i < 2_000_000; i++) x += Math.Sqrt(i);
-        return x;
     }
 
     [Fact]
-    public void Work_that_allocates_nothing_counts_zero_while_other_threads_collect()
+    public void Work_that_allocates_nothing_counts_zero_while_other_threads_allocate_and_collect()
     {
-        using var neighbour = new CollectingNeighbour();
         var keep = new object[1];
         double sink = 0;
-        for (int trial = 0; trial < 10; trial++)
+        int disturbedLooking = 0;
+        using (new BusyNeighbours())
         {
-            keep[0] = new object(); // this thread's buffer is partly used, as in a real test
-            Assert.Equal(0, AllocationMeter.Measure(() => sink += Work()));
+            for (int trial = 0; trial < 200; trial++)
+            {
+                keep[0] = new object(); // this thread's buffer is partly used, as in a real test
+                long bytes = AllocationMeter.Measure(() =>
+                {
+                    for (int i = 0; i < 300_000; i++) sink += Math.Sqrt(i);
+                });
+                if (bytes != 0) disturbedLooking++;
+            }
         }
+        Assert.Equal(0, disturbedLooking);
         Assert.True(sink > 0);
     }
 

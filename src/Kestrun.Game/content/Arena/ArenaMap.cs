@@ -10,8 +10,8 @@ namespace Kestrun;
 /// pieces. Two long walls split it into three lanes, north, middle and south; a deck stands in the
 /// middle with ramps up from east and west, and a gantry with ramps runs along the north lane.
 /// Soldiers come in at eight spawn points along the west, east and north walls, each behind a blind
-/// wall, with piers between them, so no spawn point sees another; the player starts behind a blind
-/// wall in the middle of the south wall.
+/// wall, with piers between them, so no spawn point sees another or the player's start in the
+/// middle of the south wall, looking up the middle lane at the deck.
 /// </summary>
 public static class ArenaMap
 {
@@ -52,7 +52,7 @@ public static class ArenaMap
     };
 
     /// <summary>
-    /// The player starts in the middle of the south wall behind its own blind wall; eight spawn points
+    /// The player starts in the middle of the south wall; eight spawn points
     /// behind theirs; no patrols (the respawner's soldiers walk the lanes); cover behind the deck's
     /// parapets, crates, sandbags, barriers and containers.
     /// </summary>
@@ -156,8 +156,8 @@ public static class ArenaMap
     }
 
     /// <summary>
-    /// A blind wall in front of every spawn point and the start, and piers out from the yard wall
-    /// between neighbouring spawn points, so that none of them sees another or the start.
+    /// A blind wall in front of every spawn point, and piers out from the yard wall between
+    /// neighbouring spawn points, so that none of them sees another or the player's start.
     /// </summary>
     private static void SpawnBooths(LevelKit kit)
     {
@@ -176,10 +176,6 @@ public static class ArenaMap
             kit.Add(LowPoly.Box(c + inward * (BlindThickness * 0.5f + 0.01f) + new Vector3(0, 2.4f, 0),
                 new Vector3(MathF.Abs(across.X) * 7.6f + 0.02f, 0.35f, MathF.Abs(across.Z) * 7.6f + 0.02f), stripe));
         }
-        var start = Layout.PlayerStart.Position;
-        var startBlind = start + new Vector3(0, 0, BlindSetback);
-        kit.Wall("StartBlind", startBlind - new Vector3(BlindHalfWidth, 0, 0), startBlind + new Vector3(BlindHalfWidth, 0, 0),
-            BlindThickness, BlindHeight, blind, trim, Surfaces.Concrete);
 
         const float pierLength = 9f;
         // West and east walls: between the three spawn points of each.

@@ -83,6 +83,52 @@ internal static class SfxGuns
         Echoes = [new(Delay: 0.15f, Gain: 0.2f, Cutoff: 1200f)],
     };
 
+    // The carbine: shorter barrel, so a brighter, slightly thinner crack and a quick buffer spring.
+    private static readonly ShotVoice Carbine = new()
+    {
+        Length = 0.8f,
+        Crack = new(Amp: 1.1f, Tau: 0.0025f, Cutoff: 3600f),
+        Body = new(Amp: 0.85f, Tau: 0.04f, CutStart: 8000f, CutEnd: 1200f, Glide: 0.035f),
+        Thump = new(Amp: 0.55f, StartHz: 170f, EndHz: 70f, Glide: 0.025f, Tau: 0.05f),
+        Ring = new(Amp: 0.14f, Hz: 1500f, Tau: 0.08f),
+        Bark = new(Amp: 0.45f, Tau: 0.025f, Cutoff: 1700f),
+        Tail = new(Amp: 0.2f, Tau: 0.22f, Cutoff: 1500f),
+        Action = new(Amp: 0.3f, Delay: 0.04f, Hz: 3000f),
+        Drive = 2.3f,
+        Echoes = [new(Delay: 0.14f, Gain: 0.16f, Cutoff: 1600f)],
+    };
+
+    // The machine pistol: a small, papery pop with a loud tinny bolt slapping back and forth.
+    private static readonly ShotVoice MachinePistol = new()
+    {
+        Length = 0.4f,
+        Crack = new(Amp: 0.8f, Tau: 0.0015f, Cutoff: 3200f),
+        Body = new(Amp: 0.7f, Tau: 0.022f, CutStart: 5000f, CutEnd: 1800f, Glide: 0.02f),
+        Thump = new(Amp: 0.3f, StartHz: 260f, EndHz: 120f, Glide: 0.015f, Tau: 0.025f),
+        Ring = new(Amp: 0.2f, Hz: 2100f, Tau: 0.04f),
+        Bark = new(Amp: 0.6f, Tau: 0.015f, Cutoff: 2300f),
+        Tail = new(Amp: 0.1f, Tau: 0.1f, Cutoff: 2000f),
+        Action = new(Amp: 0.55f, Delay: 0.02f, Hz: 4200f),
+        Drive = 1.8f,
+        Echoes = [new(Delay: 0.08f, Gain: 0.1f, Cutoff: 2000f)],
+    };
+
+    // The marksman rifle: a full-power round, heavier than the carbine, lighter than the sniper,
+    // with a loud gas system and one echo.
+    private static readonly ShotVoice Marksman = new()
+    {
+        Length = 1.4f,
+        Crack = new(Amp: 1.25f, Tau: 0.003f, Cutoff: 3600f),
+        Body = new(Amp: 1.0f, Tau: 0.065f, CutStart: 7000f, CutEnd: 700f, Glide: 0.055f),
+        Thump = new(Amp: 0.85f, StartHz: 120f, EndHz: 45f, Glide: 0.04f, Tau: 0.09f),
+        Ring = new(Amp: 0.1f, Hz: 1000f, Tau: 0.12f),
+        Bark = new(Amp: 0.5f, Tau: 0.04f, Cutoff: 1200f),
+        Tail = new(Amp: 0.3f, Tau: 0.4f, Cutoff: 1000f),
+        Action = new(Amp: 0.35f, Delay: 0.045f, Hz: 2300f),
+        Drive = 3.5f,
+        Echoes = [new(Delay: 0.2f, Gain: 0.24f, Cutoff: 1300f)],
+    };
+
     // The soldiers' rifle: a rougher bark low in the mids, a darker crack and a looser action,
     // so the player tells his own fire from theirs at once.
     private static readonly ShotVoice EnemyRifle = new()
@@ -105,6 +151,9 @@ internal static class SfxGuns
         ShotKind.Rifle => Rifle,
         ShotKind.Sniper => Sniper,
         ShotKind.Shotgun => Shotgun,
+        ShotKind.Carbine => Carbine,
+        ShotKind.MachinePistol => MachinePistol,
+        ShotKind.Marksman => Marksman,
         _ => MachineGun,
     };
 
@@ -114,6 +163,9 @@ internal static class SfxGuns
         ShotKind.Rifle => SoundLevels.RifleShot,
         ShotKind.Sniper => SoundLevels.SniperShot,
         ShotKind.Shotgun => SoundLevels.ShotgunShot,
+        ShotKind.Carbine => SoundLevels.CarbineShot,
+        ShotKind.MachinePistol => SoundLevels.MachinePistolShot,
+        ShotKind.Marksman => SoundLevels.MarksmanShot,
         _ => SoundLevels.MachineGunShot,
     };
 

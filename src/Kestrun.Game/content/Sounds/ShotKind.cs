@@ -8,4 +8,7 @@ public enum ShotKind
     Sniper,
     Shotgun,
     MachineGun,
+    Carbine,
+    MachinePistol,
+    Marksman,
 }

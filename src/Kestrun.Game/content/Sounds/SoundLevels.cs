@@ -15,7 +15,10 @@ public static class SoundLevels
     public const float SniperShot = -17f;
     public const float ShotgunShot = -17.5f;
     public const float MachineGunShot = -19f;
+    public const float MarksmanShot = -18f;
     public const float RifleShot = -19.5f;
+    public const float CarbineShot = -20.5f;
+    public const float MachinePistolShot = -23f;
     public const float PistolShot = -26f;
 
     /// <summary>A soldier's rifle at arm's length; distance takes it down from there.</summary>

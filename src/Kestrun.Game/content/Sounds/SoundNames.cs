@@ -8,6 +8,9 @@ public static class SoundNames
     public const string ShotSniper = "shot.sniper";
     public const string ShotShotgun = "shot.shotgun";
     public const string ShotMachineGun = "shot.machinegun";
+    public const string ShotCarbine = "shot.carbine";
+    public const string ShotMachinePistol = "shot.machinepistol";
+    public const string ShotMarksman = "shot.marksman";
     public const string EnemyShotRifle = "shot.enemy.rifle";
     public const string EnemyShotRifleFar = "shot.enemy.rifle.far";
     public const string Reload = "weapon.reload";
@@ -52,6 +55,9 @@ public static class SoundNames
         ShotKind.Sniper => ShotSniper,
         ShotKind.Shotgun => ShotShotgun,
         ShotKind.MachineGun => ShotMachineGun,
+        ShotKind.Carbine => ShotCarbine,
+        ShotKind.MachinePistol => ShotMachinePistol,
+        ShotKind.Marksman => ShotMarksman,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 

@@ -15,6 +15,9 @@ public sealed class ClickButton : Behaviour, IPointerClickHandler, IPointerEnter
     private bool _pressed;
 
     public Action? OnClick { get; set; }
+
+    /// <summary>The sound a click makes; the plain interface click unless the screen has its own (the menu's goes over the bus).</summary>
+    public Action ClickSound { get; set; } = UiSounds.PlayClick;
     public Text? Caption { get; set; }
 
     protected override void Awake()
@@ -25,7 +28,7 @@ public sealed class ClickButton : Behaviour, IPointerClickHandler, IPointerEnter
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        UiSounds.PlayClick();
+        ClickSound();
         OnClick?.Invoke();
     }
 

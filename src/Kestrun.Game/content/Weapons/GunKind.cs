@@ -8,4 +8,7 @@ public enum GunKind
     SniperRifle,
     MachineGun,
     Shotgun,
+    Carbine,
+    MachinePistol,
+    MarksmanRifle,
 }

@@ -8,7 +8,10 @@ namespace Kestrun;
 /// Builds the five guns from primitives, each with its own silhouette: a compact pistol, a rifle
 /// with wooden furniture and a curved magazine, a long scoped sniper rifle with a tan stock, and a
 /// bulky machine gun with a box magazine and a bipod, and a
-/// stubby pump shotgun with a fat barrel over its tube, a ribbed pump and a box of red shells.
+/// stubby pump shotgun with a fat barrel over its tube, a ribbed pump and a box of red shells; a
+/// black carbine with a flat-top rail, a sliding stock and a straight magazine; a boxy machine
+/// pistol fed through its grip; and a long marksman rifle in sand with a rail scope and a thick
+/// straight magazine.
 /// </summary>
 public static class GunModels
 {
@@ -17,6 +20,9 @@ public static class GunModels
     private static readonly Lazy<GunBlueprint> SniperPrint = new(MakeSniperRifle);
     private static readonly Lazy<GunBlueprint> MachineGunPrint = new(MakeMachineGun);
     private static readonly Lazy<GunBlueprint> ShotgunPrint = new(MakeShotgun);
+    private static readonly Lazy<GunBlueprint> CarbinePrint = new(MakeCarbine);
+    private static readonly Lazy<GunBlueprint> MachinePistolPrint = new(MakeMachinePistol);
+    private static readonly Lazy<GunBlueprint> MarksmanPrint = new(MakeMarksmanRifle);
 
     private static readonly Color Metal = Palette.GunMetal;
     private static readonly Color Black = Palette.Polymer;
@@ -34,6 +40,9 @@ public static class GunModels
         GunKind.SniperRifle => SniperPrint.Value,
         GunKind.MachineGun => MachineGunPrint.Value,
         GunKind.Shotgun => ShotgunPrint.Value,
+        GunKind.Carbine => CarbinePrint.Value,
+        GunKind.MachinePistol => MachinePistolPrint.Value,
+        GunKind.MarksmanRifle => MarksmanPrint.Value,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -281,5 +290,109 @@ public static class GunModels
             new Vector3(0, 0.037f, 0.14f), Vector3.Zero,
             Muzzle: new Vector3(0, 0.088f, 0.682f),
             LeftHandGrip: new Vector3(0, 0.03f, 0.37f));
+    }
+    private static GunBlueprint MakeCarbine()
+    {
+        var p = new List<MeshPart>
+        {
+            PistolGrip(0.03f, 0.1f, 0.042f, 20f, Black),
+            SpanZ(0.07f, -0.04f, 0.2f, 0.046f, 0.07f, Black),             // lower and upper receiver
+            SpanZ(0.112f, -0.04f, 0.42f, 0.026f, 0.014f, Metal),          // flat-top rail to the front
+            SpanZ(0.028f, 0.03f, 0.1f, 0.02f, 0.008f, Black),             // trigger guard
+            // Sliding stock on its buffer tube
+            AlongZ(0, 0.085f, -0.2f, -0.04f, 0.014f, Metal),
+            LowPoly.Box(new Vector3(0, 0.07f, -0.2f), new Vector3(0.04f, 0.075f, 0.11f), Black, new Vector3(-4, 0, 0)),
+            LowPoly.Box(new Vector3(0, 0.06f, -0.26f), new Vector3(0.044f, 0.1f, 0.015f), LowPoly.Shade(Black, 0.7f)),
+            // Square handguard with slots, barrel, front sight post and a birdcage flash hider
+            SpanZ(0.075f, 0.2f, 0.42f, 0.05f, 0.05f, LowPoly.Shade(Black, 1.2f)),
+            SpanZ(0.075f, 0.24f, 0.38f, 0.052f, 0.01f, Black),
+            AlongZ(0, 0.075f, 0.42f, 0.55f, 0.009f, Metal),
+            LowPoly.Box(new Vector3(0, 0.11f, 0.46f), new Vector3(0.01f, 0.05f, 0.014f), Black),
+            AlongZ(0, 0.075f, 0.55f, 0.59f, 0.013f, Metal, 6),
+            // A small red-dot sight on the rail
+            LowPoly.Box(new Vector3(0, 0.14f, 0.06f), new Vector3(0.03f, 0.035f, 0.06f), Black),
+            AlongZ(0, 0.145f, 0.09f, 0.095f, 0.012f, Palette.Lens),
+        };
+        // Straight box magazine, slightly raked forward.
+        var mag = new List<MeshPart>
+        {
+            LowPoly.Box(new Vector3(0, -0.06f, 0), new Vector3(0.026f, 0.12f, 0.06f), Metal, new Vector3(-6, 0, 0)),
+            LowPoly.Box(new Vector3(0, -0.124f, 0.007f), new Vector3(0.03f, 0.01f, 0.066f), Black, new Vector3(-6, 0, 0)),
+        };
+        return new GunBlueprint("Carbine", Bake(p, "Carbine"), Bake(mag, "Carbine.Magazine"),
+            new Vector3(0, 0.04f, 0.13f), Vector3.Zero,
+            Muzzle: new Vector3(0, 0.075f, 0.59f),
+            LeftHandGrip: new Vector3(0, 0.035f, 0.31f));
+    }
+
+    private static GunBlueprint MakeMachinePistol()
+    {
+        var neon = Color.FromHex(0x39D1C4);
+        var p = new List<MeshPart>
+        {
+            // The grip is straight down from the middle of a box receiver: the magazine goes through it.
+            LowPoly.Box(new Vector3(0, -0.01f, 0.06f), new Vector3(0.034f, 0.11f, 0.046f), Black, new Vector3(6, 0, 0)),
+            SpanZ(0.075f, -0.07f, 0.2f, 0.044f, 0.06f, Metal),            // box receiver
+            SpanZ(0.11f, -0.06f, 0.18f, 0.036f, 0.01f, neon),             // bright top cover
+            SpanZ(0.025f, 0.09f, 0.16f, 0.02f, 0.008f, Metal),            // trigger guard ahead of the grip
+            LowPoly.Box(new Vector3(0, 0.117f, 0.04f), new Vector3(0.014f, 0.012f, 0.03f), Black), // cocking knob
+            AlongZ(0, 0.07f, 0.2f, 0.27f, 0.01f, Metal),                  // short barrel
+            AlongZ(0, 0.07f, 0.26f, 0.272f, 0.006f, Palette.Shadow),
+            // Folding wire stock folded under the receiver
+            LowPoly.Box(new Vector3(0, 0.045f, -0.1f), new Vector3(0.03f, 0.012f, 0.08f), Metal),
+            LowPoly.Box(new Vector3(0, 0.03f, -0.14f), new Vector3(0.04f, 0.03f, 0.008f), Metal),
+            LowPoly.Box(new Vector3(0, 0.12f, 0.19f), new Vector3(0.006f, 0.02f, 0.006f), Metal), // front sight
+        };
+        // Long stick magazine down the grip, its base well below the hand.
+        var mag = new List<MeshPart>
+        {
+            LowPoly.Box(new Vector3(0, -0.08f, 0), new Vector3(0.024f, 0.16f, 0.034f), Metal, new Vector3(6, 0, 0)),
+            LowPoly.Box(new Vector3(0, -0.163f, -0.009f), new Vector3(0.03f, 0.012f, 0.04f), neon, new Vector3(6, 0, 0)),
+        };
+        return new GunBlueprint("MachinePistol", Bake(p, "MachinePistol"), Bake(mag, "MachinePistol.Magazine"),
+            new Vector3(0, 0.04f, 0.06f), Vector3.Zero,
+            Muzzle: new Vector3(0, 0.07f, 0.272f),
+            LeftHandGrip: new Vector3(0, 0.04f, 0.17f));
+    }
+
+    private static GunBlueprint MakeMarksmanRifle()
+    {
+        var sand = Color.FromHex(0xC2A878);
+        var p = new List<MeshPart>
+        {
+            PistolGrip(0.032f, 0.1f, 0.046f, 18f, sand),
+            SpanZ(0.072f, -0.05f, 0.24f, 0.052f, 0.08f, sand),            // receiver
+            SpanZ(0.12f, -0.05f, 0.5f, 0.028f, 0.014f, Metal),            // full-length rail
+            SpanZ(0.028f, 0.03f, 0.1f, 0.022f, 0.008f, Metal),            // trigger guard
+            // Fixed stock with an adjustable cheek piece
+            LowPoly.Box(new Vector3(0, 0.07f, -0.17f), new Vector3(0.042f, 0.07f, 0.24f), sand, new Vector3(-3, 0, 0)),
+            LowPoly.Box(new Vector3(0, 0.118f, -0.2f), new Vector3(0.036f, 0.022f, 0.13f), LowPoly.Shade(sand, 0.8f)),
+            LowPoly.Box(new Vector3(0, 0.055f, -0.3f), new Vector3(0.046f, 0.12f, 0.02f), Black),
+            // Round free-float handguard, long heavy barrel, muzzle brake
+            AlongZ(0, 0.075f, 0.24f, 0.56f, 0.032f, LowPoly.Shade(sand, 0.9f), 10),
+            AlongZ(0, 0.075f, 0.56f, 0.78f, 0.012f, Metal),
+            SpanZ(0.075f, 0.78f, 0.83f, 0.034f, 0.03f, Metal),
+            // Rail scope: shorter than the sniper's, with a sunshade
+            AlongZ(0, 0.16f, -0.02f, 0.22f, 0.016f, Black, 10),
+            AlongZ(0, 0.16f, 0.2f, 0.3f, 0.024f, Black, 10),
+            AlongZ(0, 0.16f, 0.3f, 0.304f, 0.02f, Palette.Lens, 10),
+            AlongZ(0, 0.16f, -0.06f, -0.01f, 0.021f, Black, 10),
+            LowPoly.Box(new Vector3(0, 0.138f, 0.03f), new Vector3(0.03f, 0.03f, 0.02f), Metal),
+            LowPoly.Box(new Vector3(0, 0.138f, 0.16f), new Vector3(0.03f, 0.03f, 0.02f), Metal),
+        };
+        // Thick straight magazine of big rounds.
+        var mag = new List<MeshPart>
+        {
+            LowPoly.Box(new Vector3(0, -0.045f, 0), new Vector3(0.032f, 0.09f, 0.075f), Black),
+            LowPoly.Box(new Vector3(0, -0.094f, 0), new Vector3(0.036f, 0.01f, 0.08f), LowPoly.Shade(Black, 1.4f)),
+        };
+        return new GunBlueprint("MarksmanRifle", Bake(p, "MarksmanRifle"), Bake(mag, "MarksmanRifle.Magazine"),
+            new Vector3(0, 0.035f, 0.14f), Vector3.Zero,
+            Muzzle: new Vector3(0, 0.075f, 0.83f),
+            LeftHandGrip: new Vector3(0, 0.04f, 0.42f))
+        {
+            Scope = new Vector3(0, 0.16f, 0.1f),
+            ScopeEye = new Vector3(0, 0.16f, -0.12f),
+        };
     }
 }

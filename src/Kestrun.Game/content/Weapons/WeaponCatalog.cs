@@ -20,6 +20,10 @@ public static class WeaponCatalog
     public const string AssaultRifleTag = "AssaultRifle";
     public const string SniperRifleTag = "SniperRifle";
     public const string MachineGunTag = "MachineGun";
+    public const string CarbineTag = "CarbineM4";
+    public const string MachinePistolTag = "MachinePistolUzi";
+    public const string MarksmanRifleTag = "MarksmanM417";
+    public const string ShotgunTag = "PumpShotgun";
 
     /// <summary>The gun a player starts a match with when the menu chose none.</summary>
     public const string StartingWeaponTag = AssaultRifleTag;
@@ -29,8 +33,14 @@ public static class WeaponCatalog
     public const string AssaultRifles = "Assault rifles";
     public const string SniperRifles = "Sniper rifles";
     public const string MachineGuns = "Machine guns";
+    public const string SubmachineGuns = "Submachine guns";
+    public const string Shotguns = "Shotguns";
 
-    public static IReadOnlyList<string> CategoryNames { get; } = new[] { Pistols, AssaultRifles, SniperRifles, MachineGuns };
+    public static IReadOnlyList<string> CategoryNames { get; } =
+        new[] { Pistols, SubmachineGuns, AssaultRifles, Shotguns, SniperRifles, MachineGuns };
+
+    // How far a bullet flies when the gun says nothing else.
+    private const float StandardRange = BulletTemplates.DefaultSpeed * BulletTemplates.DefaultLifeTime;
 
     /// <summary>Semi-automatic sidearm: small magazine, sharp kick.</summary>
     public static readonly WeaponRow Pistol = new()
@@ -134,8 +144,115 @@ public static class WeaponCatalog
         },
     };
 
-    /// <summary>Every gun; the order is the player's slot order (digit keys 1 to 4) and the shop's within a tab.</summary>
-    public static IReadOnlyList<WeaponRow> Rows { get; } = new[] { Pistol, AssaultRifle, SniperRifle, MachineGun };
+    /// <summary>A lighter rifle: a touch faster and steadier than the AKM, a little less per bullet.</summary>
+    public static readonly WeaponRow Carbine = new()
+    {
+        WeaponName = "M4A1",
+        Category = AssaultRifles,
+        CoinsPrice = 600,
+        WatchAdToUnlock = 2,
+        Icon = IconFor("M4A1"),
+        Gun = new WeaponStats
+        {
+            Name = CarbineTag,
+            Damage = 18f,
+            Model = GunKind.Carbine,
+            MagCapacity = 30,
+            Reserve = 150,
+            ShootFrequency = 0.085f,
+            MinDeviationAlongY = 0.12f,
+            MaxDeviationAlongY = 0.28f,
+            DeviationAlongX = 0.1f,
+            CameraShakeForce = 1.3f,
+            AimFieldOfView = 38f,
+            AimCameraOffset = new(0.95f, 0.22f, -1.9f),
+            ShotSound = SoundNames.ShotCarbine,
+        },
+    };
+
+    /// <summary>A hose at close range: the fastest rate, light bullets, a jumpy muzzle and a short reach.</summary>
+    public static readonly WeaponRow MachinePistol = new()
+    {
+        WeaponName = "UZI_Neon",
+        Category = SubmachineGuns,
+        CoinsPrice = 400,
+        WatchAdToUnlock = 2,
+        Icon = IconFor("UZI_Neon"),
+        Gun = new WeaponStats
+        {
+            Name = MachinePistolTag,
+            Damage = 13f,
+            Model = GunKind.MachinePistol,
+            MagCapacity = 32,
+            Reserve = 160,
+            ShootFrequency = 0.06f,
+            MinDeviationAlongY = 0.25f,
+            MaxDeviationAlongY = 0.5f,
+            DeviationAlongX = 0.35f,
+            CameraShakeForce = 1.1f,
+            Range = StandardRange * 0.45f,
+            AimFieldOfView = 52f,
+            AimCameraOffset = new(0.9f, 0.22f, -2.1f),
+            ShotSound = SoundNames.ShotMachinePistol,
+        },
+    };
+
+    /// <summary>Semi-automatic and scoped: less than the sniper per shot, but ten rounds and a quick follow-up.</summary>
+    public static readonly WeaponRow MarksmanRifle = new()
+    {
+        WeaponName = "M417",
+        Category = SniperRifles,
+        CoinsPrice = 1000,
+        WatchAdToUnlock = 3,
+        Icon = IconFor("M417"),
+        Gun = new WeaponStats
+        {
+            Name = MarksmanRifleTag,
+            Damage = 55f,
+            Model = GunKind.MarksmanRifle,
+            MagCapacity = 10,
+            Reserve = 40,
+            ShootFrequency = 0.35f,
+            MinDeviationAlongY = 0.9f,
+            MaxDeviationAlongY = 1.5f,
+            DeviationAlongX = 0.3f,
+            CameraShakeForce = 1.8f,
+            AimFieldOfView = 24f,
+            AimCameraOffset = new(0.25f, 0.12f, 0.3f),
+            HasScope = true,
+            ShotSound = SoundNames.ShotMarksman,
+        },
+    };
+
+    /// <summary>A pump gun: a heavy blow up close, a slow pump between shots and little reach.</summary>
+    public static readonly WeaponRow Shotgun = new()
+    {
+        WeaponName = "Pump_Shotgun",
+        Category = Shotguns,
+        CoinsPrice = 500,
+        WatchAdToUnlock = 2,
+        Icon = IconFor("Pump_Shotgun"),
+        Gun = new WeaponStats
+        {
+            Name = ShotgunTag,
+            Damage = 70f,
+            Model = GunKind.Shotgun,
+            MagCapacity = 6,
+            Reserve = 30,
+            ShootFrequency = 0.85f,
+            MinDeviationAlongY = 1.5f,
+            MaxDeviationAlongY = 2.2f,
+            DeviationAlongX = 0.5f,
+            CameraShakeForce = 2.2f,
+            Range = StandardRange * 0.3f,
+            AimFieldOfView = 48f,
+            ShotSound = SoundNames.ShotShotgun,
+        },
+    };
+
+    /// <summary>Every gun; the order is the player's slot order (digit keys 1 to 8) and the shop's within a tab.</summary>
+    public static IReadOnlyList<WeaponRow> Rows { get; } =
+        new[] { Pistol, AssaultRifle, SniperRifle, MachineGun, Carbine, MachinePistol, MarksmanRifle, Shotgun };
 
     /// <summary>The row of the gun tagged <paramref name="tag"/> (exact, case included), or null.</summary>
     public static WeaponRow? Find(string? tag)
