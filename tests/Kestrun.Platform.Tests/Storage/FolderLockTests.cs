@@ -48,27 +48,6 @@ public sealed class FolderLockTests : IDisposable
         throw new TimeoutException("flock never took the lock");
     }
 
-    /// <summary>
-    /// flock's child shares the lock from its fork until it closes it on the way to running cat;
-    /// on a loaded machine that can outlast flock itself by a moment. A lock that is never freed
-    /// still fails here, after the deadline.
-    /// </summary>
-    private SqliteKeyValueStore OpenOnceReleased()
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (true)
-        {
-            try
-            {
-                return new SqliteKeyValueStore(_dir.Path);
-            }
-            catch (SaveInUseException) when (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(20);
-            }
-        }
-    }
-
     [Fact]
     public void AStoreIsRefusedWhileAnotherProcessHoldsTheFolderAndOpensOnceThatProcessIsKilled()
     {
@@ -83,7 +62,8 @@ public sealed class FolderLockTests : IDisposable
         holder.Kill(); // SIGKILL: no chance to unlock anything itself
         holder.WaitForExit();
 
-        using var store = OpenOnceReleased();
+        // The holder started nothing that shares its lock, so the lock is gone with it.
+        using var store = new SqliteKeyValueStore(_dir.Path);
         Assert.Equal(40, store.GetInt("Coins", 0));
         Assert.True(File.Exists(LockPath), "the lock file stays (removing it would let two processes lock two files)");
     }
