@@ -138,7 +138,10 @@ public class ArenaSceneTests
         float hp = player.hp;
         world.Host.RunFor(8f);
 
-        Assert.True(UIManager.instance!.winPanel!.ActiveSelf);
+        var win = UIManager.instance!.winPanel!;
+        Assert.True(win.ActiveSelf);
+        Assert.Equal("Kill target reached", win.Transform.FindDeep("Subtitle")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Contains("PLAY AGAIN", win.Transform.FindDeep("Next")!.GameObject.GetComponentInChildren<Text>()!.Value);
         Assert.False(UIManager.instance.lostPanel!.ActiveSelf);
         Assert.True(player.IsAlive);
         Assert.Equal(hp, player.hp);
