@@ -152,8 +152,10 @@ public sealed class AutoplayBot : Behaviour
 
         var goal = Roster.PositionOf(TargetIndex);
         if (!CommonInfo.isZombieMode) _cover.Track(position, Roster, now, SightLayers);
-        if (TargetVisible)
+        if (TargetVisible || AutoplayReach.Touching(position, goal, settings.touchDistance))
         {
+            // Right on top of it the view may be in a wall and see nothing: fight it all the same
+            // (the fight backs off from one this close) rather than stand still under its fire.
             Fight(player, view, position, goal, now);
         }
         else if (!HoldCover(player, view, position, now))
