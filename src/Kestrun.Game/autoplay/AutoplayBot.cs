@@ -115,6 +115,7 @@ public sealed class AutoplayBot : Behaviour
             {
                 WinFrame = Time.FrameCount;
                 if (AutoplayArenaMode.IsArena) AutoplayArenaMode.LogWin(WinFrame, now);
+                else if (AutoplayBattleRoyale.IsBattleRoyale) AutoplayBattleRoyale.LogWin(WinFrame, now);
                 else Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last {(CommonInfo.isZombieMode ? "zombie" : "soldier")} fell on frame {WinFrame} ({now:0.00} s of play)."));
             }
             Release();
@@ -146,7 +147,9 @@ public sealed class AutoplayBot : Behaviour
 
         if (TargetIndex < 0)
         {
-            Release();
+            // The battle royale's teams sleep until their area is walked into: go and wake the next.
+            if (AutoplayBattleRoyale.TryGoal(position, out var site)) Seek(player, view, position, site, now);
+            else Release();
             return;
         }
 
@@ -171,6 +174,7 @@ public sealed class AutoplayBot : Behaviour
         var match = UIManager.instance;
         if (Component.IsAlive(match) && match!.winPanel != null && match.winPanel.ActiveInHierarchy) return true;
         if (AutoplayArenaMode.IsArena) return AutoplayArenaMode.Won;
+        if (AutoplayBattleRoyale.IsBattleRoyale) return AutoplayBattleRoyale.Won;
         // The scene's count too: a wave called in by the last death may not be on the list yet.
         return Roster.Count > 0 && Roster.LivingCount == 0 && Kestrun.UI.MatchStatus.EnemiesLeft <= 0;
     }
