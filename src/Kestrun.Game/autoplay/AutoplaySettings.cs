@@ -77,7 +77,7 @@ public sealed class AutoplaySettings
     public float wedgeTime = 1.5f;
 
     /// <summary>An opponent this near (ground metres) is fought even when the view does not see it.</summary>
-    public float touchDistance = 1.5f;
+    public float touchDistance = 0.8f;
 
     /// <summary>How far past a wedged-against opponent the way round is looked for, metres.</summary>
     public float wedgeReach = 2.5f;
