@@ -23,6 +23,7 @@ public static class MenuScene
     public const string SettingsButtonName = "OpenSettings";
     public const string ShareButtonName = "Share";
     public const string AboutButtonName = "OpenAbout";
+    public const string ShopButtonName = "OpenShop";
     public const string StatusName = "Status";
     public const string SlotName = "Slot";
 
@@ -70,8 +71,12 @@ public static class MenuScene
         slot.Add(MenuProfilePanel.Build(slotGo.Transform, menu), shown: false);
         slot.Add(MenuSettingsPanel.Build(slotGo.Transform, menu), shown: false);
         slot.Add(MenuAboutPanel.Build(slotGo.Transform, menu), shown: false);
+        var shop = ShopPanelBuilder.Build(slotGo.Transform, menu.categories);
+        slot.Add(shop.GameObject, shown: false);
 
-        MenuTopBar.Build(contentRect, menu, slot, Array.Empty<(string, string, string)>());
+        MenuTopBar.Build(contentRect, menu, slot, new[] { (ShopButtonName, "SHOP", ShopPanelBuilder.Name) });
+        // A purchase or a paid ad shows on the menu's purse too.
+        shop.coinsText.AddRange(menu.coinsText);
         menu.statusText = UiFactory.Label(contentRect, StatusName, "", new Vector2(1f, 0f), new Vector2(900f, 40f), 28, Palette.UiText,
             TextAlignment.MiddleRight, new Vector2(-SlotMargin - 450f, 40f), bold: true);
         MatchUiKit.Readable(menu.statusText);
