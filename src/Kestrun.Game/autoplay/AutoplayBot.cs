@@ -29,6 +29,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Frame on which the last opponent fell; -1 until then.</summary>
     public int WinFrame { get; private set; } = -1;
 
+    /// <summary>Frame on which the player was killed; -1 while alive (or after a win).</summary>
+    public int DeathFrame { get; private set; } = -1;
+
     /// <summary>The opponent fought or walked towards this frame (-1: none); an index of <see cref="Roster"/>.</summary>
     public int TargetIndex { get; private set; } = -1;
 
@@ -53,6 +56,7 @@ public sealed class AutoplayBot : Behaviour
     private static readonly Vector3 EyeHeight = new(0f, 1.5f, 0f);
 
     private readonly AutoplayPath _path = new();
+    private readonly AutoplayCover _cover = new();
     private TPSCamera? _rig;
     private float _nextRoster = float.NegativeInfinity;
     private float _nextMedkit;
@@ -75,6 +79,7 @@ public sealed class AutoplayBot : Behaviour
     private bool _moveOnApproach;
     private int _moveOnCount;
     private float _wedgedSince;
+    private int _wedgedCount;
 
     protected override void Start()
     {
@@ -85,6 +90,11 @@ public sealed class AutoplayBot : Behaviour
     {
         var player = PlayerBehaviour.instance;
         var camera = Camera.Main;
+        if (Component.IsAlive(player) && !player!.IsAlive && DeathFrame < 0 && WinFrame < 0)
+        {
+            DeathFrame = Time.FrameCount;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the player fell on frame {DeathFrame} with {Roster.LivingCount} of {Roster.Count} opponents standing, at {player.Transform.Position}."));
+        }
         if (!Component.IsAlive(player) || !player!.IsAlive || camera == null || GameManager.IsGamePaused || Time.TimeScale == 0f)
         {
             Release();
@@ -105,6 +115,7 @@ public sealed class AutoplayBot : Behaviour
             {
                 WinFrame = Time.FrameCount;
                 if (AutoplayArenaMode.IsArena) AutoplayArenaMode.LogWin(WinFrame, now);
+                else if (AutoplayBattleRoyale.IsBattleRoyale) AutoplayBattleRoyale.LogWin(WinFrame, now);
                 else Log.Info(string.Create(CultureInfo.InvariantCulture, $"Autoplay: the last {(CommonInfo.isZombieMode ? "zombie" : "soldier")} fell on frame {WinFrame} ({now:0.00} s of play)."));
             }
             Release();
@@ -136,13 +147,22 @@ public sealed class AutoplayBot : Behaviour
 
         if (TargetIndex < 0)
         {
-            Release();
+            // The battle royale's teams sleep until their area is walked into: go and wake the next.
+            if (AutoplayBattleRoyale.TryGoal(position, out var site)) Seek(player, view, position, site, now);
+            else Release();
             return;
         }
 
         var goal = Roster.PositionOf(TargetIndex);
-        if (TargetVisible) Fight(player, view, position, goal, now);
-        else Seek(player, view, position, goal, now);
+        if (!CommonInfo.isZombieMode) _cover.Track(position, Roster, now, SightLayers);
+        if (TargetVisible)
+        {
+            Fight(player, view, position, goal, now);
+        }
+        else if (!HoldCover(player, view, position, now))
+        {
+            Seek(player, view, position, goal, now);
+        }
     }
 
     // ---- what it sees ----
@@ -152,6 +172,7 @@ public sealed class AutoplayBot : Behaviour
         var match = UIManager.instance;
         if (Component.IsAlive(match) && match!.winPanel != null && match.winPanel.ActiveInHierarchy) return true;
         if (AutoplayArenaMode.IsArena) return AutoplayArenaMode.Won;
+        if (AutoplayBattleRoyale.IsBattleRoyale) return AutoplayBattleRoyale.Won;
         // The scene's count too: a wave called in by the last death may not be on the list yet.
         return Roster.Count > 0 && Roster.LivingCount == 0 && Kestrun.UI.MatchStatus.EnemiesLeft <= 0;
     }
@@ -209,10 +230,20 @@ public sealed class AutoplayBot : Behaviour
         SetAiming(player, range > settings.aimDistance, now);
 
         var weapon = player.CurrentWeaponBehaviour;
-        if (weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && OnTarget(player, view, toChest, distance))
+        if (weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && !_cover.Hiding && OnTarget(player, view, toChest, distance))
             Events.FireRequested.Call();
 
-        if (KeepingAway(player, position, now)) { }
+        // Judged over all soldiers, not the one fought: near cover the view may swing from one
+        // to another every few frames, and neither would ever count as long enough.
+        float standingHp = StandingHp();
+        if (standingHp < _progressHp || now < _progressSince) _progressSince = now;
+        _progressHp = standingHp;
+        // A fight at range is where the sentry gun earns its keep.
+        if (range > settings.aimDistance) AutoplaySentry.PlaceIfOffered();
+
+        if (!CommonInfo.isZombieMode && _cover.InSight(player, now, settings, out var coverMove))
+            Walk(player, coverMove, run: false);
+        else if (KeepingAway(player, position, now)) { }
         else if (MovingOn(player, position, goal, range, now)) { }
         else if (range > settings.engageDistance)
         {
@@ -243,11 +274,6 @@ public sealed class AutoplayBot : Behaviour
     /// </summary>
     private bool MovingOn(PlayerBehaviour player, Vector3 position, Vector3 goal, float range, float now)
     {
-        // Judged over all soldiers, not the one fought: near cover the view may swing from one
-        // to another every few frames, and neither would ever count as long enough.
-        float standingHp = StandingHp();
-        if (standingHp < _progressHp || now < _progressSince) _progressSince = now;
-        _progressHp = standingHp;
 
         if (now >= _moveOnUntil && now - _progressSince >= settings.noProgressTime)
         {
@@ -339,6 +365,20 @@ public sealed class AutoplayBot : Behaviour
         return wanted;
     }
 
+    /// <summary>Behind cover with nobody in sight: keeps to it, or false to go looking.</summary>
+    private bool HoldCover(PlayerBehaviour player, Transform view, Vector3 position, float now)
+    {
+        if (CommonInfo.isZombieMode || !_cover.OutOfSight(player, now, settings, out var move)) return false;
+        // Watches the way the soldier was.
+        var toTarget = Roster.AimPointOf(TargetIndex) - view.Position;
+        Turn(view, Yaw(toTarget), Pitch(toTarget));
+        SetAiming(player, false, now);
+        Walk(player, move, run: false);
+        _stuckCheckPosition = position;
+        _nextStuckCheck = now + 1f;
+        return true;
+    }
+
     private void Seek(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now)
     {
         // The time to get somewhere by shooting starts when a fight does.
@@ -349,8 +389,16 @@ public sealed class AutoplayBot : Behaviour
         if (detouring || !AutoplayReach.WallBetween(position, goal, settings.wedgeDistance, SightLayers)) _wedgedSince = now;
         else if (now - _wedgedSince >= settings.wedgeTime)
         {
-            // Pressed against a wall with the opponent just behind it for a while: go round another way.
-            StartDetour(position, goal, now);
+            // Pressed against a wall with the opponent just behind it for a while. A way to a point a
+            // little past the opponent, well inside its room, finds the door; if that has been
+            // tried already, go off somewhere else and look from there.
+            if (++_wedgedCount % 2 == 1)
+            {
+                _detour = AutoplayReach.PastTheWall(position, goal, settings.wedgeReach);
+                _detourUntil = now + settings.detourTime;
+                _path.Invalidate();
+            }
+            else StartDetour(position, goal, now);
             detouring = true;
         }
         var direction = _path.Steer(position, detouring ? _detour : goal, now, settings.pathInterval, settings.cornerReach);
@@ -416,7 +464,7 @@ public sealed class AutoplayBot : Behaviour
 
     private void UseMedkitIfHurt(PlayerBehaviour player, float now)
     {
-        if (player.hp > settings.medkitHealth || now < _nextMedkit) return;
+        if (player.hp > (_cover.InCover ? settings.coverMedkitHealth : settings.medkitHealth) || now < _nextMedkit) return;
         var match = UIManager.instance;
         if (!Component.IsAlive(match)) return;
         if (Prefs.GetInt(CommonInfo.MEDKITSCOUNT, CommonInfo.DefaultMedkits) <= 0) return;
@@ -441,7 +489,7 @@ public sealed class AutoplayBot : Behaviour
         }
 
         bool empty = weapon.BulletsInMag == 0;
-        bool low = !TargetVisible && weapon.BulletsInMag < weapon.MagCapacity * settings.topUpShare;
+        bool low = (!TargetVisible || _cover.Hiding) && weapon.BulletsInMag < weapon.MagCapacity * settings.topUpShare;
         if ((empty || low) && weapon.CanReload && now >= _nextReload)
         {
             _nextReload = now + 0.5f;

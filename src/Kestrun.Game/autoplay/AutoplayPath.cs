@@ -35,6 +35,10 @@ public sealed class AutoplayPath
             // Skip the corners already reached; the last one is the goal's foot.
             while (_corner < _path.CornerCount - 1 && Ground(_path.GetCorner(_corner) - from).Length() < reach) _corner++;
             if (_corner < _path.CornerCount) target = _path.GetCorner(_corner);
+            // A partial path ends at the edge of the walkable area nearest the goal: from there
+            // the goal lies over ground the area does not cover (open country), straight on.
+            if (_path.Status == NavMeshPathStatus.PathPartial && _corner == _path.CornerCount - 1 && Ground(target - from).Length() < reach)
+                target = goal;
         }
 
         var flat = Ground(target - from);

@@ -15,6 +15,14 @@ public static class AutoplayReach
     /// <summary>Stops this short of the goal, so the opponent's own body does not count as the wall.</summary>
     private const float GoalClearance = 0.6f;
 
+    /// <summary>A point <paramref name="reach"/> metres past <paramref name="goal"/> on the line from <paramref name="from"/>: on the far side of the wall.</summary>
+    public static Vector3 PastTheWall(Vector3 from, Vector3 goal, float reach)
+    {
+        var flat = new Vector3(goal.X - from.X, 0f, goal.Z - from.Z);
+        float length = flat.Length();
+        return length < 1e-4f ? goal : goal + flat / length * reach;
+    }
+
     public static bool WallBetween(Vector3 from, Vector3 goal, float within, int layers)
     {
         var flat = new Vector3(goal.X - from.X, 0f, goal.Z - from.Z);

@@ -76,6 +76,24 @@ public sealed class AutoplaySettings
     /// <summary>Seconds held there before going round: passing a wall corner on the way is not being stuck.</summary>
     public float wedgeTime = 1.5f;
 
+    /// <summary>How far past a wedged-against opponent the way round is looked for, metres.</summary>
+    public float wedgeReach = 2.5f;
+
+    /// <summary>At or below this health, in a fight, it falls back to the last spot no soldier saw.</summary>
+    public float fallBackHealth = 35f;
+
+    /// <summary>Most seconds spent falling back before it gives up and fights where it is.</summary>
+    public float fallBackTime = 6f;
+
+    /// <summary>Seconds it waits behind cover for soldiers to come round it before it goes on.</summary>
+    public float coverHoldTime = 5f;
+
+    /// <summary>Behind cover a medkit is used at or below this health (out in the open: <see cref="medkitHealth"/>).</summary>
+    public float coverMedkitHealth = 75f;
+
+    /// <summary>Seconds after leaving cover before it falls back again.</summary>
+    public float fallBackRetryTime = 3f;
+
     /// <summary>Seconds spent side-stepping out of a stuck spot.</summary>
     public float unstickTime = 0.8f;
 

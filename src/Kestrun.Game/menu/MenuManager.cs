@@ -57,6 +57,8 @@ public sealed class MenuManager : Base, INameChangeTarget
     public Text? statusText;
     /// <summary>The only addresses <see cref="OpenLink"/> hands to the browser.</summary>
     public readonly List<string> ownLinks = new();
+    /// <summary>The daily calendar's panel; its waiting marker is set on arrival, shown or not.</summary>
+    public DailyRewards? dailyRewards;
 
     /// <summary>The icon buttons and rank rows built this visit, in order.</summary>
     public readonly List<GameObject> iconButtons = new();
@@ -81,6 +83,7 @@ public sealed class MenuManager : Base, INameChangeTarget
         currentLevelIndex = Prefs.GetInt(CommonInfo.CURRENT_LEVEL, CommonInfo.DefaultCurrentLevel);
         currentIconIndex = Prefs.GetInt(CommonInfo.PLAYER_ICON_INDEX, CommonInfo.DefaultIconIndex);
         ProcessIcons();
+        dailyRewards?.Refresh();
     }
 
     protected override void OnDestroy()

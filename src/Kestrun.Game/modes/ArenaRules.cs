@@ -33,6 +33,9 @@ public sealed record ArenaRules : ModeRules
         // Soldiers never stop coming here: a gun that does the killing would take the match away.
         SentryGun = false;
         KillsForSentryGun = 0;
+        // The win panel's go-on button plays the same mode again (there is no next level here).
+        NextCaption = "PLAY AGAIN";
+        WinSubtitle = "Kill target reached";
     }
 
     /// <summary>Soldiers the respawner keeps on the map: it fills to one more than this.</summary>

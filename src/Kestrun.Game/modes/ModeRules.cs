@@ -27,6 +27,9 @@ public abstract record ModeRules
     /// <summary>What the win panel's go-on button says: the next campaign level, or a mode's next round.</summary>
     public string NextCaption { get; init; } = "NEXT LEVEL";
 
+    /// <summary>The line under the win panel's title: what the player did to win.</summary>
+    public string WinSubtitle { get; init; } = "Every hostile is down";
+
     /// <summary>Coins one grenade costs in a match.</summary>
     public int GrenadePrice { get; init; } = 40;
 

@@ -132,7 +132,28 @@ public sealed class TDMManager : Base, IArenaKillCounter
         if (enemiesKillTarget <= 0 && !_won && UIManager.instance != null)
         {
             _won = true;
+            StandDown();
             UIManager.instance.WinGame();
+        }
+    }
+
+    /// <summary>
+    /// The match is decided: no more soldiers come in and those still standing stop where they are.
+    /// Soldiers that kept coming and shooting would kill the player under the win panel and put the
+    /// loss panel over it.
+    /// </summary>
+    private void StandDown()
+    {
+        if (enemySpawner != null) enemySpawner.GameObject.SetActive(false);
+        // Once per match: the list is made here, not per frame.
+        var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            var soldier = soldiers[i];
+            if (!soldier.IsAlive()) continue;
+            soldier.Enabled = false;
+            var agent = soldier.GetComponent<Kestrun.Platform.Navigation.NavMeshAgent>();
+            if (agent != null) agent.Enabled = false;
         }
     }
 

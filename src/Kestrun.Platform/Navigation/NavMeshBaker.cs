@@ -206,6 +206,9 @@ internal static class NavMeshBaker
                     best = n;
                     bestDh = dh;
                 }
+                // A wall thinner than a cell can stand between two centres that both see open
+                // ground straight down: the two sides must not be joined through it.
+                if (best >= 0 && probe.WallBetween(cellX[c], cellZ[c], heights[c], nx, nz, heights[best])) best = -1;
                 links[c * 8 + d] = best;
             }
         }
@@ -326,6 +329,19 @@ internal static class NavMeshBaker
                 prev = g;
             }
             return MathF.Abs(h1 - prev) <= Settings.StepHeight + 1e-4f;
+        }
+
+        /// <summary>Whether something solid stands between two neighbouring cell centres, above a step and below an agent's head.</summary>
+        public bool WallBetween(int x0, int z0, float h0, int x1, int z1, float h1)
+        {
+            float h = MathF.Max(h0, h1) + Settings.StepHeight + 0.05f;
+            var a = Centre(x0, z0, h);
+            var d = Centre(x1, z1, h) - a;
+            float length = d.Length();
+            Physics.Physics.RaycastAll(a, d / length, _hits, length, Settings.LayerMask);
+            for (int i = 0; i < _hits.Count; i++)
+                if (!Excluded(_hits[i].Collider)) return true;
+            return false;
         }
 
         /// <summary>Distance from a cell centre to a wall beside it in a straight direction; half a cell when none is met (a drop, a low roof, the edge).</summary>

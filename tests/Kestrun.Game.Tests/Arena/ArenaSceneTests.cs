@@ -120,4 +120,32 @@ public class ArenaSceneTests
         KillOne(GameObject.FindObjectsOfType<EnemyBehaviour>()[0]);
         Assert.Equal("1", Label("Score").Value);
     }
+
+    [Fact]
+    public void Once_the_target_is_reached_no_soldier_comes_in_or_shoots_and_the_win_is_not_covered_by_a_loss()
+    {
+        using var world = StartArena(ArenaMode.FreeForAll);
+        var player = PlayerBehaviour.instance!;
+        var spawner = GameObject.FindObjectOfType<EnemySpawner>()!;
+        world.Host.RunFor(8f);
+        var soldiers = GameObject.FindObjectsOfType<EnemyBehaviour>();
+        Assert.True(soldiers.Count >= 2);
+        // The last kill is one away; the others stand round the player with their guns up.
+        TDMManager.instance!.enemiesKillTarget = 1;
+        for (int i = 1; i < soldiers.Count; i++)
+            soldiers[i].Transform.Position = player.Transform.Position + new Vector3(3f * i, 0f, 6f);
+        KillOne(soldiers[0]);
+        float hp = player.hp;
+        world.Host.RunFor(8f);
+
+        var win = UIManager.instance!.winPanel!;
+        Assert.True(win.ActiveSelf);
+        Assert.Equal("Kill target reached", win.Transform.FindDeep("Subtitle")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Contains("PLAY AGAIN", win.Transform.FindDeep("Next")!.GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.False(UIManager.instance.lostPanel!.ActiveSelf);
+        Assert.True(player.IsAlive);
+        Assert.Equal(hp, player.hp);
+        Assert.Equal(soldiers.Count, GameObject.FindObjectsOfType<EnemyBehaviour>().Count);
+        Assert.False(spawner.IsSpawning && spawner.GameObject.ActiveInHierarchy);
+    }
 }

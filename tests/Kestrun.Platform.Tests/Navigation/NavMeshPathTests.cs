@@ -177,4 +177,31 @@ public class NavMeshPathTests
         });
         Assert.Equal(0, allocated);
     }
+    [Theory]
+    [InlineData(0.5f, 0.2f)]
+    [InlineData(0.5f, 0.1f)]
+    [InlineData(0.25f, 0.1f)]
+    public void A_wall_thinner_than_a_cell_is_walked_round_not_through(float cellSize, float thickness)
+    {
+        // Placed between two rows of cell centres, so no centre's look straight down meets it.
+        _ = new Kestrun.Platform.Hosting.HeadlessHost();
+        NavFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(24, 1, 24), "floor");
+        float between = -12f + 28f * cellSize;
+        NavFixture.Box(new Vector3(-2f, 1.5f, between), new Vector3(16f, 3f, thickness), "thin-wall");
+        NavMesh.Bake(NavFixture.Bounds, new NavMeshBuildSettings { CellSize = cellSize });
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(0, 0, between - 1.5f), new Vector3(0, 0, between + 1.5f), path));
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        var c = path.Corners;
+        // The wall runs from x = -10 to 6: the way crosses its line past its east end.
+        for (int i = 1; i < c.Length; i++)
+        {
+            if ((c[i - 1].Z - between) * (c[i].Z - between) > 0f) continue;
+            float t = (between - c[i - 1].Z) / (c[i].Z - c[i - 1].Z);
+            float x = c[i - 1].X + t * (c[i].X - c[i - 1].X);
+            Assert.True(x > 6f, $"the path crosses the wall at x = {x:F2}: {string.Join(" ", c.ToArray())}");
+        }
+    }
 }

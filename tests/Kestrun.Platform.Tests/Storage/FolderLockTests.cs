@@ -39,6 +39,27 @@ public sealed class FolderLockTests : IDisposable
         throw new TimeoutException("flock never took the lock");
     }
 
+    /// <summary>
+    /// flock's child shares the lock from its fork until it closes it on the way to running cat;
+    /// on a loaded machine that can outlast flock itself by a moment. A lock that is never freed
+    /// still fails here, after the deadline.
+    /// </summary>
+    private SqliteKeyValueStore OpenOnceReleased()
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (true)
+        {
+            try
+            {
+                return new SqliteKeyValueStore(_dir.Path);
+            }
+            catch (SaveInUseException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(20);
+            }
+        }
+    }
+
     [Fact]
     public void AStoreIsRefusedWhileAnotherProcessHoldsTheFolderAndOpensOnceThatProcessIsKilled()
     {
@@ -54,7 +75,7 @@ public sealed class FolderLockTests : IDisposable
         holder.WaitForExit();
         holder.StandardInput.Close(); // lets the orphaned cat finish
 
-        using var store = new SqliteKeyValueStore(_dir.Path);
+        using var store = OpenOnceReleased();
         Assert.Equal(40, store.GetInt("Coins", 0));
         Assert.True(File.Exists(LockPath), "the lock file stays (removing it would let two processes lock two files)");
     }

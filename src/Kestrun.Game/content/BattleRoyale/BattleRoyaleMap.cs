@@ -22,11 +22,20 @@ public static class BattleRoyaleMap
     /// <summary>Top of the walkable ground baked per site: the highest roofs and decks of the places.</summary>
     public const float WalkableTop = 10f;
 
-    /// <summary>Half the edge of a place's baked tile: its playable square and the ground round it.</summary>
-    public const float TileHalfSize = CampaignSite.PlayableHalfSize + 6f;
+    /// <summary>
+    /// Half the edge of a place's baked tile: its playable square and the ground round it, past the
+    /// half-way line to the next place, so neighbouring tiles overlap where the one in use changes.
+    /// </summary>
+    public const float TileHalfSize = Spacing * 0.5f + 7f;
 
     /// <summary>Edge of the square a team area covers: walking into it wakes the team.</summary>
     public const float AreaEdge = 36f;
+
+    /// <summary>
+    /// The first safe circle's radius: with the eased steps the whole map stays safe for the first
+    /// three shrinks (its corners are 225 m from the middle), about four minutes of play.
+    /// </summary>
+    public const float FirstRadius = 300f;
 
     /// <summary>Most sleepers a site holds (its team wakes fewer).</summary>
     public const int SleepersPerSite = 6;
@@ -86,7 +95,7 @@ public static class BattleRoyaleMap
             PlayerStart = new LayoutPoint(new Vector3(0, 0, -Spacing - 20f), 0f),
             Teams = teams,
             // The first circle takes in the whole map; the last closes on the middle, near the camp and the depot.
-            FirstCircles = new[] { (new Vector3(0, 0, 10), 230f) },
+            FirstCircles = new[] { (new Vector3(0, 0, 10), FirstRadius) },
             LastCircles = new[] { (new Vector3(0, 0, 20), 55f), (new Vector3(-20, 0, 35), 55f), (new Vector3(20, 0, 35), 55f) },
             AirLoop = loop,
         };

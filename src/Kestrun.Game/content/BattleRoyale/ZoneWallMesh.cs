@@ -6,7 +6,8 @@ namespace Kestrun;
 
 /// <summary>
 /// The zone wall's shape: an open cylinder of unit diameter, faced both ways so it is seen from
-/// inside the safe circle and from outside it, brightest at its foot and fading upwards.
+/// inside the safe circle and from outside it, in panels of two shades (so it reads as a wall and
+/// not as haze) that fade from the foot upwards.
 /// </summary>
 internal static class ZoneWallMesh
 {
@@ -15,40 +16,49 @@ internal static class ZoneWallMesh
     /// <summary>Height per unit of diameter: a 100 m circle stands a wall 25 m high.</summary>
     public const float Height = 0.25f;
 
+    /// <summary>How much darker every other panel is.</summary>
+    public const float PanelShade = 0.78f;
+
     public static Mesh Build(Color foot, Color top)
     {
-        int ring = Segments + 1;
-        var positions = new Vector3[ring * 4];
-        var normals = new Vector3[ring * 4];
-        var colors = new Color[ring * 4];
-        var indices = new int[Segments * 12];
+        // Four corners per panel and side: panels do not share corners, so each keeps its own shade.
+        int quads = Segments * 2;
+        var positions = new Vector3[quads * 4];
+        var normals = new Vector3[quads * 4];
+        var colors = new Color[quads * 4];
+        var indices = new int[quads * 6];
+        var up = new Vector3(0f, Height, 0f);
         for (int side = 0; side < 2; side++)
         {
             float facing = side == 0 ? 1f : -1f;
-            int b = side * ring * 2;
-            for (int i = 0; i < ring; i++)
-            {
-                float a = i * MathF.Tau / Segments;
-                var n = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-                positions[b + i * 2] = n * 0.5f;
-                positions[b + i * 2 + 1] = n * 0.5f + new Vector3(0f, Height, 0f);
-                normals[b + i * 2] = normals[b + i * 2 + 1] = n * facing;
-                colors[b + i * 2] = foot;
-                colors[b + i * 2 + 1] = top;
-            }
             for (int i = 0; i < Segments; i++)
             {
-                int v = b + i * 2, t = (side * Segments + i) * 6;
-                int v0 = v, v1 = v + 1, v2 = v + 2, v3 = v + 3;
+                float a0 = i * MathF.Tau / Segments, a1 = (i + 1) * MathF.Tau / Segments;
+                var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
+                var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
+                float shade = i % 2 == 0 ? 1f : PanelShade;
+                var f = LowPoly.Shade(foot, shade);
+                var t = LowPoly.Shade(top, shade);
+                int q = side * Segments + i, v = q * 4;
+                positions[v] = d0 * 0.5f;
+                positions[v + 1] = d0 * 0.5f + up;
+                positions[v + 2] = d1 * 0.5f;
+                positions[v + 3] = d1 * 0.5f + up;
+                normals[v] = normals[v + 1] = d0 * facing;
+                normals[v + 2] = normals[v + 3] = d1 * facing;
+                colors[v] = colors[v + 2] = f;
+                colors[v + 1] = colors[v + 3] = t;
+                int k = q * 6;
                 if (side == 0)
                 {
-                    indices[t] = v0; indices[t + 1] = v2; indices[t + 2] = v1;
-                    indices[t + 3] = v1; indices[t + 4] = v2; indices[t + 5] = v3;
+                    // Outward: (foot0, foot1, top0) and (top0, foot1, top1) face away from the centre.
+                    indices[k] = v; indices[k + 1] = v + 2; indices[k + 2] = v + 1;
+                    indices[k + 3] = v + 1; indices[k + 4] = v + 2; indices[k + 5] = v + 3;
                 }
                 else
                 {
-                    indices[t] = v0; indices[t + 1] = v1; indices[t + 2] = v2;
-                    indices[t + 3] = v1; indices[t + 4] = v3; indices[t + 5] = v2;
+                    indices[k] = v; indices[k + 1] = v + 1; indices[k + 2] = v + 2;
+                    indices[k + 3] = v + 1; indices[k + 4] = v + 3; indices[k + 5] = v + 2;
                 }
             }
         }

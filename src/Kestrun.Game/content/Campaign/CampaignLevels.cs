@@ -18,11 +18,16 @@ public static class CampaignLevels
     /// <summary>Soldiers on a level: four on the first, two more on each after it.</summary>
     public static int SoldierCountFor(int index) => 4 + 2 * Check(index);
 
-    /// <summary>Soldiers' health scale on a level: 1 on the first, +15 % per level.</summary>
-    public static float HealthMultiplier(int index) => 1f + 0.15f * Check(index);
+    // The soldier count climbs fastest (and the last two levels send reinforcements), so health
+    // and aim climb gently, flattening out at the end; measured with the autoplay bot.
+    private static readonly float[] Health = { 1f, 1.04f, 1.07f, 1.13f, 1.16f };
+    private static readonly float[] Accuracy = { 1f, 1.02f, 1.04f, 1.07f, 1.1f };
 
-    /// <summary>Soldiers' aim scale on a level: 1 on the first, +10 % per level.</summary>
-    public static float AccuracyMultiplier(int index) => 1f + 0.1f * Check(index);
+    /// <summary>Soldiers' health scale on a level: 1 on the first, a little more on each after it.</summary>
+    public static float HealthMultiplier(int index) => Health[Check(index)];
+
+    /// <summary>Soldiers' aim scale on a level: 1 on the first, a little better on each after it.</summary>
+    public static float AccuracyMultiplier(int index) => Accuracy[Check(index)];
 
     /// <summary>
     /// Where things go in place <paramref name="index"/>, read without building it: a mode that

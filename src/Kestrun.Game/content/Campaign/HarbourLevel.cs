@@ -36,10 +36,10 @@ internal static class HarbourLevel
             new(new Vector3(-33, 0, 38), 180f, new Vector3(-33, 0, 20), new Vector3(-27, 0, 38)),
             new(new Vector3(-28, 0, 2), 90f, new Vector3(-40, 0, 2), new Vector3(-33, 0, 14)),
             new(new Vector3(-12, 0, 2), 270f, new Vector3(-20, 0, 4), new Vector3(-4, 0, -6)),
-            new(new Vector3(-11, 0, -19), 90f, new Vector3(4, 0, -15), new Vector3(-8, 0, -14)),
+            new(new Vector3(-40, 0, 40), 90f, new Vector3(-26, 0, 40), new Vector3(-41, 0, 36)),
             new(new Vector3(-38, 0.06f, -32), 90f, new Vector3(-31, 0.06f, -33), new Vector3(-26, 0.06f, -35)),
             new(new Vector3(42, 0, -8), 0f, new Vector3(44, 0, 1), new Vector3(35, 0, -16)),
-            new(new Vector3(4, 0, -12), 0f, new Vector3(12, 0, -18), new Vector3(2, 0, -4)),
+            new(new Vector3(-22, 0, -8), 90f, new Vector3(-14, 0, -6), new Vector3(-18, 0, -12)),
             new(new Vector3(20, 0, -2), 0f, new Vector3(18, 0, -7), new Vector3(10, 0, 2)),
             new(new Vector3(-42, 0, -14), 0f, new Vector3(-42, 0, 4), new Vector3(-28, 0, -11)),
             new(new Vector3(38, 0, -12), 0f, new Vector3(38, 0, -5), new Vector3(23, 0, 3)),
@@ -157,6 +157,11 @@ internal static class HarbourLevel
         }
         LevelProps.Container(kit, new Vector3(30, 0, -16), 90f, colours[2]);
         LevelProps.Container(kit, new Vector3(32.6f, 0, -16), 90f, colours[0]);
+        // Boxes waiting on the open quay for the cranes: they break it up into lanes.
+        LevelProps.Container(kit, new Vector3(-30, 0, -3), 0f, colours[3]);
+        LevelProps.Container(kit, new Vector3(-30, LevelProps.ContainerHeight, -3), 0f, colours[1]);
+        LevelProps.Container(kit, new Vector3(8, 0, -3.5f), 0f, colours[4]);
+        LevelProps.Container(kit, new Vector3(-6, 0, -10), 90f, colours[2]);
         LevelProps.Container(kit, new Vector3(31.3f, LevelProps.ContainerHeight, -16), 90f, colours[5]);
         CampaignStructures.Warehouse(kit, "PortShed", new Vector2(-44, -40), new Vector2(-24, -24), 6f, LowPoly.Shade(Palette.Plaster, 0.95f), Palette.Roofing, doorsAlongZ: true);
 

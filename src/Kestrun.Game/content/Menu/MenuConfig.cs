@@ -35,6 +35,18 @@ public static class MenuConfig
         new(Badge, Color.FromHex(0xA06A1E), "A"),
     };
 
+    /// <summary>The login calendar: a week of rewards, then round again.</summary>
+    public static IReadOnlyList<DailyReward> DailyRewards { get; } = new DailyReward[]
+    {
+        new(100, CommonInfo.COINS, CommonInfo.DefaultCoins, "COINS"),
+        new(150, CommonInfo.COINS, CommonInfo.DefaultCoins, "COINS"),
+        new(2, CommonInfo.GRENADESCOUNT, CommonInfo.DefaultGrenades, "GRENADES"),
+        new(250, CommonInfo.COINS, CommonInfo.DefaultCoins, "COINS"),
+        new(2, CommonInfo.MEDKITSCOUNT, CommonInfo.DefaultMedkits, "MEDKITS"),
+        new(400, CommonInfo.COINS, CommonInfo.DefaultCoins, "COINS"),
+        new(1000, CommonInfo.COINS, CommonInfo.DefaultCoins, "COINS"),
+    };
+
     public const string ShareSubject = "Kestrun";
     public const string WebsiteLink = "https://kestrun.example/";
     public const string CommunityLink = "https://kestrun.example/community";

@@ -13,9 +13,9 @@ public static class MenuProfilePanel
     public const string IconListName = "Icons";
     public const string RankTableName = "RankTable";
     public const string StatsName = "Stats";
-    public static readonly Vector2 Size = new(860f, 720f);
+    public static readonly Vector2 Size = new(860f, 740f);
     private static readonly Vector2 IconCell = new(90f, 90f);
-    private static readonly Vector2 RankCell = new(390f, 30f);
+    private static readonly Vector2 RankCell = new(390f, 26f);
 
     public static GameObject Build(Transform slot, MenuManager menu)
     {
@@ -33,16 +33,16 @@ public static class MenuProfilePanel
             new Vector2(510f, -285f));
 
         // Renaming: the field and its button side by side.
-        menu.playerNameInput = MenuUi.Field(t, NameInputName, MenuUi.TopLeft, new Vector2(290f, -355f), new Vector2(500f, 70f),
+        menu.playerNameInput = MenuUi.Field(t, NameInputName, MenuUi.TopLeft, new Vector2(290f, -370f), new Vector2(500f, 70f),
             "new name", PlayerNameRules.MaxLength);
-        var change = MenuUi.Button(t, ChangeNameButtonName, MenuManager.ChangeCaption, MenuUi.TopLeft, new Vector2(690f, -355f),
+        var change = MenuUi.Button(t, ChangeNameButtonName, MenuManager.ChangeCaption, MenuUi.TopLeft, new Vector2(690f, -370f),
             menu.ChangeNameButtonClick, new Vector2(300f, 70f), 28);
         change.Caption!.GameObject.Name = MenuManager.CaptionChild;
         menu.changeNameButton = change.GameObject;
 
         UiFactory.Label(t, "IconsCaption", "ICON", MenuUi.TopLeft, new Vector2(200f, 34f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft,
-            new Vector2(140f, -420f));
-        var icons = MatchUiKit.Node(t, IconListName, MenuUi.TopLeft, new Vector2(0f, 1f), new Vector2(40f, -445f), new Vector2(800f, IconCell.Y));
+            new Vector2(140f, -432f));
+        var icons = MatchUiKit.Node(t, IconListName, MenuUi.TopLeft, new Vector2(0f, 1f), new Vector2(40f, -455f), new Vector2(800f, IconCell.Y));
         var grid = icons.AddComponent<MatchGridLayout>();
         grid.cell = IconCell;
         grid.spacing = new Vector2(10f, 10f);
@@ -51,8 +51,8 @@ public static class MenuProfilePanel
         for (int i = 0; i < MenuConfig.Icons.Count; i++) menu.playerIconsSprites.Add(MenuConfig.Icons[i]);
 
         UiFactory.Label(t, "RankTableCaption", "RANKS: WHAT EACH ONE ASKS", MenuUi.TopLeft, new Vector2(600f, 34f), 26, Palette.UiTextDim,
-            TextAlignment.MiddleLeft, new Vector2(340f, -565f));
-        var table = MatchUiKit.Node(t, RankTableName, MenuUi.TopLeft, new Vector2(0f, 1f), new Vector2(40f, -590f), new Vector2(800f, 120f));
+            TextAlignment.MiddleLeft, new Vector2(340f, -578f));
+        var table = MatchUiKit.Node(t, RankTableName, MenuUi.TopLeft, new Vector2(0f, 1f), new Vector2(40f, -600f), new Vector2(800f, 120f));
         var rows = table.AddComponent<MatchGridLayout>();
         rows.cell = RankCell;
         rows.spacing = new Vector2(10f, 0f);

@@ -16,7 +16,7 @@ public static class MenuSettingsPanel
     /// <summary>Range of both look speeds; the defaults (30 and 14) sit inside it.</summary>
     public const float MinLookSpeed = 1f, MaxLookSpeed = 60f;
     public static readonly Vector2 Size = new(860f, 560f);
-    private static readonly Vector2 SliderSize = new(420f, 22f);
+    private static readonly Vector2 SliderSize = new(340f, 22f);
 
     public static GameObject Build(Transform slot, MenuManager menu)
     {
@@ -31,10 +31,13 @@ public static class MenuSettingsPanel
         menu.autoShootToggle = toggle;
 
         var look = Row(t, LookName, "LOOK SPEED", -350f, MinLookSpeed, MaxLookSpeed, Whole);
+        // The look speeds are whole steps, as their labels show them.
+        look.slider.WholeNumbers = true;
         look.slider.OnValueChanged += menu.OnTouchpadSensitivityChanged;
         menu.touchpadSensitivitySlider = look.slider;
 
         var aim = Row(t, AimLookName, "AIMING LOOK SPEED", -440f, MinLookSpeed, MaxLookSpeed, Whole);
+        aim.slider.WholeNumbers = true;
         aim.slider.OnValueChanged += menu.OnTouchpadAimingSensitivityChanged;
         menu.touchpadAimingSensitivitySlider = aim.slider;
         return t.GameObject;
@@ -53,7 +56,7 @@ public static class MenuSettingsPanel
         Caption(t, name + "Caption", caption, y);
         var slider = MenuUi.Slider(t, name, MenuUi.TopLeft, new Vector2(420f + SliderSize.X / 2f, y), SliderSize, min, max);
         var value = UiFactory.Label(t, name + "Value", "", MenuUi.TopLeft, new Vector2(120f, 44f), 30, Palette.UiAccent, TextAlignment.MiddleRight,
-            new Vector2(890f - 60f - 60f, y), bold: true);
+            new Vector2(860f - 40f - 60f, y), bold: true);
         slider.GameObject.AddComponent<SliderValueLabel>().Bind(slider, value, show);
         return (slider, value);
     }

@@ -16,7 +16,7 @@ public static class MenuTopBar
     private const float ChipWidth = 440f;
 
     /// <summary>Builds the strip; <paramref name="buttons"/> are laid from the right edge leftwards, after the purse.</summary>
-    public static void Build(Transform content, MenuManager menu, MenuPanelSwitcher slot, IReadOnlyList<(string Name, string Caption, string Panel)> buttons)
+    public static List<ClickButton> Build(Transform content, MenuManager menu, MenuPanelSwitcher slot, IReadOnlyList<(string Name, string Caption, string Panel)> buttons)
     {
         var bar = MatchUiKit.Node(content, "TopBar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, Height));
         var rect = (RectTransform)bar.Transform;
@@ -45,13 +45,15 @@ public static class MenuTopBar
         menu.coinsText.Add(UiFactory.Label(purse.Transform, "Value", "0", new Vector2(0.5f, 0f), new Vector2(210f, 56f), 44, Palette.UiAccent,
             offset: new Vector2(0f, 36f), bold: true));
 
+        var made = new List<ClickButton>(buttons.Count);
         float x = -30f - 230f - 16f;
         for (int i = 0; i < buttons.Count; i++)
         {
             var (name, caption, panel) = buttons[i];
-            MenuUi.Button(bar.Transform, name, caption, MenuUi.TopRight, new Vector2(x, -20f), () => slot.Toggle(panel),
-                new Vector2(150f, 110f), 30, new Vector2(1f, 1f));
+            made.Add(MenuUi.Button(bar.Transform, name, caption, MenuUi.TopRight, new Vector2(x, -20f), () => slot.Toggle(panel),
+                new Vector2(150f, 110f), 30, new Vector2(1f, 1f)));
             x -= 150f + 16f;
         }
+        return made;
     }
 }

@@ -67,7 +67,7 @@ public static class MenuUi
     /// <summary>A square check box.</summary>
     public static Toggle Toggle(Transform parent, string name, Vector2 anchor, Vector2 offset, float size)
     {
-        var box = UiFactory.Panel(parent, name, anchor, new Vector2(size, size), Palette.UiButton, offset);
+        var box = UiFactory.Panel(parent, name, anchor, new Vector2(size, size), Palette.UiTextDim.WithAlpha(0.45f), offset);
         box.Sprite = HudSprites.Chip;
         var check = UiFactory.Panel(box.Transform, "Check", Centre, new Vector2(size * 0.6f, size * 0.6f), Palette.UiAccent);
         check.Sprite = HudSprites.Chip;

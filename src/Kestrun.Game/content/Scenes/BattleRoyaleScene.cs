@@ -13,21 +13,21 @@ namespace Kestrun;
 public static class BattleRoyaleScene
 {
     /// <summary>The map's light: the village's morning with a haze that hides the far places.</summary>
-    public static readonly LevelAtmosphere Haze = VillageLevel.Morning with { Mood = "Haze", FogDensity = 0.0125f };
+    public static readonly LevelAtmosphere Haze = VillageLevel.Morning with { Mood = "Haze", FogDensity = 0.015f };
 
     /// <summary>Nothing past this is drawn: the haze has swallowed it (98 % fog).</summary>
-    public const float DrawDistance = 160f;
+    public const float DrawDistance = 135f;
 
     public const string TeamsName = "Teams";
     public const string ZoneName = "Zone";
     public const string ZoneWallName = "ZoneWall";
     public const string NextRingName = "NextZoneRing";
 
-    public static readonly Color WallFoot = Color.FromHex(0x3D8BFF).WithAlpha(0.5f);
-    public static readonly Color WallTop = Color.FromHex(0x3D8BFF).WithAlpha(0.08f);
+    public static readonly Color WallFoot = Color.FromHex(0x4FA3FF).WithAlpha(0.7f);
+    public static readonly Color WallTop = Color.FromHex(0x8CC6FF).WithAlpha(0.4f);
 
     /// <summary>Width of the next circle's ring on the ground, metres.</summary>
-    public const float RingWidth = 0.6f;
+    public const float RingWidth = 0.3f;
 
     /// <summary>The ring's height over the circle per unit of diameter (a 100 m circle: 0.5 m).</summary>
     public const float RingLift = 0.005f;
@@ -135,6 +135,8 @@ public static class BattleRoyaleScene
         go.SetActive(false);
         var zone = go.AddComponent<Zone>();
         zone.StepsToEnd = rules.ZoneSteps;
+        // Slow at first, quick in the middle, slow at the end: time to cross the map early on.
+        zone.ZoneCirclesSizeCurve = Kestrun.Platform.Animation.AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         zone.FirstZoneCircle = Markers("FirstCircle", layout.FirstCircles, go.Transform);
         zone.LastZoneCircle = Markers("LastCircle", layout.LastCircles, go.Transform);
         zone.Events = new ZoneEvents();
@@ -156,7 +158,7 @@ public static class BattleRoyaleScene
         var lineObject = new GameObject("Line", ring.Transform);
         lineObject.Transform.LocalPosition = new Vector3(0f, RingLift, 0f);
         var line = lineObject.AddComponent<LineRenderer>();
-        line.Color = Color.White.WithAlpha(0.85f);
+        line.Color = Color.White.WithAlpha(0.6f);
         line.Width = RingWidth;
         _ = new WorldCircle(line, 128, 0.5f, 0.5f);
         ring.SetActive(false);

@@ -18,5 +18,6 @@ public static class GameScenes
         SceneManager.Register(SceneNames.Arena, ArenaScene.Build);
         SceneManager.Register(SceneNames.BattleRoyale, BattleRoyaleScene.Build);
         SceneManager.Register(CampaignPreviewScene.Name, CampaignPreviewScene.Build);
+        SceneManager.Register(BattleRoyalePreviewScene.Name, BattleRoyalePreviewScene.Build);
     }
 }

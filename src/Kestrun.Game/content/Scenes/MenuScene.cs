@@ -26,6 +26,15 @@ public static class MenuScene
     public const string ShopButtonName = "OpenShop";
     public const string StatusName = "Status";
     public const string SlotName = "Slot";
+    public const string DailyButtonName = "OpenDaily";
+    public const string PanelVariable = "KESTRUN_MENU_PANEL";
+
+    /// <summary>The buttons of the top strip, from the right edge leftwards: name, caption, the panel they open.</summary>
+    private static readonly (string Name, string Caption, string Panel)[] TopButtons =
+    {
+        (DailyButtonName, "DAILY", MenuDailyPanel.Name),
+        (ShopButtonName, "SHOP", ShopPanelBuilder.Name),
+    };
 
     /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
     public static readonly string[] ArenaButtonNames = { "PlayTeamDeathmatch", "PlayFreeForAll", "PlayGunGame" };
@@ -71,12 +80,24 @@ public static class MenuScene
         slot.Add(MenuProfilePanel.Build(slotGo.Transform, menu), shown: false);
         slot.Add(MenuSettingsPanel.Build(slotGo.Transform, menu), shown: false);
         slot.Add(MenuAboutPanel.Build(slotGo.Transform, menu), shown: false);
+        var daily = MenuDailyPanel.Build(slotGo.Transform, menu, new DailyRewardCalendar(MenuConfig.DailyRewards));
+        slot.Add(daily, shown: false);
         var shop = ShopPanelBuilder.Build(slotGo.Transform, menu.categories);
         slot.Add(shop.GameObject, shown: false);
-
-        MenuTopBar.Build(contentRect, menu, slot, new[] { (ShopButtonName, "SHOP", ShopPanelBuilder.Name) });
         // A purchase or a paid ad shows on the menu's purse too.
         shop.coinsText.AddRange(menu.coinsText);
+
+        // For screenshots and checks by eye: KESTRUN_MENU_PANEL=Profile (Settings, Daily, About) opens with that panel.
+        if (Environment.GetEnvironmentVariable(PanelVariable) is { Length: > 0 } opened) slot.Show(opened);
+
+        var top = MenuTopBar.Build(contentRect, menu, slot, TopButtons);
+        // The daily button wears a dot while a reward is waiting.
+        var dailyButton = top[0].Transform;
+        var dot = UiFactory.Panel(dailyButton, "Waiting", new Vector2(1f, 1f), new Vector2(26f, 26f), Palette.UiDanger, new Vector2(-16f, -16f));
+        dot.Sprite = HudSprites.Disc;
+        dot.RaycastTarget = false;
+        menu.dailyRewards = daily.GetComponent<DailyRewards>()!;
+        menu.dailyRewards.waitingMarker = dot.GameObject;
         menu.statusText = UiFactory.Label(contentRect, StatusName, "", new Vector2(1f, 0f), new Vector2(900f, 40f), 28, Palette.UiText,
             TextAlignment.MiddleRight, new Vector2(-SlotMargin - 450f, 40f), bold: true);
         MatchUiKit.Readable(menu.statusText);
@@ -129,8 +150,8 @@ public static class MenuScene
         MenuUi.Button(side, ShareButtonName, "SHARE", bottom, new Vector2(x0 + step, 120f), menu.ShareButtonClick, utility, 24);
         MenuUi.Button(side, AboutButtonName, "ABOUT", bottom, new Vector2(x0 + 2 * step, 120f), () => slot.Toggle(MenuAboutPanel.Name), utility, 24);
         var quit = MenuUi.Button(side, QuitButtonName, "QUIT", bottom, new Vector2(x0 + 3 * step, 120f), menu.Quit, utility, 24);
-        UiFactory.Label(side, "Hint", "1-5: level  Z: zombies  B: royale  T F G: arena  Enter: test  Esc: quit", bottom,
-            new Vector2(SideWidth - 20f, 40), 22, Palette.UiTextDim, offset: new Vector2(0f, 45f));
+        UiFactory.Label(side, "Hint", "1-5 level   Z zombies   B royale   T F G arena   Enter test   Esc quit", bottom,
+            new Vector2(SideWidth - 20f, 40), 19, Palette.UiTextDim, offset: new Vector2(0f, 45f));
 
         // The player should know before a match that a win will not be kept.
         if (Prefs.SaveProblem is { } problem)

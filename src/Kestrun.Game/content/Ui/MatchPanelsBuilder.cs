@@ -41,7 +41,7 @@ public static class MatchPanelsBuilder
         var go = Stretched(root, WinPanelName);
         var card = Card(go.Transform, Color.Lerp(Palette.UiBackdrop, Palette.Grass, 0.25f).WithAlpha(0.86f), new Vector2(820f, 660f), Win);
         Label(card, "Title", "MISSION COMPLETE", new Vector2(0.5f, 1f), new Vector2(780f, 110f), 80, Palette.UiText, offset: new Vector2(0f, -90f), bold: true);
-        Label(card, "Subtitle", "Every hostile is down", new Vector2(0.5f, 1f), new Vector2(780f, 50f), 32, Palette.UiTextDim,
+        Label(card, "Subtitle", rules.WinSubtitle, new Vector2(0.5f, 1f), new Vector2(780f, 50f), 32, Palette.UiTextDim,
             offset: new Vector2(0f, -164f));
 
         // The reward table: the level reward, the headshots and their sum.
