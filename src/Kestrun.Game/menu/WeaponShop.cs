@@ -42,7 +42,7 @@ public sealed class WeaponShop : Base
     public Slider? rangeSlider;
     public Slider? damageSlider;
     public Slider? accuracySlider;
-    /// <summary>Every coin label the shop refreshes.</summary>
+    /// <summary>The shop's own coin labels (the menu's purse is the menu's to refresh).</summary>
     public List<Text> coinsText = new();
     /// <summary>One line that tells the player why nothing happened (not enough coins, no ad ready).</summary>
     public Text? messageText;
@@ -336,7 +336,11 @@ public sealed class WeaponShop : Base
     public void UpdateCoins()
     {
         int coins = Prefs.GetInt(CommonInfo.COINS, CommonInfo.DefaultCoins);
-        for (int i = 0; i < coinsText.Count; i++) coinsText[i]?.SetNumber(coins);
+        string shown = coins.ToString("N0", CultureInfo.InvariantCulture);
+        for (int i = 0; i < coinsText.Count; i++)
+            if (coinsText[i] != null) coinsText[i].Value = shown;
+        // The menu's own purse follows a purchase or a paid ad.
+        MenuManager.instance?.UpdateCoins();
     }
 
     private void Say(string message)

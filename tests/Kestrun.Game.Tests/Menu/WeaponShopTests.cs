@@ -91,7 +91,7 @@ public class WeaponShopTests
         Assert.Equal((false, true), (Shop.buyButton!.ActiveSelf, Shop.selectButton!.ActiveSelf));
         Assert.False(Shop.weaponButtons[IndexInCategory(sniper)].Transform.Find(WeaponShop.LockIconChild)!.GameObject.ActiveSelf);
         Assert.Equal(sniper.Tag, SaveLoad.WeaponTag);
-        Assert.Equal(left.ToString(), hub.Menu.coinsText[0].Value);
+        Assert.Equal(left.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), hub.Menu.coinsText[0].Value);
 
         // Owned: buying again charges nothing.
         Shop.BuyCurrentWeapon();

@@ -84,8 +84,6 @@ public static class MenuScene
         slot.Add(daily, shown: false);
         var shop = ShopPanelBuilder.Build(slotGo.Transform, menu.categories);
         slot.Add(shop.GameObject, shown: false);
-        // A purchase or a paid ad shows on the menu's purse too.
-        shop.coinsText.AddRange(menu.coinsText);
 
         // For screenshots and checks by eye: KESTRUN_MENU_PANEL=Profile (Settings, Daily, About) opens with that panel.
         if (Environment.GetEnvironmentVariable(PanelVariable) is { Length: > 0 } opened) slot.Show(opened);
