@@ -4,6 +4,8 @@ namespace Kestrun;
 public static class SceneNames
 {
     public const string Menu = "Menu";
+    /// <summary>The small menu: title, settings, weapon, location and loading screens.</summary>
+    public const string MenuScreens = "MenuScreens";
     public const string Splash = "Splash";
     public const string TestLevel = "TestLevel";
     /// <summary>The campaign gameplay scene; its name is also the key of the campaign progress.</summary>

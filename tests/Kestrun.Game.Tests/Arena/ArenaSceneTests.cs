@@ -148,4 +148,27 @@ public class ArenaSceneTests
         Assert.Equal(soldiers.Count, GameObject.FindObjectsOfType<EnemyBehaviour>().Count);
         Assert.False(spawner.IsSpawning && spawner.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Screening_the_spawn_points_allocates_nothing()
+    {
+        using var world = StartArena(ArenaMode.TeamDeathmatch);
+        var screen = GameObject.FindObjectOfType<ArenaSpawnScreen>()!;
+        var player = PlayerBehaviour.instance!;
+        // From a spot where some points are open and one where only the farthest stands in.
+        var spots = new[] { new Vector3(0f, ArenaMap.DeckTop, 0f), new Vector3(-29.5f, 0f, 6f) };
+        for (int i = 0; i < 50; i++)
+        {
+            player.Transform.Position = spots[i % 2];
+            screen.Screen();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            player.Transform.Position = spots[i % 2];
+            screen.Screen();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(screen.OpenCount, 1, ArenaMap.Layout.SpawnPoints.Count);
+    }
 }

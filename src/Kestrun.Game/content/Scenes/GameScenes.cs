@@ -18,6 +18,7 @@ public static class GameScenes
         SceneManager.Register(SceneNames.Arena, ArenaScene.Build);
         SceneManager.Register(SceneNames.BattleRoyale, BattleRoyaleScene.Build);
         SceneManager.Register(CampaignPreviewScene.Name, CampaignPreviewScene.Build);
+        SceneManager.Register(SceneNames.MenuScreens, MenuScreensScene.Build);
         SceneManager.Register(BattleRoyalePreviewScene.Name, BattleRoyalePreviewScene.Build);
     }
 }

@@ -45,14 +45,17 @@ public abstract class BaseButton : Base, IPointerDownHandler, IPointerUpHandler,
         if (target != null && !ReferenceEquals(target, _image)) target.RaycastTarget = false;
     }
 
-    /// <summary>Runs on every accepted click of any button (the game plays its click sound here).</summary>
+    /// <summary>Runs on every accepted click of any button (the game plays its click sound here), except the buttons that make their own.</summary>
     public static Action? ClickFeedback;
+
+    /// <summary>The screen plays this button's sound itself (or none): the shared click is skipped.</summary>
+    public bool ownsClickSound;
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         // A caption or icon child that receives pointer input must not click a disabled button.
         if (!IsInteractable()) return;
-        ClickFeedback?.Invoke();
+        if (!ownsClickSound) ClickFeedback?.Invoke();
         for (int i = 0; i < onClick.Count; i++) onClick[i]();
     }
 
