@@ -155,9 +155,11 @@ public sealed class AutoplayBot : Behaviour
 
         var goal = Roster.PositionOf(TargetIndex);
         if (!CommonInfo.isZombieMode) _cover.Track(position, Roster, now, SightLayers);
-        if (TargetVisible)
+        if (TargetVisible || AutoplayReach.Touching(position, goal, settings.touchDistance))
         {
-            Fight(player, view, position, goal, now);
+            // Right on top of it the view may be in a wall and see nothing: face it and back off
+            // (as a fight does from one this close) rather than stand still under its fire.
+            Fight(player, view, position, goal, now, mayFire: TargetVisible);
         }
         else if (!HoldCover(player, view, position, now))
         {
@@ -218,7 +220,7 @@ public sealed class AutoplayBot : Behaviour
 
     // ---- what it does ----
 
-    private void Fight(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now)
+    private void Fight(PlayerBehaviour player, Transform view, Vector3 position, Vector3 goal, float now, bool mayFire = true)
     {
         var chest = Roster.AimPointOf(TargetIndex);
         float distance = Vector3.Distance(view.Position, chest);
@@ -230,7 +232,7 @@ public sealed class AutoplayBot : Behaviour
         SetAiming(player, range > settings.aimDistance, now);
 
         var weapon = player.CurrentWeaponBehaviour;
-        if (weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && !_cover.Hiding && OnTarget(player, view, toChest, distance))
+        if (mayFire && weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && !_cover.Hiding && OnTarget(player, view, toChest, distance))
             Events.FireRequested.Call();
 
         // Judged over all soldiers, not the one fought: near cover the view may swing from one

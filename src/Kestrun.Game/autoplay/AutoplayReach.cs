@@ -15,6 +15,13 @@ public static class AutoplayReach
     /// <summary>Stops this short of the goal, so the opponent's own body does not count as the wall.</summary>
     private const float GoalClearance = 0.6f;
 
+    /// <summary>Whether the opponent stands within <paramref name="distance"/> (ground metres) and about the same height: in arm's reach.</summary>
+    public static bool Touching(Vector3 from, Vector3 goal, float distance)
+    {
+        var flat = new Vector3(goal.X - from.X, 0f, goal.Z - from.Z);
+        return flat.LengthSquared() <= distance * distance && MathF.Abs(goal.Y - from.Y) < 1.8f;
+    }
+
     /// <summary>A point <paramref name="reach"/> metres past <paramref name="goal"/> on the line from <paramref name="from"/>: on the far side of the wall.</summary>
     public static Vector3 PastTheWall(Vector3 from, Vector3 goal, float reach)
     {

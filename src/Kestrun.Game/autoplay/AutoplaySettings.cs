@@ -76,6 +76,9 @@ public sealed class AutoplaySettings
     /// <summary>Seconds held there before going round: passing a wall corner on the way is not being stuck.</summary>
     public float wedgeTime = 1.5f;
 
+    /// <summary>An opponent this near (ground metres) is fought even when the view does not see it.</summary>
+    public float touchDistance = 0.8f;
+
     /// <summary>How far past a wedged-against opponent the way round is looked for, metres.</summary>
     public float wedgeReach = 2.5f;
 

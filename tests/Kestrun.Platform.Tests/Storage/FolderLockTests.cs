@@ -13,15 +13,24 @@ public sealed class FolderLockTests : IDisposable
     private string LockPath => _dir.File("store.lock");
 
     /// <summary>
-    /// Another process (flock(1), which locks the way the system's own tools do) takes the folder's
-    /// lock file and keeps it until it is killed; -o keeps the lock out of the command it runs.
+    /// Another process takes the folder's lock file the way the system's own tools do (flock(1)) and
+    /// keeps it until it is killed. The shell opens the file and keeps it open; flock locks that open
+    /// file and exits, so the shell alone holds the lock and nothing it started can outlive it with a
+    /// copy (a command run by flock itself is forked with the lock and may still hold it for a moment
+    /// after its parent is killed).
     /// </summary>
     private Process HoldLockInAnotherProcess()
     {
-        var info = new ProcessStartInfo("flock") { RedirectStandardInput = true, UseShellExecute = false };
-        foreach (string a in new[] { "-o", LockPath, "cat" }) info.ArgumentList.Add(a);
+        var info = new ProcessStartInfo("sh")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-c", "exec 9>>\"$0\" && flock 9 && echo locked && read x", LockPath })
+            info.ArgumentList.Add(a);
         var holder = Process.Start(info)!;
-        // Until flock has it, an open here may take the lock itself for a moment; that is fine.
+        // Until flock has it, an open here may take the lock itself for a moment; flock then waits.
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (DateTime.UtcNow < deadline)
         {
@@ -39,27 +48,6 @@ public sealed class FolderLockTests : IDisposable
         throw new TimeoutException("flock never took the lock");
     }
 
-    /// <summary>
-    /// flock's child shares the lock from its fork until it closes it on the way to running cat;
-    /// on a loaded machine that can outlast flock itself by a moment. A lock that is never freed
-    /// still fails here, after the deadline.
-    /// </summary>
-    private SqliteKeyValueStore OpenOnceReleased()
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (true)
-        {
-            try
-            {
-                return new SqliteKeyValueStore(_dir.Path);
-            }
-            catch (SaveInUseException) when (DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(20);
-            }
-        }
-    }
-
     [Fact]
     public void AStoreIsRefusedWhileAnotherProcessHoldsTheFolderAndOpensOnceThatProcessIsKilled()
     {
@@ -73,9 +61,9 @@ public sealed class FolderLockTests : IDisposable
 
         holder.Kill(); // SIGKILL: no chance to unlock anything itself
         holder.WaitForExit();
-        holder.StandardInput.Close(); // lets the orphaned cat finish
 
-        using var store = OpenOnceReleased();
+        // The holder started nothing that shares its lock, so the lock is gone with it.
+        using var store = new SqliteKeyValueStore(_dir.Path);
         Assert.Equal(40, store.GetInt("Coins", 0));
         Assert.True(File.Exists(LockPath), "the lock file stays (removing it would let two processes lock two files)");
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Rendering;
+using Kestrun.Platform.UI;
 
 namespace Kestrun;
 
@@ -10,7 +11,8 @@ namespace Kestrun;
 /// (at eye height on the player's start), "north" (from over the north edge) or "top" (straight down). Red posts mark the soldiers'
 /// spawns, orange ones their patrol points; from the layout, blue posts mark the spawn points, white
 /// slabs the vehicle spots (pointing along the road), green stubs the cover points and a ring of
-/// short posts the safe zone's first circle.
+/// short posts the safe zone's first circle. A legend on screen says so: the posts are a designer's
+/// marks, never part of a match.
 /// </summary>
 public static class CampaignPreviewScene
 {
@@ -45,6 +47,7 @@ public static class CampaignPreviewScene
         }
 
         MarkLayout(level.Layout);
+        Legend(level.Name);
 
         var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGo.AddComponent<Camera>().FieldOfView = 60f;
@@ -67,6 +70,34 @@ public static class CampaignPreviewScene
                 cameraGo.Transform.Position = new Vector3(-38, 34, -52);
                 cameraGo.Transform.LookAt(new Vector3(4, 0, 4));
                 break;
+        }
+    }
+
+    /// <summary>What the coloured posts stand for, on screen: without it they read as part of the level.</summary>
+    private static void Legend(string levelName)
+    {
+        (Color color, Vector2 size, string text)[] entries =
+        {
+            (Palette.EnemyRed, new Vector2(12, 30), "Soldier's first post (tall, red)"),
+            (Palette.UiAccent, new Vector2(12, 30), "Soldier's patrol point (tall, orange)"),
+            (Palette.Urban, new Vector2(16, 30), "Spawn point for other modes (blue)"),
+            (Palette.UiText, new Vector2(30, 14), "Vehicle spot (white slab)"),
+            (Palette.Grass, new Vector2(14, 14), "Cover point (green stub)"),
+            (Palette.UiAccent, new Vector2(12, 14), "Safe-zone ring (short, orange)"),
+        };
+        const float Width = 560f, Row = 38f, Top = 74f, Margin = 24f;
+        float height = Top + entries.Length * Row + 12f;
+        var canvas = UiFactory.Canvas("Legend");
+        var panel = UiFactory.Panel(canvas.Transform, "Panel", new Vector2(0f, 1f), new Vector2(Width, height), Palette.UiPanel,
+            new Vector2(Margin + Width * 0.5f, -Margin - height * 0.5f)).Transform;
+        UiFactory.Label(panel, "Title", "PREVIEW: " + levelName.ToUpperInvariant() + " - MARKERS, NOT IN THE GAME", new Vector2(0.5f, 1f),
+            new Vector2(Width - 32f, 40f), 22, Palette.UiText, offset: new Vector2(0f, -34f), bold: true);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            float y = -Top - i * Row;
+            UiFactory.Panel(panel, "Swatch" + i, new Vector2(0f, 1f), entries[i].size, entries[i].color, new Vector2(40f, y));
+            UiFactory.Label(panel, "Entry" + i, entries[i].text, new Vector2(0f, 1f), new Vector2(Width - 90f, Row), 22, Palette.UiText,
+                TextAlignment.MiddleLeft, new Vector2(70f + (Width - 90f) * 0.5f, y));
         }
     }
 

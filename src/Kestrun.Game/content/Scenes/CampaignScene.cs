@@ -43,8 +43,9 @@ public static class CampaignScene
         info.playerStartingPoint = level.PlayerStart;
 
         // The level's emplacement, if it has one, and vehicles at the place's spots from the second
-        // level on (the first is the plain shooting lesson); then the walkable area, round them,
-        // before the first soldier moves.
+        // level on: with cars parked in the village the autoplay bot can end up stuck beside its last
+        // soldier, so the first level stays without them until the bot gets round that. Then the
+        // walkable area, round them, before the first soldier moves.
         CampaignTurrets.Place(level);
         if (index >= FirstLevelWithVehicles) VehicleParking.Place(level.Layout.VehicleSpots, level.Root);
         SoldierSquad.Bake(level.NavigationBounds);
