@@ -68,7 +68,7 @@ public sealed class DesktopHost
                 ShadowsAllowed = Environment.GetEnvironmentVariable("KESTRUN_NO_SHADOWS") != "1",
             };
             if (_passes.Enabled) _world.Passes = _passes;
-            _ui = new RaylibUiRenderer();
+            _ui = new RaylibUiRenderer { ModelDrawer = _world };
             return Loop(startScene);
         }
         finally

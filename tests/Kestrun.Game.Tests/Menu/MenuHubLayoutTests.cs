@@ -30,6 +30,7 @@ public class MenuHubLayoutTests
                 (MenuProfilePanel.Name, MenuTopBar.ProfileChipName),
                 (MenuSettingsPanel.Name, MenuScene.SettingsButtonName),
                 (MenuAboutPanel.Name, MenuScene.AboutButtonName),
+                (ShopPanelBuilder.Name, MenuScene.ShopButtonName),
             })
             {
                 if (GameObject.Find(name) == null) hub.Click(opener);

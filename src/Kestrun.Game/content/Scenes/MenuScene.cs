@@ -23,6 +23,7 @@ public static class MenuScene
     public const string SettingsButtonName = "OpenSettings";
     public const string ShareButtonName = "Share";
     public const string AboutButtonName = "OpenAbout";
+    public const string ShopButtonName = "OpenShop";
     public const string StatusName = "Status";
     public const string SlotName = "Slot";
     public const string DailyButtonName = "OpenDaily";
@@ -32,6 +33,7 @@ public static class MenuScene
     private static readonly (string Name, string Caption, string Panel)[] TopButtons =
     {
         (DailyButtonName, "DAILY", MenuDailyPanel.Name),
+        (ShopButtonName, "SHOP", ShopPanelBuilder.Name),
     };
 
     /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
@@ -80,6 +82,8 @@ public static class MenuScene
         slot.Add(MenuAboutPanel.Build(slotGo.Transform, menu), shown: false);
         var daily = MenuDailyPanel.Build(slotGo.Transform, menu, new DailyRewardCalendar(MenuConfig.DailyRewards));
         slot.Add(daily, shown: false);
+        var shop = ShopPanelBuilder.Build(slotGo.Transform, menu.categories);
+        slot.Add(shop.GameObject, shown: false);
 
         // For screenshots and checks by eye: KESTRUN_MENU_PANEL=Profile (Settings, Daily, About) opens with that panel.
         if (Environment.GetEnvironmentVariable(PanelVariable) is { Length: > 0 } opened) slot.Show(opened);
