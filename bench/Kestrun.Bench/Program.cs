@@ -35,6 +35,7 @@ Scenario[] scenarios =
     new SoundScenario(),
     new TurretScenario(),
     new VehicleScenario(),
+    new RoyaleScenario(),
 };
 if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
 // --only NAME runs the scenarios whose name starts with NAME (and skips the bus run).
