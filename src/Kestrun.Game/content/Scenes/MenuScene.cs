@@ -52,7 +52,6 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        WorldProps.Backdrop(scene);
         SceneSounds.Menu();
         new GameObject("MenuSound").AddComponent<MenuSoundManager>();
 
@@ -65,6 +64,7 @@ public static class MenuScene
         menu.categories = WeaponCatalog.Categories();
 
         var canvas = UiFactory.Canvas("Canvas");
+        menu.soldier = MenuBackdrop.Build(scene, canvas.GetComponent<Canvas>()!);
         var contentRect = (RectTransform)UIObject.Create("Content", canvas.Transform).Transform;
         contentRect.AnchorMin = Vector2.Zero;
         contentRect.AnchorMax = Vector2.One;
