@@ -22,6 +22,7 @@ public sealed class MenuSoldier : Behaviour, IAnimatorIK
     /// <summary>The gun in the hand and the point its left-hand grip asks the left hand to be.</summary>
     public GameObject? weapon;
     private Transform? _leftHandTarget;
+    private string? _shownChoice;
 
     /// <summary>The tag of the gun in hand (a catalogue gun's scene-object tag).</summary>
     public string WeaponTag => weapon?.Tag ?? "";
@@ -34,9 +35,17 @@ public sealed class MenuSoldier : Behaviour, IAnimatorIK
         if (weapon == null) ShowWeapon(SaveLoad.WeaponTag);
     }
 
+    protected override void Update()
+    {
+        // The shop changes the stored choice as the player looks through it; the soldier follows.
+        string choice = SaveLoad.WeaponTag;
+        if (!ReferenceEquals(choice, _shownChoice) && choice != _shownChoice) ShowWeapon(choice);
+    }
+
     /// <summary>Puts the catalogue gun tagged <paramref name="tag"/> in the hand; an unknown or empty tag shows the starting gun.</summary>
     public void ShowWeapon(string tag)
     {
+        _shownChoice = tag;
         if (rig == null) return;
         var row = Find(tag) ?? Find(WeaponCatalog.StartingWeaponTag);
         if (row == null || (weapon != null && weapon.Tag == row.Gun.Name)) return;

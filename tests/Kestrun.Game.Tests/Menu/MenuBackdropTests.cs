@@ -24,12 +24,13 @@ public class MenuBackdropTests
     }
 
     [Fact]
-    public void A_new_choice_changes_the_gun_in_hand_and_keeps_one()
+    public void A_new_choice_in_the_store_changes_the_gun_in_hand_and_keeps_one()
     {
         using var hub = new MenuHub();
         var soldier = hub.Menu.soldier!;
-        soldier.ShowWeapon(WeaponCatalog.MachineGunTag);
-        hub.World.Host.Step();
+        // As the shop does when the player views an owned gun.
+        SaveLoad.WeaponTag = WeaponCatalog.MachineGunTag;
+        hub.World.Host.Step(2);
         Assert.Equal(WeaponCatalog.MachineGunTag, soldier.WeaponTag);
         Assert.Single(Children(soldier.rig!.WeaponSocket), c => c.GameObject.Tag.Length > 0);
     }

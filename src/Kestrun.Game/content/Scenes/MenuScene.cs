@@ -82,6 +82,8 @@ public static class MenuScene
         var daily = MenuDailyPanel.Build(slotGo.Transform, menu, new DailyRewardCalendar(MenuConfig.DailyRewards));
         slot.Add(daily, shown: false);
         var shop = ShopPanelBuilder.Build(slotGo.Transform, menu.categories);
+        // The shop's own close button leaves the level screen showing rather than an empty slot.
+        shop.onClosed ??= () => slot.Show(MenuCampaignPanel.Name);
         slot.Add(shop.GameObject, shown: false);
 
         // For screenshots and checks by eye: KESTRUN_MENU_PANEL=Profile (Settings, Daily, About) opens with that panel.
