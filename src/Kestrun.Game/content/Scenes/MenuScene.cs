@@ -33,6 +33,7 @@ public static class MenuScene
     private static readonly (string Name, string Caption, string Panel)[] TopButtons =
     {
         (DailyButtonName, "DAILY", MenuDailyPanel.Name),
+        (ShopButtonName, "SHOP", ShopPanelBuilder.Name),
     };
 
     /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
@@ -140,9 +141,6 @@ public static class MenuScene
         var arena = BuildArenaButtons(side, menu, y);
         y -= ModeStep;
         var play = MenuUi.Button(side, TestButtonName, "TEST LEVEL", top, new Vector2(0f, y), () => menu.LoadLevel(SceneNames.TestLevel), size, 38);
-        y -= ModeStep;
-        // The shop sits with the modes: a gun bought there is the one the next match starts with.
-        MenuUi.Button(side, ShopButtonName, "WEAPON SHOP", top, new Vector2(0f, y), () => slot.Toggle(ShopPanelBuilder.Name), size, 38);
 
         // Along the bottom: settings, share, about and quit.
         var bottom = new Vector2(0.5f, 0f);
