@@ -149,8 +149,8 @@ public sealed class AutoplayBot : Behaviour
         UseMedkitIfHurt(player, now);
         // Avoid allocation: the view-turning callback is made once.
         _turnView ??= (yaw, pitch) => Turn(Camera.Main!.Transform, yaw, pitch);
-        if (Driver.Step(player, Roster, now, _turnView)) return;
-        if (Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
+        if (hands.DrivesAndThrows && Driver.Step(player, Roster, now, _turnView)) return;
+        if (hands.DrivesAndThrows && Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
         {
             Walk(player, Vector3.Zero, run: false);
             Turn(view, grenadeYaw, grenadePitch);

@@ -8,6 +8,9 @@ namespace Kestrun;
 /// </summary>
 public class AutoplayHands
 {
+    /// <summary>Whether the bot may drive and throw grenades with these hands (their helpers act on the game directly).</summary>
+    public virtual bool DrivesAndThrows => true;
+
     public virtual void Look(float horizontal, float vertical)
     {
         InputController.HorizontalRotation = horizontal;

@@ -42,6 +42,9 @@ public sealed class AutoplayTouch : AutoplayHands
     /// <summary>The fingers the host gives the bot for touch play (the window's overlay, the headless script); null: none.</summary>
     public static IFingers? Fingers { get; set; }
 
+    // The driving and grenade helpers act on the game directly; by touch the bot fights on foot with its gun.
+    public override bool DrivesAndThrows => false;
+
     public override void Look(float horizontal, float vertical) => _look = new Vector2(horizontal, vertical);
     public override void Move(float forward, float strafe, bool run)
     {
