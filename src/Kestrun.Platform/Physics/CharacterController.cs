@@ -49,6 +49,12 @@ public sealed class CharacterController : Collider
     /// <summary>For tests: run the skipped push-out tests anyway and count those that would have pushed.</summary>
     internal static bool VerifySkips;
 
+    /// <summary>For tests: test everything every move, as before the skip.</summary>
+    internal static bool NeverSkip;
+
+    /// <summary>Moves that reached the sweeps (for tests: one per character per frame).</summary>
+    internal int SweptMoves;
+
     internal static long MissedPushes;
 
     public CharacterController() => Center = new Vector3(0f, 1f, 0f);
@@ -160,7 +166,8 @@ public sealed class CharacterController : Collider
         var start = CapsuleCentre(t);
         var centre = start;
         float skinNow = MathF.Max(SkinWidth, 1e-4f);
-        bool still = PlacedAt == _ownPlacement && skinNow == _clearSkin
+        SweptMoves++;
+        bool still = !NeverSkip && PlacedAt == _ownPlacement && skinNow == _clearSkin
             && Vector3.DistanceSquared(start, _clearCentre) <= StillTolerance * StillTolerance;
         long testedAt = PhysicsWorld.Placements;
         if (Depenetrate(ref centre, radius, halfLength, still ? _clearAt : -1))
