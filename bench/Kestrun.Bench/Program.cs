@@ -38,6 +38,8 @@ Scenario[] scenarios =
     new SoundScenario(),
     new TurretScenario(),
     new VehicleScenario(),
+    new RoyaleScenario(),
+    new MenuScenario(),
 };
 if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
 // --only NAME runs the scenario of that name, or else those whose name starts with NAME (and skips

@@ -68,7 +68,7 @@ public sealed class DesktopHost
                 ShadowsAllowed = Environment.GetEnvironmentVariable("KESTRUN_NO_SHADOWS") != "1",
             };
             if (_passes.Enabled) _world.Passes = _passes;
-            _ui = new RaylibUiRenderer();
+            _ui = new RaylibUiRenderer { ModelDrawer = _world };
             return Loop(startScene);
         }
         finally
@@ -108,7 +108,7 @@ public sealed class DesktopHost
     private int Loop(string startScene)
     {
         IInputBackend input = new RaylibInput(_options.Touch);
-        if (_options.Holds.Count > 0) input = new HeldInputBackend(input, _options.Holds);
+        if (_options.Holds.Count > 0 || _options.Fingers.Count > 0) input = new HeldInputBackend(input, _options.Holds, _options.Fingers);
         var loop = new GameLoop(input);
         loop.Render += Render;
 

@@ -40,13 +40,24 @@ public sealed class RaylibInput : IInputBackend
             frame.ReleaseAll();
             Array.Clear(_held);
             Array.Clear(_mouseHeld);
+            if (ReportTouches) CancelTouches(frame);
         }
         _wasFocused = focused;
 
         PollKeys(frame);
         PollMouse(frame);
         PollCharacters(frame);
-        if (ReportTouches) PollTouches(frame);
+        // Without focus no finger is ours: a held one was cancelled above and none begins until focus returns.
+        if (ReportTouches && focused) PollTouches(frame);
+    }
+
+    /// <summary>Every finger on the screen is cancelled (the window lost focus): no control stays held.</summary>
+    private void CancelTouches(InputFrame frame)
+    {
+        for (int i = 0; i < _touchCount; i++)
+            frame.AddTouch(new Touch(_touchIds[i], _touchPositions[i], Vector2.Zero, TouchPhase.Canceled));
+        _touchCount = 0;
+        _prevTouchCount = 0;
     }
 
     private void PollKeys(InputFrame frame)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.Rendering;
+using Kestrun.Platform.UI;
 using Raylib_cs;
 using Camera = Kestrun.Platform.Rendering.Camera;
 using Mesh = Kestrun.Platform.Rendering.Mesh;
@@ -15,7 +16,7 @@ namespace Kestrun.Desktop.Backends;
 /// matrices are used as they are, and triangles are wound the other way at upload, so nothing is
 /// mirrored. Steady-state frames allocate nothing: every list below is reused.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IDisposable
+public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
 {
     /// <summary>Meshes not drawn for this many frames leave the GPU (they belong to a scene that is gone).</summary>
     private const int EvictAfterFrames = 600;
@@ -98,6 +99,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Whether this GPU got a shadow map (else the world is drawn unshadowed).</summary>
     public bool HasShadowMap => _shadowMap != null;
 
+    // While a model view is drawn: the root of what it shows (null for the world pass).
+    private Kestrun.Platform.Core.Transform? _viewRoot;
+
     /// <summary>Objects drawn in the last frame (after culling).</summary>
     public int DrawnObjects { get; private set; }
 
@@ -119,6 +123,48 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int UploadedMeshes => _uploaded.Count;
 
     public int ParticlesDrawn => _billboards.ParticlesDrawn;
+
+    /// <summary>
+    /// The live picture of a UI model view: the renderers under its target, seen by its camera, drawn
+    /// into its rectangle over its colour, with the same lit shaders as the world (no shadows).
+    /// </summary>
+    public void DrawModelView(ModelView view, Rect screenRect, int width, int height)
+    {
+        var cam = view.ViewCamera;
+        var root = view.Target;
+        int w = (int)screenRect.Width, h = (int)screenRect.Height;
+        if (cam == null || root == null || w <= 0 || h <= 0) return;
+        int x = (int)screenRect.X, y = height - (int)screenRect.Y - h; // GL counts rows from the bottom
+        Rlgl.DrawRenderBatchActive();
+
+        float aspect = (float)w / h;
+        var viewMatrix = cam.WorldToCameraMatrix;
+        var proj = cam.ProjectionMatrix(aspect);
+        _viewRoot = root;
+        Gather(cam, viewMatrix, new ViewFrustum(cam, aspect), shadows: false);
+        _viewRoot = null;
+        FillInstances();
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var c = view.Color;
+        Rlgl.ClearColor((byte)(MathX.Clamp01(c.R) * 255f), (byte)(MathX.Clamp01(c.G) * 255f), (byte)(MathX.Clamp01(c.B) * 255f), 255);
+        Rlgl.ClearScreenBuffers();
+
+        var sun = Light.Sun;
+        var sunDir = sun != null ? SafeNormalize(sun.Direction, -Vector3.UnitY) : -Vector3.UnitY;
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
+        Rlgl.DrawRenderBatchActive();
+        DrawWorldPass(cam, viewMatrix * proj, sun, sunDir, false);
+        Raylib.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
 
     /// <summary>Draws the world into the current frame buffer of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
@@ -213,6 +259,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh == null) continue;
+            // What model views show is theirs alone; a model view shows only its own model.
+            bool preview = r.GameObject.Layer == ModelView.PreviewLayer;
+            if (_viewRoot == null ? preview : !preview || !r.Transform.IsChildOf(_viewRoot)) continue;
             var model = r.Transform.LocalToWorldMatrix;
             ViewFrustum.WorldSphere(mesh, model, out var centre, out float radius);
             var material = r.Material;

@@ -47,6 +47,9 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     /// <summary>Items drawn in the last frame.</summary>
     public int DrawnItems { get; private set; }
 
+    /// <summary>Draws the model views' live pictures; without one they are left empty.</summary>
+    public IModelViewDrawer? ModelDrawer { get; set; }
+
     public void Draw(int width, int height)
     {
         _frame++;
@@ -56,10 +59,20 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         {
             ref readonly var item = ref items[i];
             if (item.Kind == UIDrawKind.Text) DrawText(in item);
+            else if (item.Kind == UIDrawKind.Model) DrawModel(in item, width, height);
             else DrawImage(in item);
         }
         DrawnItems = items.Length;
         if ((_frame & 63) == 0) ForgetUnusedTexts();
+    }
+
+    // ---- model views ----
+
+    private void DrawModel(in UIDrawItem item, int width, int height)
+    {
+        // What the UI has drawn so far goes first, so the picture lands over it and under what follows.
+        Rlgl.DrawRenderBatchActive();
+        if (ModelDrawer != null && item.ModelSource != null) ModelDrawer.DrawModelView(item.ModelSource, item.ScreenRect, width, height);
     }
 
     // ---- images ----

@@ -13,13 +13,13 @@ public partial class EnemyBehaviour
         public EnemyBehaviourDebugFriend(EnemyBehaviour enemy) => _enemy = enemy;
 
         /// <summary>Where the last sight line started (the eye).</summary>
-        public Vector3 VisionPosition => _enemy.visionPos;
+        public Vector3 VisionPosition => _enemy.Senses.EyePoint;
 
         /// <summary>Where the last sight line ended (the player's body).</summary>
-        public Vector3 PlayerPosition => _enemy.playerPos;
+        public Vector3 PlayerPosition => _enemy.Senses.PlayerPoint;
 
         /// <summary>What the last sight line met first (no collider when it met nothing).</summary>
-        public RaycastHit PlayerRaycastHit => _enemy.playerRaycastHit;
+        public RaycastHit PlayerRaycastHit => _enemy.Senses.LastHit;
 
         public bool IsAttacking => _enemy.currentState is AttackState;
     }

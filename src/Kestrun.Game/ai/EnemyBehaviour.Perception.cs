@@ -1,78 +1,34 @@
 using System.Numerics;
-using Kestrun.Platform.Core;
-using Kestrun.Platform.Physics;
 
 namespace Kestrun;
 
 public partial class EnemyBehaviour
 {
-    /// <summary>Sight point above the player's feet.</summary>
-    private static readonly Vector3 PlayerSightOffset = new(0f, 1f, 0f);
-
     /// <summary>Eye height used when no eye point is configured.</summary>
     private static readonly Vector3 DefaultEyeOffset = new(0f, 1.6f, 0f);
 
-    private bool cachedIsPlayerRaycasted;
-    private int cachedRaycastFrame = -1;
-    private RaycastHit playerRaycastHit;
-    private Vector3 playerPos;
-    private Vector3 visionPos;
-    private bool cachedIsPlayerInFOV;
-    private int cachedFOVFrame = -1;
+    private PlayerSenses? _senses;
+
+    /// <summary>Sight, view cone and hearing of the player, shared in shape with the other opponents.</summary>
+    private PlayerSenses Senses => _senses ??= new PlayerSenses(Transform, DefaultEyeOffset);
 
     /// <summary>The player's position (feet); the soldier's own when there is no player.</summary>
-    public Vector3 PlayerPosition => Player is { } p ? p.GetPosition() : Transform.Position;
+    public Vector3 PlayerPosition => Senses.PlayerPosition(Player);
 
     /// <summary>Distance from the soldier to the player; infinite without a player.</summary>
-    public float DistanceToPlayer => Player is { } p ? Vector3.Distance(Transform.Position, p.GetPosition()) : float.PositiveInfinity;
+    public float DistanceToPlayer => Senses.DistanceTo(Player);
 
     /// <summary>
     /// Whether a line from the eye to the player's body meets the player (or the vehicle the player
     /// drives) first. One line cast per frame, however often this is asked.
     /// </summary>
-    public bool IsPlayerNoticedByRaycast()
-    {
-        int frame = Time.FrameCount;
-        if (cachedRaycastFrame == frame) return cachedIsPlayerRaycasted;
-        cachedRaycastFrame = frame;
-        cachedIsPlayerRaycasted = false;
-        var player = Player;
-        if (player == null) return false;
-
-        playerPos = player.GetPosition() + PlayerSightOffset;
-        var eye = VisionSettings.VisionPosition;
-        visionPos = eye != null ? eye.Position : Transform.Position + DefaultEyeOffset;
-        if (!Physics.Linecast(visionPos, playerPos, out var hit, VisionSettings.VisionLayers))
-        {
-            playerRaycastHit = default;
-            return false;
-        }
-        playerRaycastHit = hit;
-        var go = hit.Collider.GameObject;
-        if (go.GetComponentInParent<PlayerBehaviour>() != null) cachedIsPlayerRaycasted = true;
-        else if (player.IsDrivingVehicle && go.GetComponentInParent<Vehicle>() != null) cachedIsPlayerRaycasted = true;
-        return cachedIsPlayerRaycasted;
-    }
+    public bool IsPlayerNoticedByRaycast() => Senses.SeesPlayer(Player, VisionSettings.VisionPosition, VisionSettings.VisionLayers);
 
     /// <summary>Whether the player lies within the view cone around the soldier's forward direction; once per frame.</summary>
-    public bool IsPlayerInFieldOfView()
-    {
-        int frame = Time.FrameCount;
-        if (cachedFOVFrame == frame) return cachedIsPlayerInFOV;
-        cachedFOVFrame = frame;
-        var player = Player;
-        if (player == null) return cachedIsPlayerInFOV = false;
-        var to = player.GetPosition() - Transform.Position;
-        if (to.LengthSquared() < 1e-8f) return cachedIsPlayerInFOV = true;
-        return cachedIsPlayerInFOV = MathX.Angle(Transform.Forward, to) <= VisionSettings.fov;
-    }
+    public bool IsPlayerInFieldOfView() => Senses.HasInView(Player, VisionSettings.fov);
 
     /// <summary>Whether the soldier stands inside the player's current noise radius.</summary>
-    public bool IsPlayerNoiseDetected()
-    {
-        var player = Player;
-        return player != null && DistanceToPlayer < player.GetNoise();
-    }
+    public bool IsPlayerNoiseDetected() => Senses.Hears(Player);
 
     private bool Noticed => IsPlayerInFieldOfView() || IsPlayerNoiseDetected();
 

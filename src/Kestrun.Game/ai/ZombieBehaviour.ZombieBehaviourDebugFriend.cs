@@ -13,13 +13,13 @@ public partial class ZombieBehaviour
         public ZombieBehaviourDebugFriend(ZombieBehaviour zombie) => _zombie = zombie;
 
         /// <summary>Where the last sight line started (the eye).</summary>
-        public Vector3 VisionPosition => _zombie.visionPos;
+        public Vector3 VisionPosition => _zombie.Senses.EyePoint;
 
         /// <summary>Where the last sight line ended (the player's body).</summary>
-        public Vector3 PlayerPosition => _zombie.playerPos;
+        public Vector3 PlayerPosition => _zombie.Senses.PlayerPoint;
 
         /// <summary>What the last sight line met first (no collider when it met nothing).</summary>
-        public RaycastHit PlayerRaycastHit => _zombie.playerRaycastHit;
+        public RaycastHit PlayerRaycastHit => _zombie.Senses.LastHit;
 
         /// <summary>The centre of the blow's sphere now (drawn in yellow by the visualiser).</summary>
         public Vector3 AttackSphereCentre => _zombie.AttackSphereCentre;

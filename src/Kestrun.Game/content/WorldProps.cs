@@ -34,7 +34,7 @@ public static class WorldProps
     }
 
     /// <summary>A walled yard with crates, a shed and a tower: the test level's ground.</summary>
-    public static void Yard(Scene scene)
+    public static void Yard(Scene scene, bool standIn = true)
     {
         Sun(new Vector3(50, 35, 0));
         var root = new GameObject("Yard").Transform;
@@ -70,6 +70,7 @@ public static class WorldProps
         Block("Barrier", new Vector3(0, 0.5f, -4), new Vector3(4, 1, 0.5f), Palette.Concrete, root);
 
         // A stand-in figure where the player will stand.
+        if (!standIn) return;
         var figure = new GameObject("Figure", root).Transform;
         figure.LocalPosition = new Vector3(0, 0, 0);
         Block("Legs", new Vector3(0, 0.45f, 0), new Vector3(0.45f, 0.9f, 0.3f), Palette.Olive, figure);

@@ -37,7 +37,9 @@ public sealed class DailyRewards : Behaviour
         }
         else
         {
-            menu?.UpdateCoins();
+            // The shop's purse refreshes the menu's too.
+            if (WeaponShop.instance != null) WeaponShop.instance.UpdateCoins();
+            else menu?.UpdateCoins();
             Say(string.Create(CultureInfo.InvariantCulture, $"+{reward.Amount} {reward.Label.ToLowerInvariant()}. Come back tomorrow for more."));
         }
         Refresh();

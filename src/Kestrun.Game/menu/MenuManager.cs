@@ -57,6 +57,8 @@ public sealed class MenuManager : Base, INameChangeTarget
     public Text? statusText;
     /// <summary>The only addresses <see cref="OpenLink"/> hands to the browser.</summary>
     public readonly List<string> ownLinks = new();
+    /// <summary>The player's soldier behind the menu, holding the chosen weapon.</summary>
+    public MenuSoldier? soldier;
     /// <summary>The daily calendar's panel; its waiting marker is set on arrival, shown or not.</summary>
     public DailyRewards? dailyRewards;
 

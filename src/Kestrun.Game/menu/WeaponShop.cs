@@ -10,7 +10,8 @@ namespace Kestrun;
 /// The weapon shop: the catalogue by category, each weapon's picture, name, four statistics and
 /// turning preview, buying for coins and unlocking by rewarded ads. Viewing an unlocked weapon makes
 /// it the one the next match starts with. A self-contained panel: the menu builds it
-/// (ShopPanelBuilder) and opens it with <see cref="Open"/>.
+/// (<see cref="ShopPanelBuilder"/>) and shows it like any of its panels, or calls <see cref="Open"/>;
+/// showing it puts up the store banner and the preview, hiding it takes them down.
 /// </summary>
 public sealed class WeaponShop : Base
 {
@@ -28,7 +29,7 @@ public sealed class WeaponShop : Base
     public static WeaponShop? instance => IsAlive(_instance) ? _instance : null;
 
     // ---- configuration ----
-    public List<WeaponCategory> categories = new();
+    public IReadOnlyList<WeaponCategory> categories = Array.Empty<WeaponCategory>();
     public Template? weaponButton;
     public Transform? parentContent;
     public Text? weaponNameText;
@@ -41,12 +42,10 @@ public sealed class WeaponShop : Base
     public Slider? rangeSlider;
     public Slider? damageSlider;
     public Slider? accuracySlider;
-    /// <summary>Every coin label the shop refreshes.</summary>
+    /// <summary>The shop's own coin labels (the menu's purse is the menu's to refresh).</summary>
     public List<Text> coinsText = new();
     /// <summary>One line that tells the player why nothing happened (not enough coins, no ad ready).</summary>
     public Text? messageText;
-    /// <summary>The panel itself; <see cref="Open"/> and <see cref="Close"/> show and hide it.</summary>
-    public GameObject? panel;
     /// <summary>Runs when the panel closes (the menu shows its own screen again).</summary>
     public Action? onClosed;
 
@@ -70,6 +69,18 @@ public sealed class WeaponShop : Base
         UpdateCoins();
         ProcessWeapons(currrentCategoryIndex);
         SetWeaponInfo();
+    }
+
+    protected override void OnEnable()
+    {
+        AdManager.instance?.ShowStoreBanner();
+        ShowWeaponInfo(true);
+    }
+
+    protected override void OnDisable()
+    {
+        HideWeapon();
+        AdManager.instance?.HideStoreBanner();
     }
 
     protected override void OnDestroy()
@@ -99,18 +110,11 @@ public sealed class WeaponShop : Base
     // ---- opening and closing ----
 
     /// <summary>Shows the panel with the store banner, at the weapon last viewed, with its preview.</summary>
-    public void Open()
-    {
-        panel?.SetActive(true);
-        AdManager.instance?.ShowStoreBanner();
-        ShowWeaponInfo(true);
-    }
+    public void Open() => GameObject.SetActive(true);
 
     public void Close()
     {
-        HideWeapon();
-        AdManager.instance?.HideStoreBanner();
-        panel?.SetActive(false);
+        GameObject.SetActive(false);
         onClosed?.Invoke();
     }
 
@@ -148,6 +152,7 @@ public sealed class WeaponShop : Base
             var click = button.GetComponent<ClickButton>();
             if (click != null) click.OnClick = () => WeaponButtonClick(button);
             button.Transform.Find(LockIconChild)?.GameObject.SetActive(!IsUnlocked(info));
+            button.GetComponent<ShopWeaponButton>()?.Show(info, IsUnlocked(info));
         }
     }
 
@@ -249,7 +254,6 @@ public sealed class WeaponShop : Base
     protected override void Update()
     {
         // An ad that finished loading while a locked weapon is shown lights its button up.
-        if (panel != null && !panel.ActiveInHierarchy) return;
         var info = Current;
         var ads = AdManager.instance;
         if (info == null || ads == null || IsUnlocked(info)) return;
@@ -332,7 +336,11 @@ public sealed class WeaponShop : Base
     public void UpdateCoins()
     {
         int coins = Prefs.GetInt(CommonInfo.COINS, CommonInfo.DefaultCoins);
-        for (int i = 0; i < coinsText.Count; i++) coinsText[i]?.SetNumber(coins);
+        string shown = coins.ToString("N0", CultureInfo.InvariantCulture);
+        for (int i = 0; i < coinsText.Count; i++)
+            if (coinsText[i] != null) coinsText[i].Value = shown;
+        // The menu's own purse follows a purchase or a paid ad.
+        MenuManager.instance?.UpdateCoins();
     }
 
     private void Say(string message)

@@ -96,15 +96,22 @@ public sealed class Coroutine
                 _stack.Push(nested);
                 return false;
             case SceneLoadOperation op:
-                if (op.IsDone) return false;
-                Kind = WaitKind.Condition;
-                Condition = () => op.IsDone;
-                return true;
+                return ArmLoad(op);
             default:
                 // Any other value just waits a frame.
                 Kind = WaitKind.NextFrame;
                 return true;
         }
+    }
+
+    // Avoid allocation: the closure lives in its own method, or every resume of every routine
+    // would make the captured variable's holder, whatever it yielded.
+    private bool ArmLoad(SceneLoadOperation op)
+    {
+        if (op.IsDone) return false;
+        Kind = WaitKind.Condition;
+        Condition = () => op.IsDone;
+        return true;
     }
 
     internal enum WaitKind

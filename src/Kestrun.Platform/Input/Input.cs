@@ -20,6 +20,29 @@ public static class Input
     public static int TouchCount => Frame.Touches.Count;
     public static IReadOnlyList<char> TypedCharacters => Frame.TypedCharacters;
 
+    /// <summary>This frame's touch of a finger id, if that finger is on the screen or just left it.</summary>
+    public static bool TryGetTouch(int fingerId, out Touch touch)
+    {
+        var touches = Frame.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId != fingerId) continue;
+            touch = touches[i];
+            return true;
+        }
+        touch = default;
+        return false;
+    }
+
+    /// <summary>The finger touched the screen this frame.</summary>
+    public static bool GetTouchDown(int fingerId) => TryGetTouch(fingerId, out var t) && t.Phase == TouchPhase.Began;
+
+    /// <summary>The finger is on the screen this frame (it began, moved or stayed).</summary>
+    public static bool GetTouch(int fingerId) => TryGetTouch(fingerId, out var t) && t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+
+    /// <summary>The finger left the screen this frame (lifted or cancelled).</summary>
+    public static bool GetTouchUp(int fingerId) => TryGetTouch(fingerId, out var t) && t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+
     public static bool GetKey(KeyCode key) => Frame.IsHeld(key);
     public static bool GetKeyDown(KeyCode key) => Frame.WentDown(key);
     public static bool GetKeyUp(KeyCode key) => Frame.WentUp(key);

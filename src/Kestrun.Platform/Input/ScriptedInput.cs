@@ -4,7 +4,9 @@ namespace Kestrun.Platform.Input;
 
 /// <summary>
 /// Input for tests and bots: hold and release keys, tap a key within one frame, move the mouse.
-/// Queued events are delivered at the next poll, in the order they were queued.
+/// Queued events are delivered at the next poll, in the order they were queued. Fingers put down
+/// with <see cref="FingerDown"/> stay on the screen until lifted, so several can be held, moved and
+/// lifted independently across frames, as on a touch screen.
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
@@ -14,6 +16,7 @@ public sealed class ScriptedInput : IInputBackend
     private float _scroll;
     private readonly List<char> _typed = new(16);
     private Vector2 _mousePosition;
+    private readonly ScriptedFingers _fingers = new();
 
     public CursorLockMode AppliedLockMode { get; private set; }
     public bool AppliedCursorVisible { get; private set; } = true;
@@ -38,6 +41,24 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>A touch reported at the next poll only.</summary>
     public ScriptedInput AddTouch(Touch touch) { _touches.Add(touch); return this; }
 
+    /// <summary>Puts a finger down at a window pixel; it began at the next poll and is held until lifted.</summary>
+    public ScriptedInput FingerDown(int fingerId, Vector2 position) { _fingers.Down(fingerId, position); return this; }
+
+    /// <summary>Moves a held finger; it reports the move (and its delta) at the next poll.</summary>
+    public ScriptedInput FingerMove(int fingerId, Vector2 position) { _fingers.Move(fingerId, position); return this; }
+
+    /// <summary>Lifts a held finger; it ends at the next poll where it was last.</summary>
+    public ScriptedInput FingerUp(int fingerId) { _fingers.Up(fingerId, cancel: false); return this; }
+
+    /// <summary>The system takes a held finger away (it left the window, a call came in): it is cancelled at the next poll.</summary>
+    public ScriptedInput FingerCancel(int fingerId) { _fingers.Up(fingerId, cancel: true); return this; }
+
+    /// <summary>Whether a scripted finger is held (down and not yet lifted).</summary>
+    public bool IsFingerHeld(int fingerId) => _fingers.IsHeld(fingerId);
+
+    /// <summary>Where a held scripted finger is, or null.</summary>
+    public Vector2? FingerPosition(int fingerId) => _fingers.PositionOf(fingerId);
+
     public void Poll(InputFrame frame)
     {
         for (int i = 0; i < _queue.Count; i++)
@@ -57,6 +78,7 @@ public sealed class ScriptedInput : IInputBackend
         _mouseDelta = Vector2.Zero;
         _scroll = 0f;
         frame.MousePosition = _mousePosition;
+        _fingers.Report(frame);
         for (int i = 0; i < _touches.Count; i++) frame.AddTouch(_touches[i]);
         _touches.Clear();
         for (int i = 0; i < _typed.Count; i++) frame.AddTypedCharacter(_typed[i]);

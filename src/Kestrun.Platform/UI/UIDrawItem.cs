@@ -28,6 +28,10 @@ public struct UIDrawItem
     public float FillAmount { get; internal set; }
     public float FillAngleOffset { get; internal set; }
 
+    // ---- model views ----
+    /// <summary>The model view drawn, when this is a model item.</summary>
+    public ModelView? ModelSource { get; internal set; }
+
     // ---- texts ----
     /// <summary>The text component drawn, when this is a text item.</summary>
     public Text? TextSource { get; internal set; }

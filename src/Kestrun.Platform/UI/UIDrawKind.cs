@@ -7,4 +7,7 @@ public enum UIDrawKind
 
     /// <summary>A string in the UI font.</summary>
     Text,
+
+    /// <summary>A live 3D view (see the item's model view).</summary>
+    Model,
 }

@@ -88,6 +88,7 @@ internal static class UIWalker
         color.A *= groupAlpha;
         var image = g as Image;
         var text = g as Text;
+        var model = g as ModelView;
 
         if (purpose == UIWalkPurpose.Raycast)
         {
@@ -98,7 +99,7 @@ internal static class UIWalker
             if (color.A <= 0f) return;
             if (image != null && image.Type == ImageType.Filled && image.FillAmount <= 0f) return;
             if (text != null && text.Length == 0) return;
-            if (image == null && text == null) return; // a graphic kind the backend cannot draw
+            if (image == null && text == null && model == null) return; // a graphic kind the backend cannot draw
         }
 
         ref var item = ref list.Add();
@@ -120,6 +121,11 @@ internal static class UIWalker
             var outline = text.Outline;
             outline.A *= color.A; // fades with the letters and their groups
             item.Outline = outline;
+        }
+        else if (model != null)
+        {
+            item.Kind = UIDrawKind.Model;
+            item.ModelSource = model;
         }
         else
         {

@@ -74,7 +74,7 @@ public class ArenaMenuTests
         try
         {
             var side = ((RectTransform)GameObject.Find("Side")!.Transform).GetScreenRect();
-            var names = new List<string>(MenuScene.ArenaButtonNames) { "PlayTest", MenuScene.ZombieButtonName, "Quit", "Hint" };
+            var names = new List<string>(MenuScene.ArenaButtonNames) { "PlayTest", MenuScene.ZombieButtonName, MenuScene.BattleRoyaleButtonName, "Quit", "Hint" };
             var rects = new List<Rect>();
             foreach (var name in names) rects.Add(((RectTransform)GameObject.Find(name)!.Transform).GetScreenRect());
             for (int i = 0; i < rects.Count; i++)

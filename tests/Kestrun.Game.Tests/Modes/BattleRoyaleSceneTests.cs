@@ -1,6 +1,9 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Input;
 using Kestrun.Platform.Navigation;
+using Kestrun.Platform.Rendering;
+using Kestrun.Platform.UI;
 using Xunit;
 
 namespace Kestrun.Game.Tests.Modes;
@@ -121,5 +124,58 @@ public sealed class BattleRoyaleSceneTests
         Assert.Equal(100f, Player.GetCurrentHP());
         Assert.Equal(BattleRoyaleMap.Layout.Teams.Count, BattleRoyaleManager.instance!.actualCilloders.Count);
         Assert.False(GameObject.Find(BattleRoyaleScene.ZoneWallName)?.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void The_menu_button_and_its_key_start_the_battle_royale_and_it_plays_within_two_seconds_of_game_frames()
+    {
+        using (var world = new GameWorld(SceneNames.Menu))
+        {
+            world.Host.Step(2);
+            var button = (RectTransform)GameObject.Find(MenuScene.BattleRoyaleButtonName)!.Transform;
+            world.Host.Input.SetMousePosition(button.GetScreenRect().Center).Press(MouseButton.Left);
+            world.Host.Step();
+            world.Host.Input.Release(MouseButton.Left);
+            // The load runs in the background loader: playing within two seconds' worth of frames.
+            Assert.True(world.StepUntilScene(SceneNames.BattleRoyale, maxFrames: 120));
+            world.Host.Step(2);
+            Assert.NotNull(BattleRoyaleManager.instance);
+            Assert.True(Singleton<Zone>.Instance!.HasCircles);
+        }
+        using (var world = new GameWorld(SceneNames.Menu))
+        {
+            world.Host.Step(2);
+            world.Host.Input.Press(KeyCode.B);
+            world.Host.Step();
+            world.Host.Input.Release(KeyCode.B);
+            Assert.True(world.StepUntilScene(SceneNames.BattleRoyale));
+        }
+    }
+
+    [Fact]
+    public void The_places_keep_only_what_stands_near_their_middle_so_neighbours_do_not_overlap()
+    {
+        // A slab reaching 160 m out (a place's own ground) and a crate near the middle.
+        var slab = LowPoly.Box(new Vector3(0, -0.5f, 0), new Vector3(320, 1, 320), Color.White);
+        var crate = LowPoly.Box(new Vector3(10, 0.5f, -5), Vector3.One, Color.White);
+        var merged = Mesh.Merge(new[] { slab, crate });
+
+        var kept = PlaceTrim.Within(merged, PlaceTrim.Reach);
+        Assert.Equal(LowPoly.Cube.TriangleCount, kept.TriangleCount);
+        Assert.True(kept.BoundsMax.X <= 10.5f + 1e-4f && kept.BoundsMin.X >= 9.5f - 1e-4f);
+        var crateOnly = Mesh.Merge(new[] { crate });
+        Assert.Same(crateOnly, PlaceTrim.Within(crateOnly, PlaceTrim.Reach));
+
+        using var world = new GameWorld(SceneNames.BattleRoyale);
+        world.Host.Step();
+        // No renderer of the map reaches past the map's own edge.
+        foreach (var r in MeshRenderer.AllEnabled)
+        {
+            if (r.Mesh == null || r.GameObject.Name == BattleRoyaleScene.ZoneWallName) continue;
+            var m = r.Transform.LocalToWorldMatrix;
+            var lo = Vector3.Transform(r.Mesh.BoundsMin, m);
+            var hi = Vector3.Transform(r.Mesh.BoundsMax, m);
+            Assert.True(MathF.Min(lo.X, hi.X) >= -BattleRoyaleMap.HalfSize - 60f && MathF.Max(lo.X, hi.X) <= BattleRoyaleMap.HalfSize + 60f, r.GameObject.Name);
+        }
     }
 }

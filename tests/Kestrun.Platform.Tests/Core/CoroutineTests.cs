@@ -104,4 +104,32 @@ public class CoroutineTests
         host.Step(10);
         Assert.True(done);
     }
+
+    [Fact]
+    public void Routines_waiting_frame_after_frame_or_on_a_timer_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        // Not the journal probe: its own updates write strings.
+        var p = new GameObject().AddComponent<Quiet>();
+        var tick = new WaitForSeconds(0.05f);
+        IEnumerator EveryFrame()
+        {
+            while (true) yield return null;
+        }
+        IEnumerator OnATimer()
+        {
+            while (true) yield return tick;
+        }
+        p.StartCoroutine(EveryFrame());
+        p.StartCoroutine(OnATimer());
+        // The first frames warm up the code paths.
+        host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
 }

@@ -87,7 +87,35 @@ public sealed class LevelKit
         _texture = null;
     }
 
-    public void Add(MeshPart part) => _batch.Add(part);
+    public void Add(MeshPart part) => _batch.Add(ReferenceEquals(part.Mesh, LowPoly.Cube) ? Overlapped(part) : part);
+
+    /// <summary>How much further each face of a drawn box is pushed out, metres.</summary>
+    public const float SeamOverlap = 0.004f;
+
+    /// <summary>
+    /// The box drawn a few millimetres larger on every side. Boxes that only touch (wall pieces
+    /// round a window, a wall under its roof) leave hairline cracks along the join where the sky
+    /// shows through as single bright pixels; a little overlap closes them. Solids keep the exact size.
+    /// </summary>
+    public static MeshPart Overlapped(MeshPart part)
+    {
+        var m = part.Transform;
+        Grow(ref m.M11, ref m.M12, ref m.M13);
+        Grow(ref m.M21, ref m.M22, ref m.M23);
+        Grow(ref m.M31, ref m.M32, ref m.M33);
+        return part with { Transform = m };
+    }
+
+    // One row of the matrix is a local axis of the unit cube, its length the box's size along it.
+    private static void Grow(ref float x, ref float y, ref float z)
+    {
+        float length = MathF.Sqrt(x * x + y * y + z * z);
+        if (length < 1e-6f) return;
+        float k = (length + 2f * SeamOverlap) / length;
+        x *= k;
+        y *= k;
+        z *= k;
+    }
 
     /// <summary>A collider-only piece: an empty object at <paramref name="centre"/> turned by <paramref name="euler"/>.</summary>
     public BoxCollider Solid(string name, Vector3 centre, Vector3 size, string material, Vector3 euler = default)

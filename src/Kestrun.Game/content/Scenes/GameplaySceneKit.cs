@@ -31,6 +31,8 @@ public static class GameplaySceneKit
         var (player, camera) = BuildPlayer(setup);
 
         var hud = HudBuilder.Build();
+        if (GameApp.Options.Touch) TouchHudBuilder.Build();
+        WeaponWheelBuilder.Build(GameApp.Options.Touch);
         UIManager? manager = null;
         if (setup.Rules != null)
         {
@@ -49,10 +51,12 @@ public static class GameplaySceneKit
         new GameObject("GameManager").AddComponent<GameManager>();
         var input = new GameObject("DesktopInput").AddComponent<DesktopInput>();
         new GameObject("FrameRate").AddComponent<DesiredFrameRate>().frameRate = setup.FrameRate;
+        if (GameApp.Options.Touch) TouchControls.RestDesktopInput(input);
         if (setup.Rules != null)
         {
             var keys = new GameObject("MatchKeys").AddComponent<MatchKeys>();
-            keys.desktopInput = input;
+            // With touch controls the reader stays off: the match keys must not wake it when a panel closes.
+            keys.desktopInput = GameApp.Options.Touch ? null : input;
             keys.homeSceneName = setup.HomeScene;
         }
         if (setup.DebugKeys) new GameObject("DebugKeys").AddComponent<DebugKeys>();

@@ -23,6 +23,7 @@ public static class MenuScene
     public const string SettingsButtonName = "OpenSettings";
     public const string ShareButtonName = "Share";
     public const string AboutButtonName = "OpenAbout";
+    public const string ShopButtonName = "OpenShop";
     public const string StatusName = "Status";
     public const string SlotName = "Slot";
     public const string DailyButtonName = "OpenDaily";
@@ -32,6 +33,7 @@ public static class MenuScene
     private static readonly (string Name, string Caption, string Panel)[] TopButtons =
     {
         (DailyButtonName, "DAILY", MenuDailyPanel.Name),
+        (ShopButtonName, "SHOP", ShopPanelBuilder.Name),
     };
 
     /// <summary>The arena's mode buttons, in the order of <see cref="ArenaMode"/>.</summary>
@@ -51,7 +53,6 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        WorldProps.Backdrop(scene);
         SceneSounds.Menu();
         new GameObject("MenuSound").AddComponent<MenuSoundManager>();
 
@@ -64,6 +65,7 @@ public static class MenuScene
         menu.categories = WeaponCatalog.Categories();
 
         var canvas = UiFactory.Canvas("Canvas");
+        menu.soldier = MenuBackdrop.Build(scene, canvas.GetComponent<Canvas>()!);
         var contentRect = (RectTransform)UIObject.Create("Content", canvas.Transform).Transform;
         contentRect.AnchorMin = Vector2.Zero;
         contentRect.AnchorMax = Vector2.One;
@@ -80,6 +82,10 @@ public static class MenuScene
         slot.Add(MenuAboutPanel.Build(slotGo.Transform, menu), shown: false);
         var daily = MenuDailyPanel.Build(slotGo.Transform, menu, new DailyRewardCalendar(MenuConfig.DailyRewards));
         slot.Add(daily, shown: false);
+        var shop = ShopPanelBuilder.Build(slotGo.Transform, menu.categories);
+        // The shop's own close button leaves the level screen showing rather than an empty slot.
+        shop.onClosed ??= () => slot.Show(MenuCampaignPanel.Name);
+        slot.Add(shop.GameObject, shown: false);
 
         // For screenshots and checks by eye: KESTRUN_MENU_PANEL=Profile (Settings, Daily, About) opens with that panel.
         if (Environment.GetEnvironmentVariable(PanelVariable) is { Length: > 0 } opened) slot.Show(opened);

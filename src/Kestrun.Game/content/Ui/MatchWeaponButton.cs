@@ -35,7 +35,7 @@ public sealed class MatchWeaponButton : Behaviour
     }
 
     /// <summary>The gun's side view, as large as the picture allows without stretching it.</summary>
-    private static void DrawSideView(Image picture, GunSilhouette view, Color color)
+    internal static void DrawSideView(Image picture, GunSilhouette view, Color color)
     {
         var box = ((RectTransform)picture.Transform).SizeDelta - new Vector2(2f * IconPadding);
         float width = MathF.Min(box.X, box.Y * view.Aspect);

@@ -33,7 +33,7 @@ public static class WeaponCatalog
     public const string AssaultRifles = "Assault rifles";
     public const string SniperRifles = "Sniper rifles";
     public const string MachineGuns = "Machine guns";
-    public const string SubmachineGuns = "Submachine guns";
+    public const string SubmachineGuns = "SMGs";
     public const string Shotguns = "Shotguns";
 
     public static IReadOnlyList<string> CategoryNames { get; } =
