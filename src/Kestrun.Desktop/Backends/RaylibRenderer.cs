@@ -21,8 +21,6 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     /// <summary>Meshes not drawn for this many frames leave the GPU (they belong to a scene that is gone).</summary>
     private const int EvictAfterFrames = 600;
 
-    private const int ShadowMapSize = 1024;
-
     /// <summary>A caster that has not moved for this many frames joins the static layer of the shadow map.</summary>
     private const int StillAfterFrames = 30;
     private const int CullFront = 0, CullBack = 1;
@@ -36,6 +34,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private readonly LitProgram _textured;
     private readonly LitProgram _plainShadowed;
     private readonly LitProgram _texturedShadowed;
+    private readonly LitProgram _plainOneTap;
+    private readonly LitProgram _texturedOneTap;
     private readonly Shader _depth;
     private readonly int _locDepthViewProjection;
 
@@ -44,7 +44,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private readonly TextureCache _textures = new();
     private readonly InstanceBuffer _instances = new(1024);
     private readonly BillboardDrawer _billboards = new();
-    private readonly ShadowMap? _shadowMap;
+    private ShadowMap? _shadowMap;
+    private bool _oneTap;
 
     private DrawItem[] _items = new DrawItem[1024];
     private int _itemCount;
@@ -81,10 +82,25 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _textured = new LitProgram(textured: true, shadowed: false);
         _plainShadowed = new LitProgram(textured: false, shadowed: true);
         _texturedShadowed = new LitProgram(textured: true, shadowed: true);
+        _plainOneTap = new LitProgram(textured: false, shadowed: true, oneTap: true);
+        _texturedOneTap = new LitProgram(textured: true, shadowed: true, oneTap: true);
         _depth = Raylib.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
         if (!Raylib.IsShaderValid(_depth)) throw new InvalidOperationException("The shadow shader did not compile.");
         _locDepthViewProjection = Raylib.GetShaderLocation(_depth, "viewProjection");
-        _shadowMap = ShadowMap.TryCreate(ShadowMapSize);
+        _shadowMap = ShadowMap.TryCreate(GraphicsQuality.Current.ShadowMapSize);
+    }
+
+    /// <summary>Follows the graphics preset: a new shadow map when its size changed, and the shadow filter.</summary>
+    private void ApplyQuality(GraphicsQuality quality)
+    {
+        _oneTap = quality.ShadowTaps <= 1;
+        if (_shadowMap == null || _shadowMap.Size == quality.ShadowMapSize) return;
+        _shadowMap.Dispose();
+        _shadowMap = ShadowMap.TryCreate(quality.ShadowMapSize);
+        // The kept depths belong to the old map: draw the still casters again.
+        _bakedSignature = long.MinValue;
+        _bakedFitVersion = -1;
+        _mapIsStaticLayer = false;
     }
 
     /// <summary>Draw renderers sharing a mesh and texture in one call (off: one call each, for comparison).</summary>
@@ -141,7 +157,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         var viewMatrix = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix(aspect);
         _viewRoot = root;
-        Gather(cam, viewMatrix, new ViewFrustum(cam, aspect), shadows: false);
+        Gather(cam, viewMatrix, new ViewFrustum(cam, aspect), shadows: false, GraphicsQuality.High);
         _viewRoot = null;
         FillInstances();
 
@@ -178,6 +194,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             Raylib.ClearBackground(NoCameraColor);
             return;
         }
+        var quality = GraphicsQuality.Current;
+        ApplyQuality(quality);
 
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = cam.WorldToCameraMatrix;
@@ -187,9 +205,9 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         var sunDir = sun != null ? SafeNormalize(sun.Direction, -Vector3.UnitY) : -Vector3.UnitY;
         // No shadows from a sun at or below the horizon: they would stretch across the whole map.
         bool shadows = ShadowsAllowed && _shadowMap != null && sun != null && RenderSettings.Shadows && sun.Intensity > 0f && sunDir.Y < -0.05f;
-        if (shadows) FitShadow(cam, sunDir);
+        if (shadows) FitShadow(cam, sunDir, quality);
 
-        Gather(cam, view, new ViewFrustum(cam, aspect), shadows);
+        Gather(cam, view, new ViewFrustum(cam, aspect), shadows, quality);
         FillInstances();
         Passes?.Mark(Dev.PassTimes.Gather);
 
@@ -234,9 +252,9 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _forget.Clear();
     }
 
-    private void FitShadow(Camera cam, Vector3 sunDir)
+    private void FitShadow(Camera cam, Vector3 sunDir, GraphicsQuality quality)
     {
-        float distance = MathF.Max(5f, RenderSettings.ShadowDistance);
+        float distance = MathF.Max(5f, MathF.Min(RenderSettings.ShadowDistance, quality.ShadowDistance));
         var forward = cam.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = SafeNormalize(flat, Vector3.UnitZ);
@@ -246,7 +264,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _shadowMap!.Fit(sunDir, focus, distance * 0.7f, MathF.Max(60f, distance * 1.5f));
     }
 
-    private void Gather(Camera cam, in Matrix4x4 view, in ViewFrustum frustum, bool shadows)
+    private void Gather(Camera cam, in Matrix4x4 view, in ViewFrustum frustum, bool shadows, GraphicsQuality quality)
     {
         _itemCount = _opaqueCount = _transparentCount = _casterCount = _stillCount = 0;
         _stillSignature = 0;
@@ -266,6 +284,13 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             ViewFrustum.WorldSphere(mesh, model, out var centre, out float radius);
             var material = r.Material;
             bool transparent = material != null && material.IsTransparent;
+            // Beyond the preset's draw distance (or a small prop beyond its detail distance) an object
+            // is fog and a few pixels: it is neither drawn nor left to cast a shadow.
+            if (!quality.Draws(Vector3.Distance(centre, camPos), radius))
+            {
+                CulledObjects++;
+                continue;
+            }
             bool visible = frustum.MayContain(centre, radius, view);
             bool casts = shadows && !transparent && r.CastShadows && _shadowMap!.MayCast(centre, radius);
             if (!visible)
@@ -452,8 +477,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         SetFrameUniforms(_plain, cam, viewProjection, sun, sunDir, false);
         if (shadows)
         {
-            SetFrameUniforms(_texturedShadowed, cam, viewProjection, sun, sunDir, true);
-            SetFrameUniforms(_plainShadowed, cam, viewProjection, sun, sunDir, true);
+            SetFrameUniforms(_oneTap ? _texturedOneTap : _texturedShadowed, cam, viewProjection, sun, sunDir, true);
+            SetFrameUniforms(_oneTap ? _plainOneTap : _plainShadowed, cam, viewProjection, sun, sunDir, true);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(_shadowMap!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
@@ -521,8 +546,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private void UseProgram(uint textureId, bool shadowed, ref uint current)
     {
         uint want = textureId != 0
-            ? (shadowed ? _texturedShadowed.Id : _textured.Id)
-            : (shadowed ? _plainShadowed.Id : _plain.Id);
+            ? (shadowed ? (_oneTap ? _texturedOneTap.Id : _texturedShadowed.Id) : _textured.Id)
+            : (shadowed ? (_oneTap ? _plainOneTap.Id : _plainShadowed.Id) : _plain.Id);
         if (want == current) return;
         Rlgl.EnableShader(want);
         current = want;
@@ -744,6 +769,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _textured.Dispose();
         _plainShadowed.Dispose();
         _texturedShadowed.Dispose();
+        _plainOneTap.Dispose();
+        _texturedOneTap.Dispose();
         Raylib.UnloadShader(_depth);
     }
 }
