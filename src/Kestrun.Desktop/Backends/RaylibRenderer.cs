@@ -216,7 +216,11 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         else shadows = false;
         Passes?.Mark(Dev.PassTimes.Shadow);
 
-        DrawBackground(cam, view, width, height);
+        // The sky goes behind the solid world at the far plane, so only the pixels the world leaves
+        // open are shaded (where the depth comparison cannot be changed it is drawn first instead).
+        bool skyLast = cam.DrawSky && GlNative.CanSetDepthFunc;
+        if (skyLast) Raylib.ClearBackground(RenderSettings.SkyHorizonColor.ToRaylib());
+        else DrawBackground(cam, view, width, height);
         Passes?.Mark(Dev.PassTimes.Sky);
 
         // BeginMode3D pushes the 2D matrices and turns on depth; ours then replace its camera.
@@ -225,7 +229,10 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DrawRenderBatchActive();
 
+        _skyView = skyLast ? view : (Matrix4x4?)null;
+        _skyProjection = proj;
         DrawWorldPass(cam, view * proj, sun, sunDir, shadows);
+        _skyView = null;
         Passes?.Mark(Dev.PassTimes.Opaque);
         _billboards.Draw(cam);
         Raylib.EndMode3D();
@@ -504,6 +511,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             i += run;
         }
 
+        if (_skyView is { } skyView) DrawSkyBehind(cam, skyView, _skyProjection, ref program, ref boundTexture);
+
         if (_transparentCount > 0)
         {
             // See-through surfaces: after the solid ones, without writing depth so they do not hide each other.
@@ -617,6 +626,56 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         if (count < keys.Length) return;
         Array.Resize(ref keys, keys.Length * 2);
         Array.Resize(ref items, items.Length * 2);
+    }
+
+    // Set while the world pass should draw the sky behind its solid surfaces (the main view only).
+    private Matrix4x4? _skyView;
+    private Matrix4x4 _skyProjection;
+
+    /// <summary>
+    /// The sky gradient of <see cref="DrawBackground"/> as one quad in clip space at the far plane,
+    /// drawn after the solid surfaces with a less-or-equal depth test: pixels they cover fail the
+    /// test before being shaded. The clear has already filled in the horizon colour below it.
+    /// </summary>
+    private void DrawSkyBehind(Camera cam, in Matrix4x4 view, in Matrix4x4 proj, ref uint program, ref uint boundTexture)
+    {
+        var up = Vector3.TransformNormal(Vector3.UnitY, view);
+        if (up.Y <= 0.05f) return;
+        float f = 1f / MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f);
+        // The same lines in clip-space y (1 at the top of the screen) as the screen-space version.
+        float horizon = -up.Z * f / up.Y;
+        if (horizon >= 1f) return;
+        float top = MathF.Max(1f, horizon + 2f);
+        var topColor = RenderSettings.SkyTopColor.ToRaylib();
+        var horizonColor = RenderSettings.SkyHorizonColor.ToRaylib();
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        program = 0;
+        boundTexture = uint.MaxValue;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        GlNative.DepthFunc(GlNative.Lequal);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, 255);
+        Rlgl.Vertex3f(-1f, top, 1f);
+        Rlgl.Color4ub(horizonColor.R, horizonColor.G, horizonColor.B, 255);
+        Rlgl.Vertex3f(-1f, horizon, 1f);
+        Rlgl.Vertex3f(1f, horizon, 1f);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, 255);
+        Rlgl.Vertex3f(1f, top, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthFunc(GlNative.Less);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
     /// <summary>
