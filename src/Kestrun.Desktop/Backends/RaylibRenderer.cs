@@ -70,7 +70,10 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private long _bakedSignature = long.MinValue;
     private int _bakedFitVersion = -1;
     private bool _stillMoved;
-    private bool _mapIsStaticLayer;
+    // Where the moving casters drawn this frame lie in the shadow map, and where last frame's left
+    // depths that differ from the static layer (only that part is copied back: not the whole map).
+    private TexelRect _movers;
+    private TexelRect _stale = new(0, 0, int.MaxValue, int.MaxValue);
 
     private int _frame;
     private int _nextMeshId = 1;
@@ -100,7 +103,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         // The kept depths belong to the old map: draw the still casters again.
         _bakedSignature = long.MinValue;
         _bakedFitVersion = -1;
-        _mapIsStaticLayer = false;
+        _stale = new TexelRect(0, 0, int.MaxValue, int.MaxValue);
     }
 
     /// <summary>Draw renderers sharing a mesh and texture in one call (off: one call each, for comparison).</summary>
@@ -276,6 +279,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _itemCount = _opaqueCount = _transparentCount = _casterCount = _stillCount = 0;
         _stillSignature = 0;
         _stillMoved = false;
+        _movers = TexelRect.Empty;
         bool layered = shadows && _shadowMap!.HasStaticLayer;
         var camPos = cam.Transform.Position;
         var renderers = MeshRenderer.AllEnabled;
@@ -369,6 +373,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                     Grow(ref _casterKeys, ref _casters, _casterCount);
                     _casterKeys[_casterCount] = gpu.Id;
                     _casters[_casterCount++] = index;
+                    if (layered) _movers = _movers.Union(_shadowMap!.Covered(centre, radius));
                 }
             }
         }
@@ -442,13 +447,15 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 _bakedSignature = _stillSignature;
                 _bakedFitVersion = map.FitVersion;
                 StaticShadowRebuilds++;
-                _mapIsStaticLayer = false;
+                _stale = new TexelRect(0, 0, map.Size, map.Size);
             }
-            // The copy is a whole depth map's worth of memory: skip it while the map already holds
-            // just the still casters (nothing moving was drawn over them since).
-            if (_mapIsStaticLayer) Rlgl.EnableFramebuffer(map.Framebuffer);
-            else map.CopyStaticLayer();
-            _mapIsStaticLayer = _casterCount == 0;
+            // A whole map's copy is a lot of memory on a software GPU: only where last frame's movers
+            // (or a new static layer) left the map different from the still casters alone is it copied.
+            var stale = new TexelRect(0, 0, Math.Min(_stale.X1, map.Size), Math.Min(_stale.Y1, map.Size));
+            stale = new TexelRect(_stale.X0, _stale.Y0, stale.X1, stale.Y1);
+            if (stale.IsEmpty) Rlgl.EnableFramebuffer(map.Framebuffer);
+            else map.CopyStaticLayer(stale);
+            _stale = _movers;
         }
         else
         {
