@@ -52,8 +52,9 @@ public class GraphicsQualityTests
     [InlineData(50f, 0.5f, false, true, true)]     // a small prop past low's detail distance
     [InlineData(100f, 1.5f, false, false, true)]   // still small: past medium's too
     [InlineData(100f, 2f, true, true, true)]       // big enough to stay
-    [InlineData(200f, 30f, true, true, true)]      // a building whose near side is within reach
-    [InlineData(300f, 30f, false, true, true)]
+    [InlineData(160f, 30f, true, true, true)]      // a building whose near side is within reach
+    [InlineData(240f, 30f, false, true, true)]
+    [InlineData(300f, 30f, false, false, true)]
     [InlineData(5000f, 30f, false, false, true)]
     public void Far_and_small_objects_are_left_out_by_the_cheaper_presets(float distance, float radius, bool low, bool medium, bool high)
     {
