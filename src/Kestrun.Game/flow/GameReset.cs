@@ -36,6 +36,7 @@ public static class GameReset
         ResetCommonInfo();
         GameManager.ResetFlags();
         InputController.ResetForNewWorld();
+        Settings.ResetForTests();
         WorldSounds.ResetForNewWorld();
         SingletonRegistry.ResetAll();
         PlayerBehaviour.instance = null;
