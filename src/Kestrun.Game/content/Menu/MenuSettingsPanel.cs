@@ -43,7 +43,7 @@ public static class MenuSettingsPanel
         menu.touchpadAimingSensitivitySlider = aim.slider;
 
         // Where the touch controls sit, how big and how faint: a screen of its own.
-        MenuUi.Button(t, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 56f), LayoutScene.Open, new Vector2(360f, 64f), 30);
+        MenuUi.Button(t, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 44f), LayoutScene.Open, new Vector2(340f, 58f), 28);
         return t.GameObject;
     }
 
