@@ -52,8 +52,8 @@ public static class MenuSettingsPanel
         MenuSettingsPages.BuildDisplay(pages[1].Transform);
         MenuSettingsPages.BuildControls(pages[2].Transform);
         // Where the touch controls sit, how big and how faint: a screen of its own.
-        MenuUi.Button(pages[2].Transform, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 56f), LayoutScene.Open,
-            new Vector2(360f, 64f), 30);
+        MenuUi.Button(pages[2].Transform, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 44f), LayoutScene.Open,
+            new Vector2(340f, 58f), 28);
         MenuSettingsPages.BuildSound(pages[3].Transform);
         MenuSettingsPages.BuildKeys(pages[4].Transform);
         Show(pages, StartPage());
