@@ -146,6 +146,8 @@ public sealed class DesktopHost
             if (last) break;
         }
         clock.Stop();
+        // Taken before the quit, which may still write to the store.
+        string state = Kestrun.MatchState.Digest();
         Application.NotifyQuit();
 
         if (limit.HasValue)
@@ -153,7 +155,7 @@ public sealed class DesktopHost
             double seconds = (steadyEnd > 0 ? steadyEnd : clock.Elapsed.TotalSeconds) - steadyStart;
             long counted = loop.Frames - warmupFrames;
             var summary = new RunSummary(screenshot ? "screenshot" : "window", loop.Frames, Time.GameTime,
-                SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0);
+                SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0, state);
             _stdout.WriteLine(summary.ToString());
             // Short runs end inside the warm-up: there is nothing to report on the drawing then.
             if (_renderStats.Measured) _stdout.WriteLine(_renderStats.Summary(_world!));

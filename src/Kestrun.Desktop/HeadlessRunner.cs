@@ -32,6 +32,8 @@ public static class HeadlessRunner
             Log.Exception(e);
         }
         clock.Stop();
+        // Taken before the quit, which may still write to the store.
+        string state = Kestrun.MatchState.Digest();
 
         try
         {
@@ -45,7 +47,7 @@ public static class HeadlessRunner
 
         double seconds = clock.Elapsed.TotalSeconds;
         var summary = new RunSummary("headless", loop.Frames, Time.GameTime, SceneManager.ActiveScene.Name,
-            Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0);
+            Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0, state);
         output.WriteLine(summary.ToString());
         // A silent run still says which cues sounded, so a scripted run can be checked by ear-less means.
         if (AudioDevice.Backend is NullAudioBackend silent && silent.TotalPlays > 0) Log.Info("sounds played: " + silent.Describe());

@@ -58,6 +58,7 @@ public static class GameApp
         if (options.Arena is ArenaMode mode) ArenaRules.Choose(mode);
         else if (CommonInfo.enemiesToKillTDM == 0) ArenaRules.Choose(ArenaMode.TeamDeathmatch);
         SceneManager.SceneUnloading += FlushOnSceneChange;
+        SceneManager.SceneLoaded += BeginMatch;
         AutoLoader.LoadAutoLoadableObjects();
         // Kept across every scene of the run; without ad networks there is none and every ad step is skipped.
         AdServices.Install(options.Ads);
@@ -74,6 +75,7 @@ public static class GameApp
         if (!_booted) return;
         _booted = false;
         SceneManager.SceneUnloading -= FlushOnSceneChange;
+        SceneManager.SceneLoaded -= BeginMatch;
         var store = Prefs.Store;
         try
         {
@@ -95,4 +97,6 @@ public static class GameApp
     }
 
     private static void FlushOnSceneChange(Scene scene) => Prefs.Flush();
+
+    private static void BeginMatch(Scene scene) => MatchState.Begin();
 }
