@@ -36,6 +36,7 @@ Scenario[] scenarios =
     new TurretScenario(),
     new VehicleScenario(),
     new RoyaleScenario(),
+    new MenuScenario(),
 };
 if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
 // --only NAME runs the scenarios whose name starts with NAME (and skips the bus run).

@@ -21,6 +21,12 @@ internal static class NavMeshBaker
 
     private const float SurfaceMergeTolerance = 0.05f;
 
+    /// <summary>
+    /// Skips the rays that open ground cannot answer differently (no solid rises there). Always on;
+    /// off only to check that the walkable area comes out the same without the shortcut.
+    /// </summary>
+    internal static bool SkipOpenGroundRays = true;
+
     public static NavMeshData Bake(NavMeshBounds bounds, NavMeshBuildSettings source)
     {
         var s = source.Clone();
@@ -45,6 +51,7 @@ internal static class NavMeshBaker
         var cellX = new List<int>(columns);
         var cellZ = new List<int>(columns);
 
+        var probe = new Probe(bounds, s, down, width, depth);
         float top = bounds.Max.Y + s.AgentHeight + 0.5f;
         float bottom = bounds.Min.Y - 0.5f;
         float length = top - bottom;
@@ -57,7 +64,11 @@ internal static class NavMeshBaker
                 float px = bounds.Min.X + (x + 0.5f) * cs;
                 float pz = bounds.Min.Z + (z + 0.5f) * cs;
                 Physics.Physics.RaycastAll(new Vector3(px, top, pz), -Vector3.UnitY, down, length, s.LayerMask);
-                Physics.Physics.RaycastAll(new Vector3(px, bottom, pz), Vector3.UnitY, up, length, s.LayerMask);
+                // The ray up finds bottoms, wanted only when something stands over a floor. Open
+                // ground (one solid, and nothing in the column reaching up to where the ray down
+                // starts, so nothing it could have started inside) needs none.
+                if (SkipOpenGroundRays && CountSolids(down) <= 1 && probe.SolidTop(x, z) < top) up.Clear();
+                else Physics.Physics.RaycastAll(new Vector3(px, bottom, pz), Vector3.UnitY, up, length, s.LayerMask);
 
                 // Pair each collider's top (seen from above) with its bottom (seen from below).
                 int n = 0;
@@ -133,7 +144,6 @@ internal static class NavMeshBaker
         var x0 = cellX.ToArray();
         var z0 = cellZ.ToArray();
         var links0 = new int[h0.Length * 8];
-        var probe = new Probe(bounds, s, down);
         LinkStraight(probe, width, depth, columnStart, h0, c0, x0, z0, links0);
 
         // Erode: drop cells whose centre is nearer than the agent's radius to a blocked edge.
@@ -172,6 +182,16 @@ internal static class NavMeshBaker
         var regions = new int[kept];
         int regionCount = LabelRegions(kept, links, regions);
         return new NavMeshData(bounds, s, width, depth, cs1, h1, c1, x1, z1, links, regions, regionCount);
+    }
+
+    private static int CountSolids(List<RaycastHit> hits)
+    {
+        int n = 0;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            if (!Excluded(hits[i].Collider)) n++;
+        }
+        return n;
     }
 
     // Characters and loose physics objects move: they are not part of the static walkable area.
@@ -300,14 +320,56 @@ internal static class NavMeshBaker
         private readonly NavMeshBounds _bounds;
         private readonly List<RaycastHit> _hits;
 
-        public Probe(NavMeshBounds bounds, NavMeshBuildSettings settings, List<RaycastHit> hits)
+        // Per column, the highest top of any solid whose box reaches into it (or lies within half a
+        // cell of it): a wall can only stand between two centres where it rises that high.
+        private readonly float[] _solidTop;
+        private readonly int _width;
+
+        public Probe(NavMeshBounds bounds, NavMeshBuildSettings settings, List<RaycastHit> hits, int width, int depth)
         {
             _bounds = bounds;
             Settings = settings;
             _hits = hits;
+            _width = width;
+            _solidTop = SolidTops(bounds, settings, width, depth);
+        }
+
+        /// <summary>
+        /// Lays the box of every solid in the baked layers over the grid, keeping per column the
+        /// highest top. Open ground has only the ground's own top there, so the links across it need
+        /// no ray; a link is probed only where some solid rises past the height it is probed at.
+        /// </summary>
+        private static float[] SolidTops(NavMeshBounds bounds, NavMeshBuildSettings s, int width, int depth)
+        {
+            var top = new float[width * depth];
+            Array.Fill(top, float.NegativeInfinity);
+            float cs = s.CellSize;
+            foreach (var c in PhysicsWorld.ShapeOwners.Values)
+            {
+                if (c.IsTrigger || c.IsDestroyed || (s.LayerMask & (1 << c.GameObject.Layer)) == 0) continue;
+                if (!c.GetWorldBounds(out var box)) continue;
+                // Half a cell of margin: the probe runs from centre to centre.
+                int x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - bounds.Min.X) / cs - 0.5f));
+                int x1 = Math.Min(width - 1, (int)MathF.Floor((box.Max.X - bounds.Min.X) / cs + 0.5f));
+                int z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - bounds.Min.Z) / cs - 0.5f));
+                int z1 = Math.Min(depth - 1, (int)MathF.Floor((box.Max.Z - bounds.Min.Z) / cs + 0.5f));
+                float y = box.Max.Y;
+                for (int z = z0; z <= z1; z++)
+                {
+                    int row = z * width;
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        if (y > top[row + x]) top[row + x] = y;
+                    }
+                }
+            }
+            return top;
         }
 
         public NavMeshBuildSettings Settings { get; }
+
+        /// <summary>The highest top of a solid reaching into column (x, z); minus infinity over nothing.</summary>
+        public float SolidTop(int x, int z) => _solidTop[z * _width + x];
 
         private Vector3 Centre(int x, int z, float h) =>
             new(_bounds.Min.X + (x + 0.5f) * Settings.CellSize, h, _bounds.Min.Z + (z + 0.5f) * Settings.CellSize);
@@ -335,6 +397,8 @@ internal static class NavMeshBaker
         public bool WallBetween(int x0, int z0, float h0, int x1, int z1, float h1)
         {
             float h = MathF.Max(h0, h1) + Settings.StepHeight + 0.05f;
+            // Nothing rises that high in either column: no ray needed.
+            if (SkipOpenGroundRays && h > _solidTop[z0 * _width + x0] && h > _solidTop[z1 * _width + x1]) return false;
             var a = Centre(x0, z0, h);
             var d = Centre(x1, z1, h) - a;
             float length = d.Length();

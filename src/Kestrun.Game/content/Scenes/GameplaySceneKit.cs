@@ -32,6 +32,7 @@ public static class GameplaySceneKit
 
         var hud = HudBuilder.Build();
         if (GameApp.Options.Touch) TouchHudBuilder.Build();
+        WeaponWheelBuilder.Build(GameApp.Options.Touch);
         UIManager? manager = null;
         if (setup.Rules != null)
         {
