@@ -108,7 +108,7 @@ public sealed class DesktopHost
     private int Loop(string startScene)
     {
         IInputBackend input = new RaylibInput(_options.Touch);
-        if (_options.Holds.Count > 0) input = new HeldInputBackend(input, _options.Holds);
+        if (_options.Holds.Count > 0 || _options.Fingers.Count > 0) input = new HeldInputBackend(input, _options.Holds, _options.Fingers);
         var loop = new GameLoop(input);
         loop.Render += Render;
 

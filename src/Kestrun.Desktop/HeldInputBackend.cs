@@ -1,4 +1,5 @@
 using Kestrun.Desktop.CommandLine;
+using System.Numerics;
 using Kestrun.Platform.Input;
 
 namespace Kestrun.Desktop;
@@ -11,12 +12,17 @@ public sealed class HeldInputBackend : IInputBackend
 {
     private readonly IInputBackend _inner;
     private readonly HeldInput[] _holds;
+    private readonly HeldFinger[] _fingers;
     private int _frame;
 
-    public HeldInputBackend(IInputBackend inner, IReadOnlyList<HeldInput> holds)
+    /// <summary>Scripted fingers take ids from here up, clear of a real screen's.</summary>
+    public const int FirstFingerId = 100;
+
+    public HeldInputBackend(IInputBackend inner, IReadOnlyList<HeldInput> holds, IReadOnlyList<HeldFinger>? fingers = null)
     {
         _inner = inner;
         _holds = holds.ToArray();
+        _fingers = fingers?.ToArray() ?? Array.Empty<HeldFinger>();
     }
 
     public void Poll(InputFrame frame)
@@ -28,7 +34,20 @@ public sealed class HeldInputBackend : IInputBackend
             if (_frame == h.From) Down(frame, h);
             else if (_frame == h.To) Up(frame, h);
         }
+        for (int i = 0; i < _fingers.Length; i++) ReportFinger(frame, FirstFingerId + i, _fingers[i]);
         _frame++;
+    }
+
+    private void ReportFinger(InputFrame frame, int id, in HeldFinger f)
+    {
+        if (_frame < f.From || _frame > f.To) return;
+        var size = Kestrun.Platform.UI.Screen.Size;
+        var position = f.At(_frame) * size;
+        var delta = _frame == f.From ? Vector2.Zero : position - f.At(_frame - 1) * size;
+        var phase = _frame == f.From ? TouchPhase.Began
+            : _frame == f.To ? TouchPhase.Ended
+            : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        frame.AddTouch(new Touch(id, position, delta, phase));
     }
 
     public void ApplyCursor(CursorLockMode lockMode, bool visible) => _inner.ApplyCursor(lockMode, visible);

@@ -41,6 +41,31 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void A_scripted_finger_begins_slides_and_ends_on_its_frames()
+    {
+        var o = Ok("--finger", "0.5,0.5:1,0.5@1-3", "--frames", "6");
+        Assert.Equal(new HeldFinger(new(0.5f, 0.5f), new(1f, 0.5f), 1, 3), o.Fingers[0]);
+        Kestrun.Platform.UI.Screen.SetSize(1000, 600);
+        try
+        {
+            var backend = new HeldInputBackend(new Kestrun.Platform.Input.ScriptedInput(), o.Holds, o.Fingers);
+            var frame = new Kestrun.Platform.Input.InputFrame();
+            var seen = new List<string>();
+            for (int i = 0; i < 5; i++)
+            {
+                frame.BeginFrame();
+                backend.Poll(frame);
+                seen.Add(frame.Touches.Count == 0 ? "-" : $"{frame.Touches[0].Phase}@{frame.Touches[0].Position.X}");
+            }
+            Assert.Equal(new[] { "-", "Began@500", "Moved@750", "Ended@1000", "-" }, seen);
+        }
+        finally
+        {
+            Kestrun.Platform.UI.Screen.Reset();
+        }
+    }
+
+    [Fact]
     public void Held_keys_and_buttons_are_read_in_order_and_played_on_their_frames()
     {
         var o = Ok("--hold", "MouseRight@2-4", "--hold=alpha3@0-1", "--frames", "6");
@@ -109,6 +134,11 @@ public class CommandLineParserTests
     [InlineData("--hold Mouse1@1-2", "--hold", "Mouse1")]
     [InlineData("--hold W@+1-2", "--hold", "W@+1-2")]
     [InlineData("--hold W@1-2-3", "--hold", "W@1-2-3")]
+    [InlineData("--finger 0.5@1-2", "--finger", "0.5@1-2")]
+    [InlineData("--finger 1.5,0.5@1-2", "--finger", "1.5,0.5@1-2")]
+    [InlineData("--finger 0.5,0.5:0.2@1-2", "--finger", "0.5,0.5:0.2@1-2")]
+    [InlineData("--finger 0.5,0.5@5-5", "--finger", "0.5,0.5@5-5")]
+    [InlineData("--finger NaN,0.5@1-2", "--finger", "NaN,0.5@1-2")]
     [InlineData("--level 2 --scene TestLevel", "--level", "TestLevel")]
     [InlineData("--scene Menu --level 1", "--level", "Menu")]
     [InlineData("--arena dm", "--arena", "dm")]

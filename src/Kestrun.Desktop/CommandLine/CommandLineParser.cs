@@ -21,6 +21,7 @@ public static class CommandLineParser
 
         var o = new DesktopOptions();
         var holds = new List<HeldInput>();
+        var fingers = new List<HeldFinger>();
         bool headless = false;
         string? screenshot = null;
         string? dumpSounds = null;
@@ -113,6 +114,13 @@ public static class CommandLineParser
                     holds.Add(held);
                     break;
                 }
+                case "--finger":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, HeldFinger.Syntax, out var v, out error)) return ParseResult.Fail(error!);
+                    if (!HeldFinger.TryParse(v, out var finger, out error)) return ParseResult.Fail(error!);
+                    fingers.Add(finger);
+                    break;
+                }
                 case "--level":
                 {
                     if (!TakeInt(args, ref i, flag, inline, 1, Kestrun.CampaignLevels.Count, "a campaign level number", out int v, out error)) return ParseResult.Fail(error!);
@@ -139,6 +147,7 @@ public static class CommandLineParser
         }
 
         if (holds.Count > 0) o = o with { Holds = holds };
+        if (fingers.Count > 0) o = o with { Fingers = fingers };
         if (o.Level != null)
         {
             // A level only means something to the campaign: alone it starts there, with another scene it is a mistake.

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>Keys and buttons the command line holds over given frames (scripted play).</summary>
     public IReadOnlyList<HeldInput> Holds { get; init; } = Array.Empty<HeldInput>();
 
+    /// <summary>Fingers the command line holds on the screen over given frames (scripted touch play).</summary>
+    public IReadOnlyList<HeldFinger> Fingers { get; init; } = Array.Empty<HeldFinger>();
+
     /// <summary>Frames to run before leaving; null: until the window is closed.</summary>
     public int? Frames { get; init; }
 

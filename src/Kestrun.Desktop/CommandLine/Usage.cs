@@ -22,6 +22,9 @@ public static class Usage
           --frames N                leave after N frames (a window run then prints a summary line)
           --hold NAME@FROM-TO       hold a key (W, Space, Alpha3...) or MouseLeft/MouseRight from frame
                                     FROM to frame TO; repeat it for more (scripted play, screenshots)
+          --finger X,Y[:X2,Y2]@FROM-TO
+                                    a finger on the screen (X, Y from 0 to 1, top-left 0,0) from frame
+                                    FROM to TO, sliding to X2,Y2 if given (scripted touch play)
           --headless --frames N     run N frames of 1/60 s with no window and no sound, print a summary line;
                                     the exit code is 1 if an error was logged or an exception escaped
           --screenshot FILE.png --frames N

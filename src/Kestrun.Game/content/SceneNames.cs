@@ -16,4 +16,6 @@ public static class SceneNames
     public const string BattleRoyale = "BattleRoyale";
     /// <summary>The arena: team deathmatch, free-for-all and the gun game.</summary>
     public const string Arena = "TDM";
+    /// <summary>The touch layout screen: drag, size and fade the touch controls.</summary>
+    public const string Layout = "Layout";
 }

@@ -23,7 +23,10 @@ public class MenuHubLayoutTests
             var side = ScreenRect("Side");
             var chip = ScreenRect(MenuTopBar.ProfileChipName);
             var purse = ScreenRect(MenuTopBar.CoinsName);
-            Assert.False(Overlap(chip, purse), $"chip {chip} over purse {purse}");
+            var strip = new[] { MenuTopBar.ProfileChipName, MenuScene.ShopButtonName, MenuScene.DailyButtonName, MenuTopBar.CoinsName };
+            for (int i = 0; i < strip.Length; i++)
+                for (int j = i + 1; j < strip.Length; j++)
+                    Assert.False(Overlap(ScreenRect(strip[i]), ScreenRect(strip[j])), $"{strip[i]} {ScreenRect(strip[i])} over {strip[j]} {ScreenRect(strip[j])}");
             foreach (var (name, opener) in new[]
             {
                 (MenuCampaignPanel.Name, MenuScene.CampaignButtonName),

@@ -13,7 +13,7 @@ public static class MenuTopBar
     public const string ProfileChipName = "ProfileChip";
     public const string CoinsName = "Coins";
     public const float Height = 150f;
-    private const float ChipWidth = 440f;
+    private const float ChipWidth = 400f;
 
     /// <summary>Builds the strip; <paramref name="buttons"/> are laid from the right edge leftwards, after the purse.</summary>
     public static List<ClickButton> Build(Transform content, MenuManager menu, MenuPanelSwitcher slot, IReadOnlyList<(string Name, string Caption, string Panel)> buttons)
@@ -28,13 +28,13 @@ public static class MenuTopBar
         chip.GetComponent<Image>()!.Color = MatchUiKit.Plate;
         var t = chip.Transform;
         menu.playerIcons.Add(MenuUi.Badge(t, "Icon", new Vector2(0f, 0.5f), new Vector2(60f, 0f), 90f));
-        menu.playerName.Add(UiFactory.Label(t, "Name", "", new Vector2(0f, 1f), new Vector2(300f, 44f), 36, Palette.UiText,
-            TextAlignment.MiddleLeft, new Vector2(270f, -30f), bold: true));
+        menu.playerName.Add(UiFactory.Label(t, "Name", "", new Vector2(0f, 1f), new Vector2(260f, 44f), 34, Palette.UiText,
+            TextAlignment.MiddleLeft, new Vector2(255f, -30f), bold: true));
         UiFactory.Label(t, "RankCaption", "RANK", new Vector2(0f, 0f), new Vector2(90f, 36f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft,
             new Vector2(165f, 38f));
         menu.playerLevelTexts.Add(UiFactory.Label(t, "Rank", "1", new Vector2(0f, 0f), new Vector2(60f, 36f), 30, Palette.UiAccent,
             TextAlignment.MiddleLeft, new Vector2(235f, 38f), bold: true));
-        var progress = UiFactory.Bar(t, "RankBar", new Vector2(0f, 0f), new Vector2(150f, 12f), new Vector2(350f, 38f), Palette.UiButton, Palette.UiAccent);
+        var progress = UiFactory.Bar(t, "RankBar", new Vector2(0f, 0f), new Vector2(110f, 12f), new Vector2(320f, 38f), Palette.UiButton, Palette.UiAccent);
         progress.GetComponent<Image>()!.RaycastTarget = false;
         menu.rankProgressBar = progress;
 

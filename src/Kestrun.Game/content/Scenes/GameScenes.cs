@@ -20,5 +20,6 @@ public static class GameScenes
         SceneManager.Register(CampaignPreviewScene.Name, CampaignPreviewScene.Build);
         SceneManager.Register(SceneNames.MenuScreens, MenuScreensScene.Build);
         SceneManager.Register(BattleRoyalePreviewScene.Name, BattleRoyalePreviewScene.Build);
+        SceneManager.Register(SceneNames.Layout, LayoutScene.Build);
     }
 }

@@ -133,20 +133,52 @@ public static class TouchHudBuilder
     public static PointerActions Control(Transform parent, Place place, string caption, Color disc)
     {
         var go = ControlNode(parent, place);
+        Dress(go, place, caption, disc);
+        return go.AddComponent<PointerActions>();
+    }
+
+    /// <summary>The look of a round control on its node: disc, rim and an edged caption.</summary>
+    public static Image Dress(GameObject go, Place place, string caption, Color disc)
+    {
         var image = go.AddComponent<Image>();
         image.Color = disc;
         image.Sprite = HudSprites.Disc;
         Fill(go.Transform, "Rim", Rim, HudSprites.Rim);
         var label = Label(go.Transform, "Caption", caption, Centre, new Vector2(place.Size, 40f), 28, Palette.UiText, bold: true);
+        label.RaycastTarget = false;
         var labelRect = (RectTransform)label.Transform;
         labelRect.AnchorMin = new Vector2(0f, 0.5f);
         labelRect.AnchorMax = new Vector2(1f, 0.5f);
         labelRect.SizeDelta = new Vector2(0f, 40f);
-        return go.AddComponent<PointerActions>();
+        return image;
     }
 
-    /// <summary>The rectangle of a control, with the canvas group its opacity lives in.</summary>
+    /// <summary>Every movable control with its caption, for the layout screen's copies.</summary>
+    public static IEnumerable<(Place Place, string Caption, bool Fire)> Movable()
+    {
+        yield return (FootControls[0], "MOVE", false);
+        yield return (FootControls[1], "JUMP", false);
+        yield return (FootControls[2], "CROUCH", false);
+        yield return (FootControls[3], "NADE", false);
+        yield return (FootControls[4], "GUNS", false);
+        yield return (WeaponControls[0], "FIRE", true);
+        yield return (WeaponControls[1], "AIM", false);
+        yield return (WeaponControls[2], "RELOAD", false);
+        yield return (PauseControl, "II", false);
+    }
+
+    public static Color DiscColor(bool fire) => fire ? FireDisc : Disc;
+
+    /// <summary>The rectangle of a control, with the canvas group its opacity lives in and the player's saved layout applied.</summary>
     public static GameObject ControlNode(Transform parent, Place place)
+    {
+        var go = PlainNode(parent, place);
+        go.AddComponent(new UISet { defaultSize = new Vector2(place.Size, place.Size), defaultPos = place.Position });
+        return go;
+    }
+
+    /// <summary>The rectangle and canvas group of a control, at its default place.</summary>
+    public static GameObject PlainNode(Transform parent, Place place)
     {
         var go = Node(parent, place.Name, place.Anchor, Centre, place.Position, new Vector2(place.Size, place.Size));
         go.AddComponent<CanvasGroup>();
