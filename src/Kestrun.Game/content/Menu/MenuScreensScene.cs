@@ -28,32 +28,35 @@ public static class MenuScreensScene
     private static readonly Vector2 CardSize = new(900f, 640f);
     private static readonly Vector2 WideButton = new(420f, 96f);
     private static readonly Vector2 SmallButton = new(200f, 90f);
-    private static readonly Vector3 ShowPoint = new(0f, 1.3f, 0f);
-    private const float GunScale = 2.6f;
+    private static readonly Vector3 ShowPoint = new(0f, 1.15f, 0f);
+    private const float GunScale = 4f;
 
     public static void Build(Scene scene)
     {
         WorldProps.Sun(new Vector3(45, 30, 0));
         WorldProps.Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), Palette.Concrete);
-        WorldProps.Block("Plinth", new Vector3(0, 0.4f, 0), new Vector3(1.6f, 0.8f, 1.6f), Palette.Steel);
+        WorldProps.Block("Plinth", new Vector3(0, 0.35f, 0), new Vector3(0.9f, 0.7f, 0.9f), Palette.Steel);
         var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGo.AddComponent<Camera>().FieldOfView = 45f;
         // Looking past the stand's left, so the weapon on show sits right of the screens' card.
-        cameraGo.Transform.Position = new Vector3(-1.5f, 2.0f, -4.8f);
-        cameraGo.Transform.LookAt(new Vector3(-1.5f, 1.1f, 0f));
+        cameraGo.Transform.Position = new Vector3(-1.1f, 1.55f, -3.2f);
+        cameraGo.Transform.LookAt(new Vector3(-1.1f, 1.05f, 0f));
         new GameObject("FrameRate").AddComponent<DesiredFrameRate>();
         new GameObject("MenuSound").AddComponent<MenuSoundManager>();
 
         var canvasGo = UiFactory.Canvas("Canvas");
         canvasGo.SetActive(false);
         var root = canvasGo.Transform;
-        BuildTitle(root);
+        var title = BuildTitle(root);
         BuildSettings(root);
         BuildWeapons(root);
         BuildLocations(root);
         BuildDownloading(root);
         canvasGo.AddComponent<CanvasManager>();
         canvasGo.SetActive(true);
+        var opener = new GameObject("ScreenOpener").AddComponent<ScreenOpener>();
+        opener.title = title;
+        opener.loadingIndex = scene.BuildIndex;
     }
 
     private static (GameObject Screen, Transform Card) Screen(Transform root, string name, string caption)
@@ -77,13 +80,14 @@ public static class MenuScreensScene
         return button;
     }
 
-    private static void BuildTitle(Transform root)
+    private static TitleScreen BuildTitle(Transform root)
     {
         var (screen, card) = Screen(root, TitleName, "KESTRUN");
         var title = screen.AddComponent<TitleScreen>();
         title.playButton = Button(card, PlayName, "PLAY", new Vector2(0f, 90f), WideButton);
         title.settingsButton = Button(card, SettingsButtonName, "SETTINGS", new Vector2(0f, -30f), WideButton);
         title.exitButton = Button(card, ExitName, "EXIT", new Vector2(0f, -150f), WideButton);
+        return title;
     }
 
     private static void BuildSettings(Transform root)
