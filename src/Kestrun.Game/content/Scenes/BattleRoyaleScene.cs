@@ -13,10 +13,10 @@ namespace Kestrun;
 public static class BattleRoyaleScene
 {
     /// <summary>The map's light: the village's morning with a haze that hides the far places.</summary>
-    public static readonly LevelAtmosphere Haze = VillageLevel.Morning with { Mood = "Haze", FogDensity = 0.015f };
+    public static readonly LevelAtmosphere Haze = VillageLevel.Morning with { Mood = "Haze", FogDensity = 0.0165f };
 
     /// <summary>Nothing past this is drawn: the haze has swallowed it (98 % fog).</summary>
-    public const float DrawDistance = 135f;
+    public const float DrawDistance = 120f;
 
     public const string TeamsName = "Teams";
     public const string ZoneName = "Zone";
