@@ -39,7 +39,9 @@ public sealed class UICustomizer : Base
 
     public void Select(UIDrag drag)
     {
+        if (iDrag != null && iDrag != drag) iDrag.ShowSelected(false);
         iDrag = drag;
+        drag.ShowSelected(true);
         SetButtonData(drag.SizeFactor, drag.Opacity);
     }
 

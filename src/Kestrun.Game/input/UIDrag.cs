@@ -29,6 +29,12 @@ public sealed class UIDrag : Base, IPointerDownHandler, IDragHandler
         currentPos = rect.AnchoredPosition;
     }
 
+    /// <summary>The selected copy's rim lights up, so the player knows what the sliders change.</summary>
+    public void ShowSelected(bool selected)
+    {
+        if (Transform.Find("Rim")?.GetComponent<Image>() is { } rim) rim.Color = selected ? Palette.UiAccent : Palette.UiText.WithAlpha(0.8f);
+    }
+
     public void SetSizeAndTransparacny(float size, float transparancy)
     {
         if (rect != null) ControlLayout.Apply(rect, canvasGroup, defaultSize, size, transparancy);

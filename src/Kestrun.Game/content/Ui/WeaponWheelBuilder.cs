@@ -27,6 +27,9 @@ public static class WeaponWheelBuilder
     public static readonly Vector2 StripSlotSize = new(220f, 150f);
     public const float StripGap = 20f;
 
+    /// <summary>Centre of the strip below the top edge: under the match's status plate, above the crosshair.</summary>
+    public const float StripTop = 330f;
+
     private static readonly Color Idle = Palette.UiPanel.WithAlpha(0.88f);
     private static readonly Color Selected = Color.Lerp(Palette.UiButton, Palette.UiAccent, 0.55f).WithAlpha(0.95f);
 
@@ -66,14 +69,14 @@ public static class WeaponWheelBuilder
         float width = Slots * StripSlotSize.X + (Slots - 1) * StripGap;
         var top = new Vector2(0.5f, 1f);
         Img(go.Transform, "Shade", top, new Vector2(width + 60f, StripSlotSize.Y + 110f), Palette.Shadow.WithAlpha(0.6f), HudSprites.Plate,
-            new Vector2(0f, -200f));
+            new Vector2(0f, -StripTop));
         Label(go.Transform, "Hint", "TAP A GUN TO TAKE IT  \u00b7  HOLD ONE TO DROP IT", top, new Vector2(width, 36f), 26, Palette.UiText,
-            offset: new Vector2(0f, -142f), bold: true);
+            offset: new Vector2(0f, -StripTop + 58f), bold: true);
         var buttons = new WeaponChooseButton[Slots];
         for (int i = 0; i < Slots; i++)
         {
             float x = -width * 0.5f + StripSlotSize.X * 0.5f + i * (StripSlotSize.X + StripGap);
-            var button = Slot<WeaponChooseButtonMobile>(go.Transform, i, top, new Vector2(x, -230f), StripSlotSize);
+            var button = Slot<WeaponChooseButtonMobile>(go.Transform, i, top, new Vector2(x, -StripTop - 30f), StripSlotSize);
             // The hold towards a drop fills a bar along the slot's foot.
             var bar = Img(button.Transform, "DropBar", new Vector2(0.5f, 0f), new Vector2(StripSlotSize.X - 20f, 10f), Palette.UiDanger, HudSprites.Bar,
                 new Vector2(0f, 10f));
@@ -93,8 +96,8 @@ public static class WeaponWheelBuilder
         var plate = UiFactory.Panel(parent, "Slot" + index, anchor, size, Idle, position);
         plate.Sprite = HudSprites.Plate;
         var t = plate.Transform;
-        var picture = Img(t, "Weapon", Centre, new Vector2(size.X - 30f, 60f), Palette.UiText, offset: new Vector2(0f, 18f));
-        picture.Color = Palette.UiText.WithAlpha(0f);
+        // A dark backing under the light side view; both vanish on an empty slot.
+        var picture = Img(t, "Weapon", Centre, new Vector2(size.X - 30f, 60f), Palette.UiBackdrop.WithAlpha(0f), HudSprites.Chip, new Vector2(0f, 18f));
         picture.GameObject.AddComponent<CanvasGroup>();
         var ammo = Label(t, "Ammo", "", new Vector2(0.5f, 0f), new Vector2(size.X - 20f, 34f), 28, Palette.UiAccent, offset: new Vector2(0f, 34f), bold: true);
         Label(t, "Key", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 1f), new Vector2(40f, 30f), 24,
