@@ -109,6 +109,13 @@ public sealed class DesktopHost
     {
         IInputBackend input = new RaylibInput(_options.Touch);
         if (_options.Holds.Count > 0 || _options.Fingers.Count > 0) input = new HeldInputBackend(input, _options.Holds, _options.Fingers);
+        if (_options.Touch && _options.Autoplay)
+        {
+            // The bot plays by touch: its fingers join the screen's.
+            var overlay = new FingerOverlay(input);
+            AutoplayTouch.Fingers = overlay;
+            input = overlay;
+        }
         var loop = new GameLoop(input);
         loop.Render += Render;
 

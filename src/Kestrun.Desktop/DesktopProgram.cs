@@ -108,6 +108,7 @@ public static class DesktopProgram
     {
         // Starting the game began from an empty world and build list: the preview comes back if asked for.
         if (options.Scene == DevPreviewScene.Name && !SceneManager.Exists(DevPreviewScene.Name)) DevPreviewScene.Register();
+        Services.AdDemo.StartIfAsked();
         return options.Mode == RunMode.Headless
             ? HeadlessRunner.Run(start, options.Frames!.Value, stdout, options.Holds)
             : new DesktopHost(options, stdout, stderr).Run(start);

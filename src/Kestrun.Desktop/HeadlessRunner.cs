@@ -15,7 +15,10 @@ public static class HeadlessRunner
     public static int Run(string startScene, int frames, TextWriter output, IReadOnlyList<CommandLine.HeldInput>? holds = null)
     {
         Application.IsHeadless = true;
-        IInputBackend input = new ScriptedInput();
+        var scripted = new ScriptedInput();
+        // With touch controls the bot plays through fingers of the script.
+        AutoplayTouch.Fingers = scripted;
+        IInputBackend input = scripted;
         if (holds is { Count: > 0 }) input = new HeldInputBackend(input, holds);
         var loop = new GameLoop(input);
         bool crashed = false;

@@ -57,6 +57,19 @@ public sealed class AutoplayBot : Behaviour
 
     private readonly AutoplayPath _path = new();
     private readonly AutoplayCover _cover = new();
+
+    /// <summary>Where the decisions go: the input model by default, the touch controls' fingers in touch play.</summary>
+    public AutoplayHands hands = new();
+
+    /// <summary>Hands the bot's decisions to other hands (the touch controls), cover crouches included.</summary>
+    public void UseHands(AutoplayHands newHands)
+    {
+        hands = newHands;
+        _cover.Hands = newHands;
+    }
+
+    // After every update: the touch hands move their fingers once the frame's decisions are in.
+    protected override void LateUpdate() => hands.EndFrame();
     private TPSCamera? _rig;
     private float _nextRoster = float.NegativeInfinity;
     private float _nextMedkit;
@@ -136,8 +149,8 @@ public sealed class AutoplayBot : Behaviour
         UseMedkitIfHurt(player, now);
         // Avoid allocation: the view-turning callback is made once.
         _turnView ??= (yaw, pitch) => Turn(Camera.Main!.Transform, yaw, pitch);
-        if (Driver.Step(player, Roster, now, _turnView)) return;
-        if (Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
+        if (hands.DrivesAndThrows && Driver.Step(player, Roster, now, _turnView)) return;
+        if (hands.DrivesAndThrows && Grenadier.Step(player, Roster, now, out float grenadeYaw, out float grenadePitch))
         {
             Walk(player, Vector3.Zero, run: false);
             Turn(view, grenadeYaw, grenadePitch);
@@ -233,7 +246,7 @@ public sealed class AutoplayBot : Behaviour
 
         var weapon = player.CurrentWeaponBehaviour;
         if (mayFire && weapon != null && weapon.BulletsInMag > 0 && !player.IsReloading && !_cover.Hiding && OnTarget(player, view, toChest, distance))
-            Events.FireRequested.Call();
+            hands.Fire();
 
         // Judged over all soldiers, not the one fought: near cover the view may swing from one
         // to another every few frames, and neither would ever count as long enough.
@@ -415,7 +428,7 @@ public sealed class AutoplayBot : Behaviour
             // Walking into a wall or a fence it cannot see round: hop and side-step, then search again.
             if (direction != Vector3.Zero && Vector3.Distance(position, _stuckCheckPosition) < settings.stuckDistance)
             {
-                Events.JumpRequested.Call();
+                hands.Jump();
                 _unstickUntil = now + settings.unstickTime;
                 _unstickSide = Rng.Value < 0.5f ? -1f : 1f;
                 _path.Invalidate();
@@ -461,7 +474,7 @@ public sealed class AutoplayBot : Behaviour
         if (wanted && (weapon == null || !weapon.ScopeSettings.IsAimingAvailable)) return;
         // The request toggles; waiting a moment keeps a refused one from being sent every frame.
         _nextAimToggle = now + 0.3f;
-        Events.AimActivateRequested.Call();
+        hands.Aim();
     }
 
     private void UseMedkitIfHurt(PlayerBehaviour player, float now)
@@ -486,7 +499,7 @@ public sealed class AutoplayBot : Behaviour
             int slot = LoadedSlot(player);
             if (slot < 0) return;
             _nextSwap = now + 1f;
-            Events.SwapWeaponRequested.Call(slot);
+            hands.Swap(slot);
             return;
         }
 
@@ -495,7 +508,7 @@ public sealed class AutoplayBot : Behaviour
         if ((empty || low) && weapon.CanReload && now >= _nextReload)
         {
             _nextReload = now + 0.5f;
-            Events.ReloadRequested.Call();
+            hands.Reload();
         }
     }
 
@@ -517,37 +530,26 @@ public sealed class AutoplayBot : Behaviour
     {
         var forward = view.Forward;
         float max = settings.maxTurnPerFrame;
-        InputController.HorizontalRotation = Math.Clamp(MathX.DeltaAngle(Yaw(forward), yaw) * settings.turnGain, -max, max);
+        float horizontal = Math.Clamp(MathX.DeltaAngle(Yaw(forward), yaw) * settings.turnGain, -max, max);
 
         // The pivot eases towards the pitch it was told; steer that told pitch, so the easing
         // does not make the view overshoot. A rig in another state is steered by what it shows.
         float current = _rig?.currentState is CameraPlayerStateBase state ? state.pivotCurrentLocalRotation.X : Pitch(forward);
         float error = pitch - current;
         if (_rig?.currentState is not CameraPlayerStateBase) error *= settings.turnGain;
-        InputController.VerticalRotation = -Math.Clamp(error, -max, max);
+        hands.Look(horizontal, -Math.Clamp(error, -max, max));
     }
 
     /// <summary>Walks in a ground direction, whatever way the player faces; zero stands still.</summary>
-    private static void Walk(PlayerBehaviour player, Vector3 direction, bool run)
+    private void Walk(PlayerBehaviour player, Vector3 direction, bool run)
     {
         var t = player.Transform;
         float forward = Vector3.Dot(direction, t.Forward);
         float strafe = Vector3.Dot(direction, t.Right);
-        InputController.VerticalMovement = forward;
-        InputController.HorizontalMovement = strafe;
-        InputController.IsRun = run && forward > 0.8f;
-        InputController.IsBrakePressed = false;
+        hands.Move(forward, strafe, run && forward > 0.8f);
     }
 
-    private static void Release()
-    {
-        InputController.VerticalMovement = 0f;
-        InputController.HorizontalMovement = 0f;
-        InputController.VerticalRotation = 0f;
-        InputController.HorizontalRotation = 0f;
-        InputController.IsRun = false;
-        InputController.IsBrakePressed = false;
-    }
+    private void Release() => hands.Release();
 
     private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathX.Rad2Deg;
 

@@ -172,8 +172,11 @@ public sealed class AutoplayCover
         // The request toggles; a short wait keeps one that has not taken effect yet from undoing it.
         if (player.IsCrouching == crouched || now < _nextToggle || player.IsDrivingVehicle) return;
         _nextToggle = now + 0.3f;
-        Events.CrouchRequested.Call();
+        Hands.Crouch();
     }
+
+    /// <summary>The bot's hands, so a crouch goes the same way as every other action.</summary>
+    public AutoplayHands Hands { get; set; } = new();
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -28,7 +28,10 @@ public static class AutoplayInstaller
         var keys = GameObject.FindObjectOfType<MatchKeys>();
         if (keys != null) keys.desktopInput = null;
 
-        return new GameObject(BotObjectName).AddComponent<AutoplayBot>();
+        var bot = new GameObject(BotObjectName).AddComponent<AutoplayBot>();
+        // With touch controls on, the bot plays through them: fingers on the stick, pad and buttons.
+        if (GameApp.Options.Touch && AutoplayTouch.Fingers != null) bot.UseHands(new AutoplayTouch(AutoplayTouch.Fingers));
+        return bot;
     }
 
     private static void OnSceneLoaded(Scene scene) => Install();

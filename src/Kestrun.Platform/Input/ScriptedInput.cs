@@ -8,7 +8,7 @@ namespace Kestrun.Platform.Input;
 /// with <see cref="FingerDown"/> stay on the screen until lifted, so several can be held, moved and
 /// lifted independently across frames, as on a touch screen.
 /// </summary>
-public sealed class ScriptedInput : IInputBackend
+public sealed class ScriptedInput : IInputBackend, IFingers
 {
     private readonly List<(InputEventKind Kind, int Code)> _queue = new(16);
     private readonly List<Touch> _touches = new(4);
@@ -58,6 +58,10 @@ public sealed class ScriptedInput : IInputBackend
 
     /// <summary>Where a held scripted finger is, or null.</summary>
     public Vector2? FingerPosition(int fingerId) => _fingers.PositionOf(fingerId);
+
+    void IFingers.FingerDown(int fingerId, Vector2 position) => FingerDown(fingerId, position);
+    void IFingers.FingerMove(int fingerId, Vector2 position) => FingerMove(fingerId, position);
+    void IFingers.FingerUp(int fingerId) => FingerUp(fingerId);
 
     public void Poll(InputFrame frame)
     {

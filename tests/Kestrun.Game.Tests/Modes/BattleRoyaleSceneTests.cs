@@ -55,6 +55,28 @@ public sealed class BattleRoyaleSceneTests
     }
 
     [Fact]
+    public void A_helicopter_flies_its_loop_over_the_sites_and_a_car_stands_on_a_road_of_every_place()
+    {
+        using var world = new GameWorld(SceneNames.BattleRoyale);
+        world.Host.Step(3);
+
+        var helicopter = Assert.Single(GameObject.FindObjectsOfType<Helicopter>());
+        Assert.Equal(BattleRoyaleMap.Layout.AirLoop.Count, helicopter.points.Length);
+        var before = helicopter.Transform.Position;
+        world.Host.Step(240);
+        Assert.True(Vector3.Distance(before, helicopter.Transform.Position) > 5f, "the helicopter stays where it started");
+        Assert.True(helicopter.Transform.Position.Y > 30f, "the helicopter flies low enough to hit roofs");
+
+        var cars = GameObject.FindObjectsOfType<Vehicle>();
+        Assert.Equal(CampaignLevels.Count, cars.Count);
+        for (int i = 0; i < CampaignLevels.Count; i++)
+        {
+            var spot = CampaignLevels.Layout(i).VehicleSpots[0].Position + BattleRoyaleMap.PlaceOffset(i);
+            Assert.Contains(cars, c => Vector3.Distance(c.Transform.Position with { Y = 0 }, spot with { Y = 0 }) < 1f);
+        }
+    }
+
+    [Fact]
     public void Walking_into_a_site_wakes_its_team_shows_the_teams_alive_and_switches_the_other_areas_off()
     {
         using var world = new GameWorld(SceneNames.BattleRoyale);

@@ -22,6 +22,7 @@ public static class BattleRoyaleScene
     public const string ZoneName = "Zone";
     public const string ZoneWallName = "ZoneWall";
     public const string NextRingName = "NextZoneRing";
+    public const string TrafficName = "Traffic";
 
     public static readonly Color WallFoot = Color.FromHex(0x4FA3FF).WithAlpha(0.7f);
     public static readonly Color WallTop = Color.FromHex(0x8CC6FF).WithAlpha(0.4f);
@@ -60,6 +61,9 @@ public static class BattleRoyaleScene
         damage.damage = rules.ZoneDamage;
         damage.tickInterval = rules.ZoneDamageInterval;
 
+        // Before the wake's bake, so walkers go round the parked cars.
+        BuildTraffic(layout);
+
         var navigation = new GameObject("Navigation").AddComponent<BattleRoyaleNavigation>();
         navigation.sites = layout.Teams;
         navigation.areas = areas;
@@ -75,6 +79,37 @@ public static class BattleRoyaleScene
         // Avoid allocation in the fight: one team's bullets, marks and puffs are built now.
         SoldierPrefab.ReserveShotCopies(rules.TeamSize);
         _ = manager;
+    }
+
+    /// <summary>
+    /// The map's traffic, as in the places it is made of: a helicopter flying the loop high over the
+    /// sites, and a car at the first vehicle spot of each place.
+    /// </summary>
+    private static void BuildTraffic(BattleRoyaleMapLayout layout)
+    {
+        var root = new GameObject(TrafficName).Transform;
+        var loop = layout.AirLoop;
+        if (loop.Count > 1)
+        {
+            // Each stop with the seconds of the leg that reaches it, at the patrol's cruising speed.
+            var route = new (Vector3 Position, float MoveTime)[loop.Count];
+            for (int i = 0; i < loop.Count; i++)
+            {
+                var from = loop[(i + loop.Count - 1) % loop.Count];
+                route[i] = (loop[i], Vector3.Distance(from, loop[i]) / HelicopterFlights.CruiseSpeed);
+            }
+            HelicopterFlights.Build(route, root);
+        }
+
+        var spots = new List<LayoutPoint>(CampaignLevels.Count);
+        for (int i = 0; i < CampaignLevels.Count; i++)
+        {
+            var placeSpots = CampaignLevels.Layout(i).VehicleSpots;
+            if (placeSpots.Count == 0) continue;
+            var spot = placeSpots[0];
+            spots.Add(spot with { Position = spot.Position + BattleRoyaleMap.PlaceOffset(i) });
+        }
+        VehicleParking.Place(spots, root);
     }
 
     /// <summary>Each site's area (a trigger over its middle) with its sleepers, who walk into the area once woken.</summary>
