@@ -26,7 +26,10 @@ Scenario[] scenarios =
     new NavigationScenario(),
     new PlayerScenario(),
     new PhysicsScenario(),
-    new SoldierScenario(),
+    new SoldierScenario(10),
+    new SoldierScenario(50),
+    new SoldierScenario(100),
+    new SoldierScenario(200),
     new ZombieScenario(),
     new GrenadeScenario(first: true),
     new GrenadeScenario(first: false),
@@ -39,10 +42,12 @@ Scenario[] scenarios =
     new MenuScenario(),
 };
 if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
-// --only NAME runs the scenarios whose name starts with NAME (and skips the bus run).
+// --only NAME runs the scenario of that name, or else those whose name starts with NAME (and skips
+// the bus run): soldiers-10 is not soldiers-100 too.
+bool exact = only != null && scenarios.Any(s => s.Name == only);
 foreach (var s in scenarios)
 {
-    if (only != null && !s.Name.StartsWith(only, StringComparison.Ordinal)) continue;
+    if (only != null && (exact ? s.Name != only : !s.Name.StartsWith(only, StringComparison.Ordinal))) continue;
     Console.WriteLine(s.Run(warmupFrames: s.WarmupFrames, frames: frames));
 }
 if (only == null) Console.WriteLine(BusScenario.Run(1_000_000));

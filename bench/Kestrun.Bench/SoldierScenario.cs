@@ -6,7 +6,7 @@ using Kestrun.Platform.Physics;
 namespace Kestrun.Bench;
 
 /// <summary>
-/// Fifty soldiers on the baked test level against an unarmed player stand-in: they patrol loops of
+/// A squad of soldiers (fifty by default) on the baked test level against an unarmed player stand-in: they patrol loops of
 /// the level's patrol points, hear the stand-in's shots (its fire request every few seconds), search,
 /// chase, and stand and shoot while it is in sight. Every ten seconds the stand-in moves between the
 /// open yard and the barracks, so the squad keeps losing and finding it. Its health is topped up so
@@ -14,7 +14,7 @@ namespace Kestrun.Bench;
 /// </summary>
 public sealed class SoldierScenario : Scenario
 {
-    private const int SoldierCount = 50;
+    private readonly int _count;
     private const int MoveFrames = 600;
     private const int NoiseEvery = 180;
     private const int NoiseFrames = 10;
@@ -25,7 +25,10 @@ public sealed class SoldierScenario : Scenario
     private PlayerBehaviour? _player;
     private List<EnemyBehaviour> _squad = new();
 
-    public override string Name => $"soldiers-{SoldierCount}";
+    /// <param name="count">Soldiers in the squad: the cost per frame should grow in step with it.</param>
+    public SoldierScenario(int count = 50) => _count = count;
+
+    public override string Name => $"soldiers-{_count}";
 
     // Marks stuck to walls grow each wall's child list until it holds its most marks ever
     // (about 1200 frames of fire); the measured frames come after that.
@@ -33,12 +36,13 @@ public sealed class SoldierScenario : Scenario
 
     public override void Setup(HeadlessHost host)
     {
+        CharacterController.VerifySkips = Environment.GetEnvironmentVariable("KESTRUN_DEPEN") == "verify";
         Layers.Define();
         Rng.SetSeed(11);
         var level = LevelBuilder.Build();
         Physics.SyncTransforms();
         _player = PlayerPrefab.Create(YardSpot, Quaternion.Identity, Array.Empty<WeaponStats>(), null);
-        _squad = SoldierSquad.Deploy(level.PatrolPoints, SoldierCount);
+        _squad = SoldierSquad.Deploy(level.PatrolPoints, _count);
     }
 
     public override void BeforeFrame(HeadlessHost host, int frame)
@@ -52,6 +56,10 @@ public sealed class SoldierScenario : Scenario
         _player.hp = PlayerBehaviour.MaxHP;
         // Outside the timed frame: what the squad is doing, now and then.
         if (frame % 1000 == 999) Console.WriteLine($"  soldiers at frame {frame + 1}: {StateCounts()}; shots {ShotsFired}");
+        if (frame % 1000 == 999 && Environment.GetEnvironmentVariable("KESTRUN_DEPEN") != null)
+        {
+            Console.WriteLine($"  push-out tests {CharacterController.DepenetrationTests}, skipped {CharacterController.DepenetrationSkips}, missed {CharacterController.MissedPushes}");
+        }
     }
 
     /// <summary>How many soldiers are in each state, for the report line.</summary>

@@ -41,7 +41,12 @@ public partial class EnemyBehaviour
             _turnLeft -= dt;
             if (_turnLeft <= 0f) Turn();
             var mover = host.Mover;
-            if (mover != null && mover.IsActiveAndEnabled) mover.Move(host.Transform.Right * (moveDirection * strafeSpeed * dt));
+            if (mover == null || !mover.IsActiveAndEnabled) return;
+            var step = host.Transform.Right * (moveDirection * strafeSpeed * dt);
+            // Through the agent: its ground press and this step are one move of the capsule.
+            var agent = host.Agent;
+            if (agent != null && agent.IsActiveAndEnabled) agent.Move(step);
+            else mover.Move(step);
         }
 
         private void Turn()

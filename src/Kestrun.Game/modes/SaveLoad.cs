@@ -32,10 +32,25 @@ public static class SaveLoad
         set => Prefs.SetFloat(TouchpadAimingSensitivityKey, value);
     }
 
+    // The auto-shoot flag is asked every frame: kept here and read from the store again only
+    // after a write to it (any key, or a new store).
+    private static bool _autoShoot;
+    private static int _autoShootRevision = -1;
+    private static IKeyValueStore? _autoShootStore;
+
     /// <summary>Stored as an int; only 1 reads as on.</summary>
     public static bool IsAutoShoot
     {
-        get => Prefs.GetInt(IsAutoShootKey, 0) == 1;
+        get
+        {
+            if (_autoShootRevision != Prefs.Revision || !ReferenceEquals(_autoShootStore, Prefs.Store))
+            {
+                _autoShoot = Prefs.GetInt(IsAutoShootKey, 0) == 1;
+                _autoShootRevision = Prefs.Revision;
+                _autoShootStore = Prefs.Store;
+            }
+            return _autoShoot;
+        }
         set => Prefs.SetInt(IsAutoShootKey, value ? 1 : 0);
     }
 }

@@ -23,7 +23,8 @@ public sealed class PlayerAutoshoot : Behaviour
 
     protected override void Update()
     {
-        // Read every frame: the match's toggle takes effect at once.
+        // Asked every frame, so the match's toggle takes effect at once; the answer comes from
+        // memory and is read from the store again only after a write.
         if (!SaveLoad.IsAutoShoot || player == null) return;
         var target = player.FireHitObject;
         if (target == null || target.IsDestroyed) return;

@@ -49,6 +49,9 @@ public sealed class NavMeshAgent : Behaviour
     internal static void ResetCounters() => _agentsMade = 0;
     private Vector3 _pressedAt = new(float.NaN);
 
+    /// <summary>Frame of the last <see cref="Move(Vector3)"/> (-2: none).</summary>
+    private int _offsetFrame = -2;
+
     /// <summary>Top speed along the path, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
 
@@ -170,6 +173,22 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Moves the agent by <paramref name="offset"/> (its path aside, like a side-step) now, in the
+    /// same mover move that presses it onto the ground or lets it fall. While a stopped agent is
+    /// moved this way every frame its own update makes no moves, so it moves once a frame.
+    /// </summary>
+    public void Move(Vector3 offset)
+    {
+        float dt = Time.DeltaTime;
+        if (!(dt > 0f)) return;
+        if (_mover != null && _mover.IsDestroyed) _mover = null;
+        _offsetFrame = Time.FrameCount;
+        var pos = UpdatePosition ? Transform.Position : _nextPosition;
+        MoveBy(pos, new Vector3(offset.X, 0f, offset.Z), dt, pressWhenStill: true);
+        if (_path.CornerCount > 0) UpdateRemaining(CurrentPosition);
+    }
+
     protected override void Awake() => _nextPosition = Transform.Position;
 
     // The mover may be added after the agent: look again on the first frame.
@@ -250,7 +269,7 @@ public sealed class NavMeshAgent : Behaviour
             }
         }
 
-        Move(pos, step, dt);
+        MoveBy(pos, step, dt, pressWhenStill: false);
         if (UpdateRotation && UpdatePosition && _velocity.LengthSquared() > 0.01f)
         {
             var look = MathX.LookRotation(new Vector3(_velocity.X, 0f, _velocity.Z));
@@ -259,7 +278,7 @@ public sealed class NavMeshAgent : Behaviour
         if (_path.CornerCount > 0) UpdateRemaining(CurrentPosition);
     }
 
-    private void Move(Vector3 pos, Vector3 step, float dt)
+    private void MoveBy(Vector3 pos, Vector3 step, float dt, bool pressWhenStill)
     {
         if (!UpdatePosition)
         {
@@ -271,9 +290,17 @@ public sealed class NavMeshAgent : Behaviour
         {
             // Standing still where the last press left it, on the ground: skip most presses,
             // staggered so that a crowd does not press on the same frame.
-            if (step == Vector3.Zero && mover.IsGrounded && pos == _pressedAt && ++_stillFrames % StillPressInterval != 0)
+            if (!pressWhenStill && step == Vector3.Zero && mover.IsGrounded && pos == _pressedAt && ++_stillFrames % StillPressInterval != 0)
             {
                 _nextPosition = pos;
+                return;
+            }
+            // Side-stepped by Move this frame or the last (it runs after or before this update):
+            // that move pressed it already.
+            if (!pressWhenStill && step == Vector3.Zero && mover.IsGrounded && _offsetFrame >= Time.FrameCount - 1)
+            {
+                _nextPosition = pos;
+                _pressedAt = pos;
                 return;
             }
             // Pressed down while grounded so it follows stairs and ramps down; falls under gravity otherwise.

@@ -32,6 +32,31 @@ public sealed class CharacterController : Collider
     private float _radius = 0.5f;
     private bool _detectCollisions = true;
 
+    /// <summary>Closer than this to where the last move ended counts as not moved since.</summary>
+    private const float StillTolerance = 1e-5f;
+
+    // Where a push-out last found the capsule clear, and the placement count then (NaN: not known).
+    // A move that starts there again (a character standing still, pressed onto the ground) needs
+    // to test only the bodies placed since: the others gave that answer already.
+    private Vector3 _clearCentre = new(float.NaN);
+    private long _clearAt;
+    private float _clearSkin;
+    private long _ownPlacement = -1;
+
+    /// <summary>For tests: push-out tests made against single bodies, and those skipped as unmoved.</summary>
+    internal static long DepenetrationTests, DepenetrationSkips;
+
+    /// <summary>For tests: run the skipped push-out tests anyway and count those that would have pushed.</summary>
+    internal static bool VerifySkips;
+
+    /// <summary>For tests: test everything every move, as before the skip.</summary>
+    internal static bool NeverSkip;
+
+    /// <summary>Moves that reached the sweeps (for tests: one per character per frame).</summary>
+    internal int SweptMoves;
+
+    internal static long MissedPushes;
+
     public CharacterController() => Center = new Vector3(0f, 1f, 0f);
 
     /// <summary>End to end, half-spheres included (at least twice the radius).</summary>
@@ -95,7 +120,24 @@ public sealed class CharacterController : Collider
     public CollisionFlags CollisionFlags { get; private set; }
 
     /// <summary>World-space centre of the capsule.</summary>
-    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+    public Vector3 WorldCenter => CapsuleCentre(Transform);
+
+    /// <summary>
+    /// The capsule's centre: <see cref="Center"/> turned by the object's heading only. A character
+    /// that leans (a soldier pitching to aim) keeps its upright capsule over its feet instead of
+    /// swinging it sideways, and turning on the spot does not move the capsule at all.
+    /// </summary>
+    private Vector3 CapsuleCentre(Transform t)
+    {
+        var offset = Center * t.LossyScale;
+        if (offset.X == 0f && offset.Z == 0f) return t.Position + offset;
+        var q = t.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        float yaw = forward.X * forward.X + forward.Z * forward.Z > 1e-8f
+            ? MathF.Atan2(forward.X, forward.Z)
+            : MathF.Atan2(-Vector3.Transform(Vector3.UnitX, q).Z, Vector3.Transform(Vector3.UnitX, q).X);
+        return t.Position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+    }
 
     /// <summary>
     /// Moves by <paramref name="motion"/> (world space) as far as the world allows: up, then along the
@@ -121,9 +163,25 @@ public sealed class CharacterController : Collider
 
         PhysicsWorld.PrepareQuery(PhysicsWorld.CollisionMasks[GameObject.Layer]);
         GetCapsule(out float radius, out float halfLength);
-        var start = t.TransformPoint(Center);
+        var start = CapsuleCentre(t);
         var centre = start;
-        Depenetrate(ref centre, radius, halfLength);
+        float skinNow = MathF.Max(SkinWidth, 1e-4f);
+        SweptMoves++;
+        bool still = !NeverSkip && PlacedAt == _ownPlacement && skinNow == _clearSkin
+            && Vector3.DistanceSquared(start, _clearCentre) <= StillTolerance * StillTolerance;
+        long testedAt = PhysicsWorld.Placements;
+        if (Depenetrate(ref centre, radius, halfLength, still ? _clearAt : -1))
+        {
+            // Clear where it started. Standing still, keep the first such spot so that tiny
+            // presses cannot creep away from what was tested there.
+            if (!still) _clearCentre = start;
+            _clearAt = testedAt;
+            _clearSkin = skinNow;
+        }
+        else
+        {
+            _clearCentre = new Vector3(float.NaN);
+        }
         var cleared = centre;
 
         float up = MathF.Max(motion.Y, 0f);
@@ -156,6 +214,8 @@ public sealed class CharacterController : Collider
         t.Position += displacement;
         OwnBody!.Position = centre.ToJ();
         SyncedMatrix = t.LocalToWorldMatrix;
+        PhysicsWorld.MarkPlaced(this);
+        _ownPlacement = PlacedAt;
         Finish(displacement, dt, flags);
         return flags;
     }
@@ -179,9 +239,13 @@ public sealed class CharacterController : Collider
         Shape = shape;
     }
 
+    // The body never turns: only a change of the capsule's centre moves it.
+    internal override bool NeedsPlacing(Transform t) =>
+        OwnBody == null || Vector3.DistanceSquared(CapsuleCentre(t), OwnBody.Position.ToNumerics()) > StillTolerance * StillTolerance;
+
     internal override void PlaceOwnBody(JBody body)
     {
-        body.Position = Transform.TransformPoint(Center).ToJ();
+        body.Position = CapsuleCentre(Transform).ToJ();
         body.Orientation = JQuaternion.Identity;
     }
 
@@ -391,9 +455,12 @@ public sealed class CharacterController : Collider
     /// <summary>
     /// Pushes the capsule out of static and kinematic colliders it overlaps or nearly touches
     /// (something moved into it), so the sweeps that follow start clear. Rigid bodies that overlap
-    /// it are left to the solver, which pushes them instead.
+    /// it are left to the solver, which pushes them instead. With <paramref name="clearAt"/> at 0 or
+    /// more the capsule is where a move placed at that count left it clear: on the first pass only
+    /// bodies placed since (and bodies riding rigid bodies, which the step moves) are tested.
+    /// Returns true when nothing had to be pushed out of.
     /// </summary>
-    private void Depenetrate(ref Vector3 centre, float radius, float halfLength)
+    private bool Depenetrate(ref Vector3 centre, float radius, float halfLength, long clearAt)
     {
         var tree = PhysicsWorld.World.DynamicTree;
         float skin = MathF.Max(SkinWidth, 1e-4f);
@@ -416,18 +483,82 @@ public sealed class CharacterController : Collider
                 var shape = (RigidBodyShape)candidates[i];
                 var body = shape.RigidBody;
                 if (body == null || body.MotionType == MotionType.Dynamic) continue;
-                var position = centre.ToJ();
-                var otherOrientation = body.Orientation;
-                var otherPosition = body.Position;
-                NarrowPhase.Collision(in capsule, in shape, in capsuleOrientation, in otherOrientation, in position, in otherPosition,
-                    out _, out _, out var n, out float penetration);
+                // Only while the capsule is still where the earlier answer was given: once pushed it is not.
+                bool unmoved = clearAt >= 0 && !moved && other.AttachedTo == null && other.PlacedAt <= clearAt;
+                if (unmoved)
+                {
+                    DepenetrationSkips++;
+                    if (!VerifySkips) continue;
+                }
+                else
+                {
+                    DepenetrationTests++;
+                }
+                JVector n;
+                float penetration;
+                if (shape is ColliderCapsuleShape upright && other is CharacterController)
+                {
+                    // Another mover: two upright capsules, measured exactly and far cheaper than the
+                    // general test (crowds of soldiers meet each other every frame).
+                    UprightCapsules(centre, radius, halfLength, body.Position.ToNumerics(), upright.Radius, 0.5f * upright.Length,
+                        out var normal, out penetration);
+                    n = normal.ToJ();
+                }
+                else
+                {
+                    var position = centre.ToJ();
+                    var otherOrientation = body.Orientation;
+                    var otherPosition = body.Position;
+                    NarrowPhase.Collision(in capsule, in shape, in capsuleOrientation, in otherOrientation, in position, in otherPosition,
+                        out _, out _, out n, out penetration);
+                }
                 // Positive penetration overlaps; keep at least half the skin clear as well.
                 if (penetration <= -0.5f * skin || !float.IsFinite(penetration)) continue;
+                if (unmoved)
+                {
+                    MissedPushes++;
+                    continue;
+                }
                 centre -= n.ToNumerics() * (penetration + skin);
                 moved = true;
             }
             PhysicsQuery.Candidates.Clear();
-            if (!moved) break;
+            if (!moved) return iter == 0;
+            // Pushed: what stood still may now be in the way, so test everything.
+            clearAt = -1;
         }
+        return false;
+    }
+
+    /// <summary>
+    /// Overlap of two upright capsules (centres, radii, half lengths of the straight parts):
+    /// <paramref name="normal"/> points from the first towards the second, and
+    /// <paramref name="penetration"/> is how deep they overlap (negative: the gap between them).
+    /// </summary>
+    internal static void UprightCapsules(Vector3 a, float radiusA, float halfA, Vector3 b, float radiusB, float halfB,
+        out Vector3 normal, out float penetration)
+    {
+        // Nearest points of the two vertical segments: level with each other where their heights
+        // overlap, otherwise the facing ends.
+        float lowA = a.Y - halfA, highA = a.Y + halfA, lowB = b.Y - halfB, highB = b.Y + halfB;
+        float ya, yb;
+        if (highA < lowB)
+        {
+            ya = highA;
+            yb = lowB;
+        }
+        else if (highB < lowA)
+        {
+            ya = lowA;
+            yb = highB;
+        }
+        else
+        {
+            ya = yb = 0.5f * (MathF.Max(lowA, lowB) + MathF.Min(highA, highB));
+        }
+        var between = new Vector3(b.X - a.X, yb - ya, b.Z - a.Z);
+        float distance = between.Length();
+        normal = distance > 1e-6f ? between / distance : Vector3.UnitX;
+        penetration = radiusA + radiusB - distance;
     }
 }

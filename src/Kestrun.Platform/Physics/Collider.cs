@@ -34,6 +34,13 @@ public abstract class Collider : Behaviour
     internal Matrix4x4 SyncedMatrix;
     internal Vector3 SyncedScale;
 
+    /// <summary>
+    /// <see cref="PhysicsWorld.Placements"/> when this collider's own body was last put somewhere
+    /// (created, re-placed, rebuilt, or moved by a character mover): movers that ended clear after
+    /// that need not test against it again.
+    /// </summary>
+    internal long PlacedAt;
+
     /// <summary>A trigger reports overlaps and is passed through; queries skip it unless asked.</summary>
     public bool IsTrigger
     {
@@ -121,6 +128,9 @@ public abstract class Collider : Behaviour
         if (takeOffBody && Shape.RigidBody != null) Shape.RigidBody.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         Shape = null;
     }
+
+    /// <summary>Whether the own body has to be placed again for the transform's new matrix.</summary>
+    internal virtual bool NeedsPlacing(Transform t) => true;
 
     /// <summary>Places a body of the collider's own at its transform.</summary>
     internal virtual void PlaceOwnBody(JBody body)

@@ -37,6 +37,14 @@ internal static class PhysicsWorld
     internal static long StepCount;
 
     /// <summary>
+    /// Counts every placement of a collider's own body (never reset, so stamps of an old world stay
+    /// older than anything in a new one); see <see cref="Collider.PlacedAt"/>.
+    /// </summary>
+    internal static long Placements;
+
+    internal static void MarkPlaced(Collider c) => c.PlacedAt = ++Placements;
+
+    /// <summary>
     /// Transforms of bodies that changed since the last sync (each once: Transform.PhysicsQueued), by
     /// the layer of the object that carries them; the last list holds rigidbodies (whose colliders may
     /// sit on other layers) and objects whose layer changed while queued. A query syncs only the lists
@@ -172,6 +180,7 @@ internal static class PhysicsWorld
             c.SyncedScale = c.Transform.LossyScale;
             c.OwnBody.SetActivationState(true);
             WakeTouching(c.OwnBody);
+            MarkPlaced(c);
         }
         else if (c.AttachedTo is { } rb)
         {
@@ -275,6 +284,7 @@ internal static class PhysicsWorld
         c.SyncedScale = t.LossyScale;
         c.BodyIndex = BodyColliders.Count;
         BodyColliders.Add(c);
+        MarkPlaced(c);
     }
 
     private static void AttachToRigidbody(Collider c, Rigidbody rb, bool refreshMass)
@@ -428,7 +438,10 @@ internal static class PhysicsWorld
             RebuildShape(c);
             return;
         }
+        // A turn that leaves the body where it is (an upright capsule) costs the broadphase nothing.
+        if (!c.NeedsPlacing(t)) return;
         c.PlaceOwnBody(c.OwnBody!);
+        MarkPlaced(c);
     }
 
     private static void SyncRigidbody(Rigidbody rb, Transform t)

@@ -12,20 +12,53 @@ public static class Prefs
     public static IKeyValueStore Store
     {
         get => _store;
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _store = value ?? throw new ArgumentNullException(nameof(value));
+            Revision++;
+        }
     }
+
+    /// <summary>
+    /// Changes with every write, delete and store swap made here, so a value read every frame can
+    /// be kept in memory and read again only after something was written.
+    /// </summary>
+    public static int Revision { get; private set; }
 
     public static int GetInt(string key, int defaultValue) => _store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue) => _store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue) => _store.GetString(key, defaultValue);
 
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
-    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
-    public static void SetString(string key, string value) => _store.SetString(key, value);
+    public static void SetInt(string key, int value)
+    {
+        _store.SetInt(key, value);
+        Revision++;
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        _store.SetFloat(key, value);
+        Revision++;
+    }
+
+    public static void SetString(string key, string value)
+    {
+        _store.SetString(key, value);
+        Revision++;
+    }
 
     public static bool HasKey(string key) => _store.HasKey(key);
-    public static void DeleteKey(string key) => _store.DeleteKey(key);
-    public static void DeleteAll() => _store.DeleteAll();
+    public static void DeleteKey(string key)
+    {
+        _store.DeleteKey(key);
+        Revision++;
+    }
+
+    public static void DeleteAll()
+    {
+        _store.DeleteAll();
+        Revision++;
+    }
     public static void Flush() => _store.Flush();
 
     /// <summary>Why the player's progress cannot be saved this run; null while it can.</summary>
@@ -38,7 +71,7 @@ public static class Prefs
     public static int AddInt(string key, int delta, int defaultValue)
     {
         int value = SaturatingAdd(_store.GetInt(key, defaultValue), delta);
-        _store.SetInt(key, value);
+        SetInt(key, value);
         return value;
     }
 

@@ -198,6 +198,7 @@ public class SoldierBehaviourTests
         float minX = float.MaxValue, maxX = float.MinValue;
         float firstDirection = ((EnemyBehaviour.StrafeAttackState)soldier.Attack).moveDirection;
         bool turned = false;
+        int movesBefore = soldier.Mover!.SweptMoves;
         for (int i = 0; i < 120; i++)
         {
             arena.Host.Step();
@@ -207,6 +208,8 @@ public class SoldierBehaviourTests
             turned |= ((EnemyBehaviour.StrafeAttackState)soldier.Attack).moveDirection != firstDirection;
         }
         Assert.True(turned);
+        // The side-step and the agent's press onto the ground are one move of the capsule a frame.
+        Assert.Equal(120, soldier.Mover.SweptMoves - movesBefore);
         // 0.8 s at 3 m/s each way: about 2.4 m from one end to the other.
         Assert.InRange(maxX - minX, 1.8f, 3f);
         Assert.True(soldier.WeaponSettings.Weapon!.ShotsFired > 5);

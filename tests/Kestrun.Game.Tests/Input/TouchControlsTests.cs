@@ -150,4 +150,46 @@ public sealed class TouchControlsTests : IDisposable
         Assert.Equal(fired, _events.Count("FireRequested"));
         Assert.Equal(0f, InputController.HorizontalMovement);
     }
+
+    [Fact]
+    public void Driving_shows_the_pedals_in_place_of_the_stick_and_a_held_pedal_outlasts_a_pause()
+    {
+        var player = PlayerBehaviour.instance!;
+        player.IsDrivingVehicle = true;
+        Events.PlayerGetInVehicle.Call();
+        _touch.Host.Step(2);
+        Assert.True(Shown<VehicleMobileInput>());
+        Assert.False(Shown<PlayerMobileInput>());
+        Assert.False(Shown<PlayerWeaponMobileInput>());
+
+        var input = _touch.Host.Input;
+        input.FingerDown(0, CentreOf(TouchHudBuilder.Forward)).FingerDown(1, CentreOf(TouchHudBuilder.Left));
+        _touch.Host.Step(2);
+        Assert.Equal(1f, InputController.VerticalMovement);
+        Assert.Equal(-1f, InputController.HorizontalMovement);
+
+        Events.GamePauseRequested.Call();
+        _touch.Host.Step(2);
+        Assert.False(Shown<VehicleMobileInput>());
+        Events.GameResumeRequested.Call();
+        _touch.Host.Step(2);
+        Assert.True(Shown<VehicleMobileInput>());
+        Assert.False(Shown<PlayerMobileInput>());
+        Assert.Equal(1f, InputController.VerticalMovement);
+
+        input.FingerDown(2, CentreOf(TouchHudBuilder.Brake));
+        _touch.Host.Step(2);
+        Assert.True(InputController.IsBrakePressed);
+        input.FingerUp(0).FingerUp(1).FingerUp(2);
+        _touch.Host.Step(2);
+        Assert.Equal(0f, InputController.VerticalMovement);
+        Assert.Equal(0f, InputController.HorizontalMovement);
+        Assert.False(InputController.IsBrakePressed);
+
+        player.IsDrivingVehicle = false;
+        Events.PlayerGetOutVehicle.Call();
+        _touch.Host.Step(2);
+        Assert.False(Shown<VehicleMobileInput>());
+        Assert.True(Shown<PlayerMobileInput>());
+    }
 }

@@ -83,6 +83,24 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheAutoShootFlagKeptInMemoryFollowsEveryWriteAndANewStore()
+    {
+        Prefs.SetInt("AutoShot", 1);
+        Assert.True(SaveLoad.IsAutoShoot);
+        Assert.True(SaveLoad.IsAutoShoot);
+        Prefs.DeleteKey("AutoShot");
+        Assert.False(SaveLoad.IsAutoShoot);
+        SaveLoad.IsAutoShoot = true;
+        Assert.True(SaveLoad.IsAutoShoot);
+
+        var other = new MemoryKeyValueStore();
+        Prefs.Store = other;
+        Assert.False(SaveLoad.IsAutoShoot);
+        Prefs.Store = _store;
+        Assert.True(SaveLoad.IsAutoShoot);
+    }
+
+    [Fact]
     public void PerLevelCountersFollowTheRankHeldAtTheEvent()
     {
         void Kill()

@@ -164,6 +164,10 @@ public static class ShopPanelBuilder
         // Seen from the side at first.
         holder.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var gun = GunModels.Build(row.Gun.Model, holder.Transform);
+        // Its one skin is the look it was built with; a stored skin choice picks among them.
+        var skins = gun.Root.GameObject.AddComponent<GiveMaterials>();
+        skins.weaponName = info.WeaponName;
+        skins.infos = new[] { GiveMaterials.SkinOf(gun.Root.GameObject) };
         var bp = GunModels.Blueprint(row.Gun.Model);
         var min = Vector3.Min(bp.Body.BoundsMin, bp.Magazine.BoundsMin + bp.MagazinePosition);
         var max = Vector3.Max(bp.Body.BoundsMax, bp.Magazine.BoundsMax + bp.MagazinePosition);

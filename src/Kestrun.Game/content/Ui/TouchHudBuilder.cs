@@ -41,13 +41,13 @@ public static class TouchHudBuilder
     public readonly record struct Place(string Name, Vector2 Anchor, Vector2 Position, float Size);
 
     // The default layout. Clear of the HUD: radar top-left, health bottom-left, ammunition and the
-    // car button bottom-right.
+    // car button bottom-right, a mode's coin and stock plates top-right.
     public static readonly Place[] FootControls =
     {
         new(Joystick, new Vector2(0f, 0f), new Vector2(300f, 360f), JoystickBase),
         new(Jump, new Vector2(1f, 0f), new Vector2(-470f, 200f), MinButton),
         new(Crouch, new Vector2(1f, 0f), new Vector2(-620f, 200f), MinButton),
-        new(Grenade, new Vector2(1f, 0.5f), new Vector2(-130f, 150f), MinButton),
+        new(Grenade, new Vector2(1f, 0.5f), new Vector2(-130f, 60f), MinButton),
         new(WeaponWheel, new Vector2(0.5f, 0f), new Vector2(0f, 90f), MinButton),
     };
 
@@ -67,7 +67,8 @@ public static class TouchHudBuilder
         new(Brake, new Vector2(1f, 0f), new Vector2(-560f, 330f), MinButton + 10f),
     };
 
-    public static readonly Place PauseControl = new(Pause, new Vector2(1f, 1f), new Vector2(-110f, -110f), MinButton - 20f);
+    // Beside the radar: the right of the top holds a mode's coin and stock plates.
+    public static readonly Place PauseControl = new(Pause, new Vector2(0f, 1f), new Vector2(370f, -100f), MinButton - 20f);
 
     /// <summary>The four touch panels, all hidden until their events show them.</summary>
     public static GameObject Build()
