@@ -12,15 +12,22 @@ public static class HeadlessRunner
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Runs <paramref name="frames"/> frames from <paramref name="startScene"/>; returns the exit code.</summary>
-    public static int Run(string startScene, int frames, TextWriter output, IReadOnlyList<CommandLine.HeldInput>? holds = null)
+    /// <remarks>
+    /// With <paramref name="replay"/> the frames play the recorded input; with <paramref name="recordAs"/>
+    /// the match is recorded among the data folder's replays.
+    /// </remarks>
+    public static int Run(string startScene, int frames, TextWriter output, IReadOnlyList<CommandLine.HeldInput>? holds = null,
+        ReplayInput? replay = null, CommandLine.DesktopOptions? recordAs = null)
     {
         Application.IsHeadless = true;
         var scripted = new ScriptedInput();
-        // With touch controls the bot plays through fingers of the script.
+        // With touch controls the bot plays through fingers of the script. In a replay its fingers
+        // are in the recording already: the script is not polled, so they go nowhere.
         AutoplayTouch.Fingers = scripted;
-        IInputBackend input = scripted;
-        if (holds is { Count: > 0 }) input = new HeldInputBackend(input, holds);
+        IInputBackend input = replay ?? (IInputBackend)scripted;
+        if (replay == null && holds is { Count: > 0 }) input = new HeldInputBackend(input, holds);
         var loop = new GameLoop(input);
+        var recorder = recordAs != null ? MatchRecorder.Start(recordAs, startScene, loop) : null;
         bool crashed = false;
         var clock = Stopwatch.StartNew();
         try
@@ -37,6 +44,7 @@ public static class HeadlessRunner
         clock.Stop();
         // Taken before the quit, which may still write to the store.
         string state = Kestrun.MatchState.Digest();
+        recorder?.Finish();
 
         try
         {

@@ -90,6 +90,7 @@ public static class GameApp
 
     private static IKeyValueStore OpenStore(GameOptions options)
     {
+        if (options.Store != null) return options.Store;
         if (options.InMemoryStore) return new MemoryKeyValueStore();
         // A save that cannot be opened must not stop the game: it plays on without saving. A save in
         // use by another running game does (SaveInUseException): both would lose each other's progress.

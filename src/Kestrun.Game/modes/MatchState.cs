@@ -32,6 +32,10 @@ public static class MatchState
         if (EndFrame == NotEnded) EndFrame = Time.FrameCount - _startFrame;
     }
 
+    /// <summary>Whether a scene is a match (one a recording is made of).</summary>
+    public static bool IsMatchScene(string scene) => scene is SceneNames.Campaign or SceneNames.Zombie or SceneNames.Arena
+        or SceneNames.BattleRoyale or SceneNames.TestLevel;
+
     internal static void Reset()
     {
         _startFrame = 0;
