@@ -15,7 +15,7 @@ public sealed class RaylibInput : IInputBackend
     private const int MaxTouches = 10;
 
     private readonly bool[] _held = new bool[(int)KeyCode.Count];
-    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseHeld = new bool[InputFrame.MouseButtonCount];
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
     private readonly int[] _prevTouchIds = new int[MaxTouches];
@@ -80,7 +80,8 @@ public sealed class RaylibInput : IInputBackend
 
     private void PollMouse(InputFrame frame)
     {
-        for (int b = 0; b < 3; b++)
+        // Raylib numbers the side buttons right after the middle one, as ours are.
+        for (int b = 0; b < InputFrame.MouseButtonCount; b++)
         {
             var rb = (Raylib_cs.MouseButton)b;
             if (Raylib.IsMouseButtonPressed(rb))

@@ -37,6 +37,10 @@ public sealed class AutoplayTouch : AutoplayHands
     private bool _lookArmed;
     private Vector2 _lookAt;
 
+    // Looked up once: the controls live as long as the scene.
+    private GameObject? _stick, _fireButton;
+    private Touchpad? _pad;
+
     public AutoplayTouch(IFingers fingers) => _fingers = fingers;
 
     /// <summary>The fingers the host gives the bot for touch play (the window's overlay, the headless script); null: none.</summary>
@@ -93,7 +97,7 @@ public sealed class AutoplayTouch : AutoplayHands
 
     private void Stick()
     {
-        var stick = ScreenRect(TouchHudBuilder.Joystick);
+        var stick = ScreenRect(ref _stick, TouchHudBuilder.Joystick);
         if (stick == null || _move == Vector2.Zero)
         {
             if (_fingers.IsFingerHeld(StickFinger)) _fingers.FingerUp(StickFinger);
@@ -112,7 +116,8 @@ public sealed class AutoplayTouch : AutoplayHands
 
     private void LookPad()
     {
-        var pad = GameObject.FindObjectOfType<Touchpad>();
+        if (!Component.IsAlive(_pad)) _pad = GameObject.FindObjectOfType<Touchpad>(includeInactive: true);
+        var pad = _pad;
         if (pad == null || !pad.GameObject.ActiveInHierarchy)
         {
             if (_fingers.IsFingerHeld(LookFinger)) _fingers.FingerUp(LookFinger);
@@ -153,7 +158,7 @@ public sealed class AutoplayTouch : AutoplayHands
     private void FireButton()
     {
         bool held = _fingers.IsFingerHeld(FireFinger);
-        var fire = ScreenRect(TouchHudBuilder.Fire);
+        var fire = ScreenRect(ref _fireButton, TouchHudBuilder.Fire);
         if (_fire && !held && fire != null) _fingers.FingerDown(FireFinger, fire.Value.Center);
         else if (!_fire && held) _fingers.FingerUp(FireFinger);
     }
@@ -189,7 +194,14 @@ public sealed class AutoplayTouch : AutoplayHands
     /// <summary>A shown control's rectangle on the screen, or null when it is hidden or missing.</summary>
     private static Rect? ScreenRect(string name)
     {
-        var go = GameObject.Find(name);
+        GameObject? go = null;
+        return ScreenRect(ref go, name);
+    }
+
+    private static Rect? ScreenRect(ref GameObject? cached, string name)
+    {
+        if (!GameObject.IsAlive(cached)) cached = TouchHudBuilder.FindControl(name);
+        var go = cached;
         if (go == null || !go.ActiveInHierarchy) return null;
         return ((RectTransform)go.Transform).GetScreenRect();
     }

@@ -37,6 +37,7 @@ public static class GameApp
 
         Rng.SetSeed(options.Seed ?? Environment.TickCount);
         Prefs.Store = OpenStore(options);
+        Settings.Load();
         Layers.Define();
         GameScenes.Register();
         AutoplayInstaller.Apply(options.Autoplay);

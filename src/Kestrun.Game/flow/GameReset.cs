@@ -37,6 +37,7 @@ public static class GameReset
         GameManager.ResetFlags();
         MatchState.Reset();
         InputController.ResetForNewWorld();
+        Settings.ResetForTests();
         WorldSounds.ResetForNewWorld();
         SingletonRegistry.ResetAll();
         PlayerBehaviour.instance = null;

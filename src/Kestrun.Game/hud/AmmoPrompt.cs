@@ -11,7 +11,22 @@ namespace Kestrun.UI;
 /// </summary>
 public sealed class AmmoPrompt : CanvasElement
 {
-    public const string LowAmmoText = "LOW AMMO  [R] RELOAD";
+    /// <summary>Names the bound reload key; rebuilt only when the bindings change.</summary>
+    public static string LowAmmoText
+    {
+        get
+        {
+            if (_lowAmmoVersion != KeyBindings.Version)
+            {
+                _lowAmmoText = "LOW AMMO  " + KeyBindings.Hint(InputAction.Reload) + " RELOAD";
+                _lowAmmoVersion = KeyBindings.Version;
+            }
+            return _lowAmmoText;
+        }
+    }
+
+    private static string _lowAmmoText = "";
+    private static int _lowAmmoVersion = -1;
     public const string ReloadingText = "RELOADING";
     public const string EmptyText = "NO AMMO";
 

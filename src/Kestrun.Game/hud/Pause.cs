@@ -9,9 +9,6 @@ namespace Kestrun.UI;
 /// <summary>The pause panel. Its buttons only ask; the match flow decides.</summary>
 public sealed class Pause : CanvasElement
 {
-    /// <summary>On the desktop this key resumes too, as players expect of the key that paused.</summary>
-    public KeyCode resumeKeyCode = KeyCode.Escape;
-
     private int _shownFrame = -1;
 
     public override void Subscribe()
@@ -28,8 +25,8 @@ public sealed class Pause : CanvasElement
     // key of a paused game, so it cannot pause again right after the resume.
     protected override void LateUpdate()
     {
-        // Not in the frame whose key press paused the game.
-        if (GameManager.IsGamePaused && Time.FrameCount > _shownFrame && InputDevice.GetKeyDown(resumeKeyCode)) OnResume();
+        // The bound pause key resumes too, as players expect; not in the frame whose press paused.
+        if (GameManager.IsGamePaused && Time.FrameCount > _shownFrame && KeyBindings.Down(InputAction.Pause)) OnResume();
     }
 
     public void OnResume() => Events.GameResumeRequested.Call();

@@ -14,21 +14,12 @@ public sealed class DesktopInput : Base
 {
     public float mouseSensitivity = 4f;
     public bool isCursorLocked = true;
-    public KeyCode runKeyCode = KeyCode.LeftShift;
-    public KeyCode jumpKeyCode = KeyCode.Space;
-    public KeyCode crouchKeyCode = KeyCode.C;
-    public KeyCode reloadKeyCode = KeyCode.R;
-    public KeyCode dropWeaponKeyCode = KeyCode.K;
-    public KeyCode grenadeKeyCode = KeyCode.G;
-    public KeyCode chooseWeaponKeyCode = KeyCode.P;
+    /// <summary>The number keys choose a weapon (1 the first); they are not rebindable.</summary>
     public List<KeyCode> swapWeaponKeyCodes = new()
     {
         KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4,
         KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9,
     };
-    public KeyCode carBrakeKeyCode = KeyCode.Space;
-    public KeyCode useVehicleKeyCode = KeyCode.F;
-    public KeyCode pauseGameKeyCode = KeyCode.Escape;
 
     /// <summary>True while the weapon-choose key is held.</summary>
     public bool isWeaponChoose;
@@ -44,12 +35,22 @@ public sealed class DesktopInput : Base
 
     protected override void Awake()
     {
+        // The store holds what the settings last applied; a change while playing arrives by the event.
         lookSpeedScale = LookScale(SaveLoad.TouchpadSensitivity, SaveLoad.DefaultTouchpadSensitivity);
         aimLookSpeedScale = LookScale(SaveLoad.TouchpadAimingSensitivity, SaveLoad.DefaultTouchpadAimingSensitivity);
+        Settings.Changed += ReadLookSpeeds;
         if (isCursorLocked) LockCursor();
         SubscribeTo(Events.GamePaused, OnGamePaused);
         SubscribeTo(Events.GameResumed, OnGameResumed);
         SubscribeTo(Events.PlayerDied, OnPlayerDied);
+    }
+
+    protected override void OnDestroy() => Settings.Changed -= ReadLookSpeeds;
+
+    private void ReadLookSpeeds(GameSettings s)
+    {
+        lookSpeedScale = LookScale(s.LookSensitivity, SaveLoad.DefaultTouchpadSensitivity);
+        aimLookSpeedScale = LookScale(s.AimSensitivity, SaveLoad.DefaultTouchpadAimingSensitivity);
     }
 
     private void OnGamePaused()
@@ -76,49 +77,69 @@ public sealed class DesktopInput : Base
             return;
         }
 
-        if (InputDevice.GetKeyDown(chooseWeaponKeyCode))
+        if (KeyBindings.Down(InputAction.WeaponWheel))
         {
             isWeaponChoose = true;
             FreeCursor();
             Events.WeaponChooseStartRequest.Call();
         }
-        else if (InputDevice.GetKeyUp(chooseWeaponKeyCode))
+        else if (KeyBindings.Up(InputAction.WeaponWheel))
         {
             isWeaponChoose = false;
             LockCursor();
             Events.WeaponChooseFinishRequest.Call();
         }
 
-        InputController.VerticalMovement = InputDevice.GetAxis("Vertical");
-        InputController.HorizontalMovement = InputDevice.GetAxis("Horizontal");
+        InputController.VerticalMovement = Axis(InputAction.MoveForward, KeyCode.UpArrow, InputAction.MoveBack, KeyCode.DownArrow);
+        InputController.HorizontalMovement = Axis(InputAction.MoveRight, KeyCode.RightArrow, InputAction.MoveLeft, KeyCode.LeftArrow);
+        var settings = Settings.Current;
         float look = mouseSensitivity * (IsAiming() ? aimLookSpeedScale : lookSpeedScale);
-        InputController.VerticalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse Y") * look;
+        float lookY = settings.InvertY ? -look : look;
+        InputController.VerticalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse Y") * lookY;
         InputController.HorizontalRotation = isWeaponChoose ? 0f : InputDevice.GetAxis("Mouse X") * look;
 
         // While the wheel is open the camera does not turn and no other action is read.
         if (isWeaponChoose) return;
 
-        if (InputDevice.GetKeyDown(pauseGameKeyCode)) Events.GamePauseRequested.Call();
+        if (KeyBindings.Down(InputAction.Pause)) Events.GamePauseRequested.Call();
 
-        InputController.IsRun = InputDevice.GetKey(runKeyCode);
-        InputController.IsBrakePressed = InputDevice.GetKey(carBrakeKeyCode);
+        InputController.IsRun = KeyBindings.Held(InputAction.Run);
+        InputController.IsBrakePressed = KeyBindings.Held(InputAction.Brake);
 
-        if (InputDevice.GetKeyDown(jumpKeyCode)) Events.JumpRequested.Call();
-        if (InputDevice.GetKeyDown(crouchKeyCode)) Events.CrouchRequested.Call();
-        if (InputDevice.GetMouseButton(MouseButton.Left)) Events.FireRequested.Call();
-        if (InputDevice.GetKeyDown(reloadKeyCode)) Events.ReloadRequested.Call();
-        if (InputDevice.GetKeyDown(dropWeaponKeyCode)) Events.DropWeaponRequested.Call(CurrentWeaponSlot());
-        if (InputDevice.GetMouseButtonDown(MouseButton.Right)) Events.AimActivateRequested.Call();
+        if (KeyBindings.Down(InputAction.Jump)) Events.JumpRequested.Call();
+        if (KeyBindings.Down(InputAction.Crouch)) Events.CrouchRequested.Call();
+        else if (settings.HoldToCrouch && KeyBindings.Up(InputAction.Crouch) && IsCrouching()) Events.CrouchRequested.Call();
+        if (KeyBindings.Held(InputAction.Fire)) Events.FireRequested.Call();
+        if (KeyBindings.Down(InputAction.Reload)) Events.ReloadRequested.Call();
+        if (KeyBindings.Down(InputAction.DropWeapon)) Events.DropWeaponRequested.Call(CurrentWeaponSlot());
+        // Both modes ask the player to toggle; holding asks again on the release while still aiming.
+        if (KeyBindings.Down(InputAction.Aim)) Events.AimActivateRequested.Call();
+        else if (settings.HoldToAim && KeyBindings.Up(InputAction.Aim) && IsAiming()) Events.AimActivateRequested.Call();
 
         for (int i = 0; i < swapWeaponKeyCodes.Count; i++)
         {
             if (InputDevice.GetKeyDown(swapWeaponKeyCodes[i])) Events.SwapWeaponRequested.Call(i - 1);
         }
 
-        if (InputDevice.GetKeyDown(grenadeKeyCode)) Events.GrenadeStartThrowRequest.Call();
-        else if (InputDevice.GetKeyUp(grenadeKeyCode)) Events.GrenadeFinishThrowRequest.Call();
+        if (KeyBindings.Down(InputAction.Grenade)) Events.GrenadeStartThrowRequest.Call();
+        else if (KeyBindings.Up(InputAction.Grenade)) Events.GrenadeFinishThrowRequest.Call();
 
-        if (InputDevice.GetKeyDown(useVehicleKeyCode)) Events.UseVehicleRequested.Call();
+        if (KeyBindings.Down(InputAction.UseVehicle)) Events.UseVehicleRequested.Call();
+    }
+
+    /// <summary>A movement axis from its two bound keys, the arrow keys always counting too.</summary>
+    private static float Axis(InputAction positive, KeyCode positiveArrow, InputAction negative, KeyCode negativeArrow)
+    {
+        float v = 0f;
+        if (KeyBindings.Held(positive) || InputDevice.GetKey(positiveArrow)) v += 1f;
+        if (KeyBindings.Held(negative) || InputDevice.GetKey(negativeArrow)) v -= 1f;
+        return v;
+    }
+
+    private static bool IsCrouching()
+    {
+        var player = PlayerBehaviour.instance;
+        return Component.IsAlive(player) && player!.IsCrouching;
     }
 
     public static float LookScale(float stored, float standard)

@@ -125,8 +125,7 @@ public sealed class MenuManager : Base, INameChangeTarget
     public void OnVolChanged(float value)
     {
         value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : CommonInfo.DefaultVolume;
-        Prefs.SetFloat(CommonInfo.VOL, value);
-        AudioListener.Volume = value;
+        Settings.Update(s => s with { MasterVolume = value });
     }
 
     public void OnAutoshootValueChanged(bool value)
@@ -135,9 +134,9 @@ public sealed class MenuManager : Base, INameChangeTarget
         SaveLoad.IsAutoShoot = value;
     }
 
-    public void OnTouchpadSensitivityChanged(float value) => SaveLoad.TouchpadSensitivity = value;
+    public void OnTouchpadSensitivityChanged(float value) => Settings.Update(s => s with { LookSensitivity = value });
 
-    public void OnTouchpadAimingSensitivityChanged(float value) => SaveLoad.TouchpadAimingSensitivity = value;
+    public void OnTouchpadAimingSensitivityChanged(float value) => Settings.Update(s => s with { AimSensitivity = value });
 
     // ---- coins ----
 

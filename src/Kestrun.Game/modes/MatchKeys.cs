@@ -5,16 +5,13 @@ using InputDevice = Kestrun.Platform.Input.Input;
 namespace Kestrun;
 
 /// <summary>
-/// Keyboard side of the match manager's buttons: H uses a medkit, Tab opens and closes the weapon
-/// panel, V places the sentry gun when offered; on the end panels Enter goes on, R restarts and H
+/// Keyboard side of the match manager's buttons: the medkit, weapon panel and sentry keys (bound,
+/// H, Tab and V by default) use a medkit, open and close the weapon panel and place the sentry gun; on the end panels Enter goes on, R restarts and H
 /// goes home. The panels free the cursor so their buttons can be clicked too. F10 and F11 are
 /// developer keys that win or lose the match at once.
 /// </summary>
 public sealed class MatchKeys : Behaviour
 {
-    public KeyCode medkitKey = KeyCode.H;
-    public KeyCode weaponPanelKey = KeyCode.Tab;
-    public KeyCode sentryKey = KeyCode.V;
     public KeyCode nextKey = KeyCode.Enter;
     public KeyCode restartKey = KeyCode.R;
     public KeyCode homeKey = KeyCode.H;
@@ -45,7 +42,7 @@ public sealed class MatchKeys : Behaviour
         }
         if (weapons)
         {
-            if (InputDevice.GetKeyDown(weaponPanelKey) || InputDevice.GetKeyDown(KeyCode.Escape)) m.CloseWeaponChange();
+            if (KeyBindings.Down(InputAction.WeaponPanel) || InputDevice.GetKeyDown(KeyCode.Escape)) m.CloseWeaponChange();
             return;
         }
         if (GameManager.IsGamePaused || Time.TimeScale == 0f) return;
@@ -53,9 +50,9 @@ public sealed class MatchKeys : Behaviour
         var player = PlayerBehaviour.instance;
         if (!IsAlive(player) || !player!.IsAlive) return;
 
-        if (InputDevice.GetKeyDown(medkitKey)) m.DecreaseMedkits();
-        if (InputDevice.GetKeyDown(weaponPanelKey) && IsOpen(m.playerCanvas)) m.ChangeWeaponButtonClick();
-        if (InputDevice.GetKeyDown(sentryKey) && IsOpen(m.sentryMachineGunButton)) m.MachineGunButtonClick();
+        if (KeyBindings.Down(InputAction.Medkit)) m.DecreaseMedkits();
+        if (KeyBindings.Down(InputAction.WeaponPanel) && IsOpen(m.playerCanvas)) m.ChangeWeaponButtonClick();
+        if (KeyBindings.Down(InputAction.Sentry) && IsOpen(m.sentryMachineGunButton)) m.MachineGunButtonClick();
 
         if (!debugKeys) return;
         if (InputDevice.GetKeyDown(winKey)) ForceWin(m);

@@ -9,12 +9,14 @@ namespace Kestrun.Platform.Input;
 public sealed class InputFrame
 {
     private const int KeyCount = (int)KeyCode.Count;
+    /// <summary>Left, right, middle and the two side buttons.</summary>
+    public const int MouseButtonCount = 5;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
-    private readonly bool[] _mouseHeld = new bool[3];
-    private readonly bool[] _mouseDown = new bool[3];
-    private readonly bool[] _mouseUp = new bool[3];
+    private readonly bool[] _mouseHeld = new bool[MouseButtonCount];
+    private readonly bool[] _mouseDown = new bool[MouseButtonCount];
+    private readonly bool[] _mouseUp = new bool[MouseButtonCount];
     private readonly List<Touch> _touches = new(10);
     private readonly List<char> _typed = new(16);
 
@@ -58,7 +60,7 @@ public sealed class InputFrame
     public void MouseButtonDown(MouseButton button)
     {
         int b = (int)button;
-        if ((uint)b >= 3 || _mouseHeld[b]) return;
+        if ((uint)b >= MouseButtonCount || _mouseHeld[b]) return;
         _mouseHeld[b] = true;
         _mouseDown[b] = true;
     }
@@ -66,7 +68,7 @@ public sealed class InputFrame
     public void MouseButtonUp(MouseButton button)
     {
         int b = (int)button;
-        if ((uint)b >= 3 || !_mouseHeld[b]) return;
+        if ((uint)b >= MouseButtonCount || !_mouseHeld[b]) return;
         _mouseHeld[b] = false;
         _mouseUp[b] = true;
     }
@@ -80,15 +82,15 @@ public sealed class InputFrame
     public void ReleaseAll()
     {
         for (int k = 0; k < KeyCount; k++) if (_held[k]) KeyUp((KeyCode)k);
-        for (int b = 0; b < 3; b++) if (_mouseHeld[b]) MouseButtonUp((MouseButton)b);
+        for (int b = 0; b < MouseButtonCount; b++) if (_mouseHeld[b]) MouseButtonUp((MouseButton)b);
     }
 
     public bool IsHeld(KeyCode key) => (uint)key < KeyCount && _held[(int)key];
     public bool WentDown(KeyCode key) => (uint)key < KeyCount && _down[(int)key];
     public bool WentUp(KeyCode key) => (uint)key < KeyCount && _up[(int)key];
-    public bool IsHeld(MouseButton b) => (uint)b < 3 && _mouseHeld[(int)b];
-    public bool WentDown(MouseButton b) => (uint)b < 3 && _mouseDown[(int)b];
-    public bool WentUp(MouseButton b) => (uint)b < 3 && _mouseUp[(int)b];
+    public bool IsHeld(MouseButton b) => (uint)b < MouseButtonCount && _mouseHeld[(int)b];
+    public bool WentDown(MouseButton b) => (uint)b < MouseButtonCount && _mouseDown[(int)b];
+    public bool WentUp(MouseButton b) => (uint)b < MouseButtonCount && _mouseUp[(int)b];
 
     internal void Clear()
     {

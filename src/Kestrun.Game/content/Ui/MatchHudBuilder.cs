@@ -37,10 +37,10 @@ public static class MatchHudBuilder
         float y = -HudBuilder.Margin;
         manager.coinsTexts.Add(BuildCoins(hudRoot, y));
         y -= 70f + 14f;
-        manager.medkitsCount = BuildStock(hudRoot, MedkitsName, "MEDKITS", "[H]", y, MedicRed, medic: true,
+        manager.medkitsCount = BuildStock(hudRoot, MedkitsName, "MEDKITS", KeyBindings.Hint(InputAction.Medkit), y, MedicRed, medic: true,
             use: manager.DecreaseMedkits, buy: () => manager.IncreaseMedkits(medkitPrice), medkitPrice);
         y -= 70f + 10f;
-        manager.grenadeCount = BuildStock(hudRoot, GrenadesName, "GRENADES", "[G]", y, GrenadeGreen, medic: false,
+        manager.grenadeCount = BuildStock(hudRoot, GrenadesName, "GRENADES", KeyBindings.Hint(InputAction.Grenade), y, GrenadeGreen, medic: false,
             use: null, buy: () => manager.IncreaseGrenades(grenadePrice), grenadePrice);
         y -= 70f + 14f;
         manager.currentWeapon = BuildWeaponButton(hudRoot, y, manager.ChangeWeaponButtonClick);
@@ -116,14 +116,14 @@ public static class MatchHudBuilder
         Img(p, "Grip", Centre, new Vector2(10f, 20f), Ink, HudSprites.Chip, new Vector2(-18f, -14f));
         Label(t, "Caption", "WEAPONS", new Vector2(1f, 0.5f), new Vector2(120f, 30f), 22, Palette.UiText, TextAlignment.MiddleRight,
             new Vector2(-78f, 12f), bold: true);
-        Label(t, "Key", "[TAB]", new Vector2(1f, 0.5f), new Vector2(120f, 24f), 18, Palette.UiTextDim, TextAlignment.MiddleRight,
+        Label(t, "Key", KeyBindings.Hint(InputAction.WeaponPanel), new Vector2(1f, 0.5f), new Vector2(120f, 24f), 18, Palette.UiTextDim, TextAlignment.MiddleRight,
             new Vector2(-78f, -16f));
         return picture;
     }
 
     private static GameObject BuildSentryButton(Transform root, float y, Action place)
     {
-        var button = MatchUiKit.Button(root, SentryButtonName, "SENTRY GUN  [V]", TopRight, Vector2.Zero, place, new Vector2(Width, 72f));
+        var button = MatchUiKit.Button(root, SentryButtonName, "SENTRY GUN  " + KeyBindings.Hint(InputAction.Sentry), TopRight, Vector2.Zero, place, new Vector2(Width, 72f));
         var rect = (RectTransform)button.Transform;
         rect.Pivot = TopRight;
         rect.AnchoredPosition = new Vector2(-HudBuilder.Margin, y);

@@ -146,7 +146,7 @@ public static class MatchPanelsBuilder
         Label(card, "CoinsCaption", "COINS", new Vector2(0f, 0f), new Vector2(160f, 30f), 22, Palette.UiTextDim, offset: new Vector2(890f, 104f));
         var coins = Label(card, "Coins", "0", new Vector2(0f, 0f), new Vector2(160f, 50f), 40, Palette.UiAccent, offset: new Vector2(890f, 70f), bold: true);
         m.coinsTexts.Add(coins);
-        Primary(card, "Close", "CLOSE  [TAB]", new Vector2(1f, 0f), new Vector2(-240f, 80f), m.CloseWeaponChange, new Vector2(360f, 84f));
+        Primary(card, "Close", "CLOSE  " + KeyBindings.Hint(InputAction.WeaponPanel), new Vector2(1f, 0f), new Vector2(-240f, 80f), m.CloseWeaponChange, new Vector2(360f, 84f));
         go.SetActive(false);
         return go;
     }

@@ -114,6 +114,13 @@ public static class TouchHudBuilder
         return canvas;
     }
 
+    /// <summary>A touch control of this scene by name, shown or hidden; null when there is none.</summary>
+    public static GameObject? FindControl(string name)
+    {
+        var root = GameObject.Find(RootName);
+        return root?.Transform.FindDeep(name)?.GameObject;
+    }
+
     private static T Panel<T>(Transform root, string name) where T : CanvasElement, new()
     {
         var go = Stretched(root, name);
