@@ -69,10 +69,17 @@ public sealed class DesktopHost
             _world = new RaylibRenderer
             {
                 Batching = Environment.GetEnvironmentVariable("KESTRUN_NO_BATCHING") != "1",
-                ShadowsAllowed = Environment.GetEnvironmentVariable("KESTRUN_NO_SHADOWS") != "1",
+                ShadowsAllowed = _options.Shadows && Environment.GetEnvironmentVariable("KESTRUN_NO_SHADOWS") != "1",
             };
             if (_passes.Enabled) _world.Passes = _passes;
             _ui = new RaylibUiRenderer { ModelDrawer = _world };
+            if (_options.Mode == RunMode.Benchmark)
+            {
+                UpdateScreen();
+                bool done = new Benchmark.BenchmarkRunner(_options, _world, _stdout, UpdateScreen).Run(Render);
+                Application.NotifyQuit();
+                return done ? DesktopProgram.ExitOk : DesktopProgram.ExitFailed;
+            }
             return Loop(startScene);
         }
         finally

@@ -76,6 +76,9 @@ public static class DesktopProgram
             return ExitFailed;
         }
 
+        // After the boot, so a preset asked for on the command line wins over the saved one.
+        if (options.Quality != null) Kestrun.Platform.Rendering.GraphicsQuality.Current = options.Quality;
+
         int code;
         try
         {

@@ -13,6 +13,7 @@ internal static unsafe class GlNative
     public const int TextureCompareMode = 0x884C;
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
+    public const int Less = 0x0201;
     public const int Lequal = 0x0203;
     public const int None = 0;
     public const int ReadFramebuffer = 0x8CA8;
@@ -26,6 +27,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<int, void> _depthFunc;
     private static bool _tried;
 
 
@@ -43,6 +45,18 @@ internal static unsafe class GlNative
 
     public static void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter) =>
         _blitFramebuffer(srcX0, srcY0, srcX1, srcY1, dstX0, dstY0, dstX1, dstY1, mask, filter);
+
+    /// <summary>Whether the depth comparison can be changed (for drawing the sky at the far plane behind the world).</summary>
+    public static bool CanSetDepthFunc
+    {
+        get
+        {
+            if (!_tried) Load();
+            return _depthFunc != null;
+        }
+    }
+
+    public static void DepthFunc(int func) => _depthFunc(func);
 
     /// <summary>Waits until the GPU has finished everything asked of it (for timing passes; no-op if missing).</summary>
     public static void Finish()
@@ -74,6 +88,7 @@ internal static unsafe class GlNative
         if (NativeLibrary.TryGetExport(handle, "glReadBuffer", out p)) _readBuffer = (delegate* unmanaged<int, void>)p;
         if (NativeLibrary.TryGetExport(handle, "glFinish", out p)) _finish = (delegate* unmanaged<void>)p;
         if (NativeLibrary.TryGetExport(handle, "glFlush", out p)) _flush = (delegate* unmanaged<void>)p;
+        if (NativeLibrary.TryGetExport(handle, "glDepthFunc", out p)) _depthFunc = (delegate* unmanaged<int, void>)p;
         // A GL 3 entry point: exported by some libraries, else asked of the GL loader.
         if (!NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out p)) p = GetProcAddress(handle, "glBlitFramebuffer");
         if (p != IntPtr.Zero) _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)p;

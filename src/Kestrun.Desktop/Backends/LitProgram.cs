@@ -5,10 +5,10 @@ namespace Kestrun.Desktop.Backends;
 /// <summary>One compiled variant of the world shader with the locations of its uniforms.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    public LitProgram(bool textured, bool shadowed)
+    public LitProgram(bool textured, bool shadowed, bool oneTap = false)
     {
         Shadowed = shadowed;
-        Shader = Raylib.LoadShaderFromMemory(LitShader.Variant(LitShader.Vertex, textured, shadowed), LitShader.Variant(LitShader.Fragment, textured, shadowed));
+        Shader = Raylib.LoadShaderFromMemory(LitShader.Variant(LitShader.Vertex, textured, shadowed, oneTap), LitShader.Variant(LitShader.Fragment, textured, shadowed, oneTap));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile.");
         ViewProjection = Loc("viewProjection");
         LightViewProjection = Loc("lightViewProjection");

@@ -27,8 +27,11 @@ internal static class LitShader
     /// <summary>Put before the sources for surfaces that may lie in the sun's shadow map; the rest skip its lookups.</summary>
     public const string ShadowedDefine = "#define SHADOWED\n";
 
-    public static string Variant(string source, bool textured, bool shadowed) =>
-        source.Replace("#version 330\n", "#version 330\n" + (textured ? TexturedDefine : "") + (shadowed ? ShadowedDefine : ""));
+    /// <summary>Put before the sources for one shadow lookup a pixel instead of four (harder edges, cheaper pixels).</summary>
+    public const string OneTapDefine = "#define ONE_SHADOW_TAP\n";
+
+    public static string Variant(string source, bool textured, bool shadowed, bool oneTap = false) =>
+        source.Replace("#version 330\n", "#version 330\n" + (textured ? TexturedDefine : "") + (shadowed ? ShadowedDefine : "") + (shadowed && oneTap ? OneTapDefine : ""));
 
     // On a software rasteriser every pixel costs many times what a vertex does, and low-poly faces
     // are flat: so the lighting, the shadow-map position and the texture weights are worked out per
@@ -132,12 +135,17 @@ internal static class LitShader
         float sunVisibility()
         {
             vec3 c = fragShadowPos;
+            #ifdef ONE_SHADOW_TAP
+            // One filtered tap: a 2x2 blend, a harder edge for a quarter of the lookups.
+            float v = texture(shadowMap, c) * 4.0;
+            #else
             float o = shadowTexel * 0.75;
             // Four filtered taps: each already blends a 2x2 block, so edges come out soft.
             float v = texture(shadowMap, vec3(c.xy + vec2(-o, -o), c.z))
                     + texture(shadowMap, vec3(c.xy + vec2( o, -o), c.z))
                     + texture(shadowMap, vec3(c.xy + vec2(-o,  o), c.z))
                     + texture(shadowMap, vec3(c.xy + vec2( o,  o), c.z));
+            #endif
             // Fade out towards the edge of the shadowed area instead of ending in a hard line
             // (and nothing at all outside it, or beyond its far end).
             vec2 edge = min(c.xy, 1.0 - c.xy);

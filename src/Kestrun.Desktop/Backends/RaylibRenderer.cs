@@ -21,8 +21,6 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     /// <summary>Meshes not drawn for this many frames leave the GPU (they belong to a scene that is gone).</summary>
     private const int EvictAfterFrames = 600;
 
-    private const int ShadowMapSize = 1024;
-
     /// <summary>A caster that has not moved for this many frames joins the static layer of the shadow map.</summary>
     private const int StillAfterFrames = 30;
     private const int CullFront = 0, CullBack = 1;
@@ -36,6 +34,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private readonly LitProgram _textured;
     private readonly LitProgram _plainShadowed;
     private readonly LitProgram _texturedShadowed;
+    private readonly LitProgram _plainOneTap;
+    private readonly LitProgram _texturedOneTap;
     private readonly Shader _depth;
     private readonly int _locDepthViewProjection;
 
@@ -44,7 +44,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private readonly TextureCache _textures = new();
     private readonly InstanceBuffer _instances = new(1024);
     private readonly BillboardDrawer _billboards = new();
-    private readonly ShadowMap? _shadowMap;
+    private ShadowMap? _shadowMap;
+    private bool _oneTap;
 
     private DrawItem[] _items = new DrawItem[1024];
     private int _itemCount;
@@ -69,7 +70,10 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private long _bakedSignature = long.MinValue;
     private int _bakedFitVersion = -1;
     private bool _stillMoved;
-    private bool _mapIsStaticLayer;
+    // Where the moving casters drawn this frame lie in the shadow map, and where last frame's left
+    // depths that differ from the static layer (only that part is copied back: not the whole map).
+    private TexelRect _movers;
+    private TexelRect _stale = new(0, 0, int.MaxValue, int.MaxValue);
 
     private int _frame;
     private int _nextMeshId = 1;
@@ -81,10 +85,25 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _textured = new LitProgram(textured: true, shadowed: false);
         _plainShadowed = new LitProgram(textured: false, shadowed: true);
         _texturedShadowed = new LitProgram(textured: true, shadowed: true);
+        _plainOneTap = new LitProgram(textured: false, shadowed: true, oneTap: true);
+        _texturedOneTap = new LitProgram(textured: true, shadowed: true, oneTap: true);
         _depth = Raylib.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
         if (!Raylib.IsShaderValid(_depth)) throw new InvalidOperationException("The shadow shader did not compile.");
         _locDepthViewProjection = Raylib.GetShaderLocation(_depth, "viewProjection");
-        _shadowMap = ShadowMap.TryCreate(ShadowMapSize);
+        _shadowMap = ShadowMap.TryCreate(GraphicsQuality.Current.ShadowMapSize);
+    }
+
+    /// <summary>Follows the graphics preset: a new shadow map when its size changed, and the shadow filter.</summary>
+    private void ApplyQuality(GraphicsQuality quality)
+    {
+        _oneTap = quality.ShadowTaps <= 1;
+        if (_shadowMap == null || _shadowMap.Size == quality.ShadowMapSize) return;
+        _shadowMap.Dispose();
+        _shadowMap = ShadowMap.TryCreate(quality.ShadowMapSize);
+        // The kept depths belong to the old map: draw the still casters again.
+        _bakedSignature = long.MinValue;
+        _bakedFitVersion = -1;
+        _stale = new TexelRect(0, 0, int.MaxValue, int.MaxValue);
     }
 
     /// <summary>Draw renderers sharing a mesh and texture in one call (off: one call each, for comparison).</summary>
@@ -141,7 +160,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         var viewMatrix = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix(aspect);
         _viewRoot = root;
-        Gather(cam, viewMatrix, new ViewFrustum(cam, aspect), shadows: false);
+        Gather(cam, viewMatrix, new ViewFrustum(cam, aspect), shadows: false, GraphicsQuality.High);
         _viewRoot = null;
         FillInstances();
 
@@ -178,6 +197,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             Raylib.ClearBackground(NoCameraColor);
             return;
         }
+        var quality = GraphicsQuality.Current;
+        ApplyQuality(quality);
 
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = cam.WorldToCameraMatrix;
@@ -187,9 +208,9 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         var sunDir = sun != null ? SafeNormalize(sun.Direction, -Vector3.UnitY) : -Vector3.UnitY;
         // No shadows from a sun at or below the horizon: they would stretch across the whole map.
         bool shadows = ShadowsAllowed && _shadowMap != null && sun != null && RenderSettings.Shadows && sun.Intensity > 0f && sunDir.Y < -0.05f;
-        if (shadows) FitShadow(cam, sunDir);
+        if (shadows) FitShadow(cam, sunDir, quality);
 
-        Gather(cam, view, new ViewFrustum(cam, aspect), shadows);
+        Gather(cam, view, new ViewFrustum(cam, aspect), shadows, quality);
         FillInstances();
         Passes?.Mark(Dev.PassTimes.Gather);
 
@@ -198,7 +219,11 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         else shadows = false;
         Passes?.Mark(Dev.PassTimes.Shadow);
 
-        DrawBackground(cam, view, width, height);
+        // The sky goes behind the solid world at the far plane, so only the pixels the world leaves
+        // open are shaded (where the depth comparison cannot be changed it is drawn first instead).
+        bool skyLast = cam.DrawSky && GlNative.CanSetDepthFunc;
+        if (skyLast) Raylib.ClearBackground(RenderSettings.SkyHorizonColor.ToRaylib());
+        else DrawBackground(cam, view, width, height);
         Passes?.Mark(Dev.PassTimes.Sky);
 
         // BeginMode3D pushes the 2D matrices and turns on depth; ours then replace its camera.
@@ -207,7 +232,10 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DrawRenderBatchActive();
 
+        _skyView = skyLast ? view : (Matrix4x4?)null;
+        _skyProjection = proj;
         DrawWorldPass(cam, view * proj, sun, sunDir, shadows);
+        _skyView = null;
         Passes?.Mark(Dev.PassTimes.Opaque);
         _billboards.Draw(cam);
         Raylib.EndMode3D();
@@ -234,9 +262,9 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _forget.Clear();
     }
 
-    private void FitShadow(Camera cam, Vector3 sunDir)
+    private void FitShadow(Camera cam, Vector3 sunDir, GraphicsQuality quality)
     {
-        float distance = MathF.Max(5f, RenderSettings.ShadowDistance);
+        float distance = MathF.Max(5f, MathF.Min(RenderSettings.ShadowDistance, quality.ShadowDistance));
         var forward = cam.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = SafeNormalize(flat, Vector3.UnitZ);
@@ -246,11 +274,12 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _shadowMap!.Fit(sunDir, focus, distance * 0.7f, MathF.Max(60f, distance * 1.5f));
     }
 
-    private void Gather(Camera cam, in Matrix4x4 view, in ViewFrustum frustum, bool shadows)
+    private void Gather(Camera cam, in Matrix4x4 view, in ViewFrustum frustum, bool shadows, GraphicsQuality quality)
     {
         _itemCount = _opaqueCount = _transparentCount = _casterCount = _stillCount = 0;
         _stillSignature = 0;
         _stillMoved = false;
+        _movers = TexelRect.Empty;
         bool layered = shadows && _shadowMap!.HasStaticLayer;
         var camPos = cam.Transform.Position;
         var renderers = MeshRenderer.AllEnabled;
@@ -266,6 +295,13 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             ViewFrustum.WorldSphere(mesh, model, out var centre, out float radius);
             var material = r.Material;
             bool transparent = material != null && material.IsTransparent;
+            // Beyond the preset's draw distance (or a small prop beyond its detail distance) an object
+            // is fog and a few pixels: it is neither drawn nor left to cast a shadow.
+            if (!quality.Draws(Vector3.Distance(centre, camPos), radius))
+            {
+                CulledObjects++;
+                continue;
+            }
             bool visible = frustum.MayContain(centre, radius, view);
             bool casts = shadows && !transparent && r.CastShadows && _shadowMap!.MayCast(centre, radius);
             if (!visible)
@@ -337,6 +373,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                     Grow(ref _casterKeys, ref _casters, _casterCount);
                     _casterKeys[_casterCount] = gpu.Id;
                     _casters[_casterCount++] = index;
+                    if (layered) _movers = _movers.Union(_shadowMap!.Covered(centre, radius));
                 }
             }
         }
@@ -410,13 +447,15 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 _bakedSignature = _stillSignature;
                 _bakedFitVersion = map.FitVersion;
                 StaticShadowRebuilds++;
-                _mapIsStaticLayer = false;
+                _stale = new TexelRect(0, 0, map.Size, map.Size);
             }
-            // The copy is a whole depth map's worth of memory: skip it while the map already holds
-            // just the still casters (nothing moving was drawn over them since).
-            if (_mapIsStaticLayer) Rlgl.EnableFramebuffer(map.Framebuffer);
-            else map.CopyStaticLayer();
-            _mapIsStaticLayer = _casterCount == 0;
+            // A whole map's copy is a lot of memory on a software GPU: only where last frame's movers
+            // (or a new static layer) left the map different from the still casters alone is it copied.
+            var stale = new TexelRect(0, 0, Math.Min(_stale.X1, map.Size), Math.Min(_stale.Y1, map.Size));
+            stale = new TexelRect(_stale.X0, _stale.Y0, stale.X1, stale.Y1);
+            if (stale.IsEmpty) Rlgl.EnableFramebuffer(map.Framebuffer);
+            else map.CopyStaticLayer(stale);
+            _stale = _movers;
         }
         else
         {
@@ -452,8 +491,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         SetFrameUniforms(_plain, cam, viewProjection, sun, sunDir, false);
         if (shadows)
         {
-            SetFrameUniforms(_texturedShadowed, cam, viewProjection, sun, sunDir, true);
-            SetFrameUniforms(_plainShadowed, cam, viewProjection, sun, sunDir, true);
+            SetFrameUniforms(_oneTap ? _texturedOneTap : _texturedShadowed, cam, viewProjection, sun, sunDir, true);
+            SetFrameUniforms(_oneTap ? _plainOneTap : _plainShadowed, cam, viewProjection, sun, sunDir, true);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(_shadowMap!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
@@ -478,6 +517,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             VerticesDrawn += (long)item.Gpu.ElementCount * run;
             i += run;
         }
+
+        if (_skyView is { } skyView) DrawSkyBehind(cam, skyView, _skyProjection, ref program, ref boundTexture);
 
         if (_transparentCount > 0)
         {
@@ -521,8 +562,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private void UseProgram(uint textureId, bool shadowed, ref uint current)
     {
         uint want = textureId != 0
-            ? (shadowed ? _texturedShadowed.Id : _textured.Id)
-            : (shadowed ? _plainShadowed.Id : _plain.Id);
+            ? (shadowed ? (_oneTap ? _texturedOneTap.Id : _texturedShadowed.Id) : _textured.Id)
+            : (shadowed ? (_oneTap ? _plainOneTap.Id : _plainShadowed.Id) : _plain.Id);
         if (want == current) return;
         Rlgl.EnableShader(want);
         current = want;
@@ -592,6 +633,56 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         if (count < keys.Length) return;
         Array.Resize(ref keys, keys.Length * 2);
         Array.Resize(ref items, items.Length * 2);
+    }
+
+    // Set while the world pass should draw the sky behind its solid surfaces (the main view only).
+    private Matrix4x4? _skyView;
+    private Matrix4x4 _skyProjection;
+
+    /// <summary>
+    /// The sky gradient of <see cref="DrawBackground"/> as one quad in clip space at the far plane,
+    /// drawn after the solid surfaces with a less-or-equal depth test: pixels they cover fail the
+    /// test before being shaded. The clear has already filled in the horizon colour below it.
+    /// </summary>
+    private void DrawSkyBehind(Camera cam, in Matrix4x4 view, in Matrix4x4 proj, ref uint program, ref uint boundTexture)
+    {
+        var up = Vector3.TransformNormal(Vector3.UnitY, view);
+        if (up.Y <= 0.05f) return;
+        float f = 1f / MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f);
+        // The same lines in clip-space y (1 at the top of the screen) as the screen-space version.
+        float horizon = -up.Z * f / up.Y;
+        if (horizon >= 1f) return;
+        float top = MathF.Max(1f, horizon + 2f);
+        var topColor = RenderSettings.SkyTopColor.ToRaylib();
+        var horizonColor = RenderSettings.SkyHorizonColor.ToRaylib();
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        program = 0;
+        boundTexture = uint.MaxValue;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        GlNative.DepthFunc(GlNative.Lequal);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, 255);
+        Rlgl.Vertex3f(-1f, top, 1f);
+        Rlgl.Color4ub(horizonColor.R, horizonColor.G, horizonColor.B, 255);
+        Rlgl.Vertex3f(-1f, horizon, 1f);
+        Rlgl.Vertex3f(1f, horizon, 1f);
+        Rlgl.Color4ub(topColor.R, topColor.G, topColor.B, 255);
+        Rlgl.Vertex3f(1f, top, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthFunc(GlNative.Less);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
     /// <summary>
@@ -744,6 +835,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _textured.Dispose();
         _plainShadowed.Dispose();
         _texturedShadowed.Dispose();
+        _plainOneTap.Dispose();
+        _texturedOneTap.Dispose();
         Raylib.UnloadShader(_depth);
     }
 }

@@ -91,13 +91,22 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Starts this frame's map from the kept depths of the still casters.</summary>
-    public void CopyStaticLayer()
+    public void CopyStaticLayer() => CopyStaticLayer(new TexelRect(0, 0, Size, Size));
+
+    /// <summary>Copies the kept depths of the still casters over one part of this frame's map.</summary>
+    public void CopyStaticLayer(TexelRect part)
     {
         Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, StaticFramebuffer);
         Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, Framebuffer);
-        GlNative.BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, GlNative.DepthBufferBit, GlNative.Nearest);
+        GlNative.BlitFramebuffer(part.X0, part.Y0, part.X1, part.Y1, part.X0, part.Y0, part.X1, part.Y1, GlNative.DepthBufferBit, GlNative.Nearest);
         Rlgl.EnableFramebuffer(Framebuffer);
     }
+
+    /// <summary>
+    /// The texels a caster's shadow can touch: its bounding sphere seen from the sun, widened by
+    /// a couple of texels for the filter and the normal offset.
+    /// </summary>
+    public TexelRect Covered(Vector3 centre, float radius) => TexelRect.Around(Vector3.Transform(centre, ViewProjection), radius / TexelWorld + 2f, Size);
 
     /// <summary>Aims the map (see <see cref="ShadowFrame.Fit"/>).</summary>
     public void Fit(Vector3 sunDirection, Vector3 focus, float radius, float halfDepth)

@@ -23,6 +23,7 @@ public static class CommandLineParser
         var holds = new List<HeldInput>();
         var fingers = new List<HeldFinger>();
         bool headless = false;
+        bool benchmark = false;
         string? screenshot = null;
         string? dumpSounds = null;
         for (int i = 0; i < args.Count; i++)
@@ -51,6 +52,25 @@ public static class CommandLineParser
                     if (!IsSwitch(out error)) return ParseResult.Fail(error!);
                     headless = true;
                     break;
+                case "--benchmark":
+                    if (!IsSwitch(out error)) return ParseResult.Fail(error!);
+                    benchmark = true;
+                    break;
+                case "--quality":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a quality (low, medium or high)", out var v, out error)) return ParseResult.Fail(error!);
+                    if (Kestrun.Platform.Rendering.GraphicsQuality.Find(v) is not { } q)
+                        return ParseResult.Fail($"--quality needs low, medium or high, got {Printable.Quote(v)}");
+                    o = o with { Quality = q };
+                    break;
+                }
+                case "--shadows":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "on or off", out var v, out error)) return ParseResult.Fail(error!);
+                    if (v is not ("on" or "off")) return ParseResult.Fail($"--shadows needs on or off, got {Printable.Quote(v)}");
+                    o = o with { Shadows = v == "on" };
+                    break;
+                }
                 case "--touch":
                     if (!IsSwitch(out error)) return ParseResult.Fail(error!);
                     o = o with { Touch = true };
@@ -175,10 +195,18 @@ public static class CommandLineParser
                 : o.Touch ? "--touch" : holds.Count > 0 ? "--hold" : fingers.Count > 0 ? "--finger" : null;
             if (clash != null) return ParseResult.Fail($"--replay plays the match as it was recorded: {clash} cannot go with it");
             if (dumpSounds != null) return ParseResult.Fail("--replay and --dump-sounds cannot be used together");
+            if (benchmark) return ParseResult.Fail("--replay and --benchmark cannot be used together");
         }
         // Writing the sound files is a run of its own: no window, no game.
         if (dumpSounds != null) return ParseResult.Ok(o with { Mode = RunMode.DumpSounds, DumpSoundsDir = dumpSounds });
         if (headless && screenshot != null) return ParseResult.Fail("--headless and --screenshot cannot be used together");
+        if (benchmark)
+        {
+            // The benchmark measures the drawing: it needs the window and keeps no picture.
+            if (headless) return ParseResult.Fail("--benchmark and --headless cannot be used together");
+            if (screenshot != null) return ParseResult.Fail("--benchmark and --screenshot cannot be used together");
+            return ParseResult.Ok(o with { Mode = RunMode.Benchmark });
+        }
         if (headless)
         {
             // A replay is as long as its recording.

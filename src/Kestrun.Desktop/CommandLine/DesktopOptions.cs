@@ -46,16 +46,23 @@ public sealed record DesktopOptions
     /// <summary>Folder the synthesized sounds are written to in sound-dump mode.</summary>
     public string? DumpSoundsDir { get; init; }
 
+    /// <summary>The graphics preset to draw with; null: the one in force (the full picture unless the settings chose another).</summary>
+    public Kestrun.Platform.Rendering.GraphicsQuality? Quality { get; init; }
+
+    /// <summary>Whether the sun may cast shadows (off: for comparing what they cost).</summary>
+    public bool Shadows { get; init; } = true;
+
     public bool Headless => Mode == RunMode.Headless;
 
     /// <summary>The options the game itself is started with.</summary>
     public GameOptions ToGameOptions() => new()
     {
         DataDir = DataDir,
-        Seed = Seed,
         Touch = Touch,
         Headless = Headless,
-        Autoplay = Autoplay,
+        // The benchmark's fight is the bot's, on a fixed seed.
+        Autoplay = Autoplay || Mode == RunMode.Benchmark,
+        Seed = Seed ?? (Mode == RunMode.Benchmark ? Kestrun.Desktop.Benchmark.BenchmarkPlan.DefaultSeed : null),
         Level = Level,
         Arena = Arena,
         Ads = Kestrun.Desktop.Services.DesktopAds.For(Replay != null ? RecordedHeadless : Headless, Autoplay),

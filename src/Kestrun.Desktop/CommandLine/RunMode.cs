@@ -11,6 +11,9 @@ public enum RunMode
     /// <summary>A window for N frames, then a PNG of the last one.</summary>
     Screenshot,
 
+    /// <summary>A window that plays each scene along a fixed path and prints one line of frame figures per scene.</summary>
+    Benchmark,
+
     /// <summary>No window and no game: every synthesized sound written as a WAV, then exit.</summary>
     DumpSounds,
 }

@@ -33,6 +33,13 @@ public static class Usage
           --replay FILE             play a recorded match back exactly (headless with --headless, else in a
                                     window); every match is recorded in the data folder's replays folder
                                     (the last 10 are kept); --frames N stops it early
+          --benchmark               play each scene (campaign levels 1-5, Zombie, TDM, BattleRoyale; or only the
+                                    one given by --scene/--level/--arena) along a fixed path with the bot on a
+                                    fixed seed, and print one line of frame figures per scene; --frames N sets
+                                    the measured frames per scene (default 600, after a 120-frame warm-up)
+          --quality low|medium|high graphics preset: shadow map size and filtering, draw distance, particles,
+                                    level of detail (default high)
+          --shadows on|off          let the sun cast shadows (default on), for comparing what they cost
           --dump-sounds DIR         write every synthesized sound to DIR as a WAV, with a table of
                                     their levels (levels.txt), and exit
           --help                    show this text

@@ -176,7 +176,8 @@ public sealed class ParticleSystem : Behaviour
         EnsureBuffer();
         var toWorld = Transform.LocalToWorldMatrix;
         var rotation = Transform.Rotation;
-        for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(toWorld, rotation);
+        int budget = Budget;
+        for (int i = 0; i < count && _count < budget; i++) Spawn(toWorld, rotation);
     }
 
     protected override void Awake()
@@ -317,7 +318,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void Spawn(in Matrix4x4 toWorld, Quaternion rotation)
     {
-        if (_count >= _particles.Length) return;
+        if (_count >= Budget) return;
         Vector3 dir, pos;
         switch (Shape)
         {
@@ -364,6 +365,9 @@ public sealed class ParticleSystem : Behaviour
         p.Size = p.StartSize * (SizeOverLifetime?.Evaluate(0f) ?? 1f);
         p.Color = p.StartColor * ColorOverLifetime.Evaluate(0f);
     }
+
+    /// <summary>Particles alive at most under the graphics preset in force (never more than the buffer holds).</summary>
+    private int Budget => Math.Min(_particles.Length, Math.Max(1, (int)MathF.Ceiling(_maxParticles * GraphicsQuality.Current.ParticleShare)));
 
     private void EnsureBuffer()
     {

@@ -143,3 +143,21 @@ public sealed class TouchLayoutTests : IDisposable
         }
     }
 }
+
+public sealed class TouchLayoutMenuTests
+{
+    [Fact]
+    public void The_menu_settings_open_the_layout_screen_and_its_back_button_returns_to_the_menu()
+    {
+        using var world = new GameWorld(SceneNames.Menu);
+        world.Host.Step(3);
+        var button = GameObject.FindObjectsOfType<ClickButton>(includeInactive: true)
+            .Single(b => b.Name == MenuSettingsPanel.TouchLayoutName);
+        button.Press();
+        Assert.True(world.StepUntilScene(SceneNames.Layout));
+        world.Host.Step(2);
+        Assert.NotNull(GameObject.FindObjectOfType<UICustomizer>());
+        GameObject.FindObjectsOfType<ClickButton>().Single(b => b.Name == "Back").Press();
+        Assert.True(world.StepUntilScene(SceneNames.Menu));
+    }
+}

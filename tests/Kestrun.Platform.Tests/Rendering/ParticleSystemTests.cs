@@ -224,6 +224,30 @@ public class ParticleSystemTests
         Assert.Equal(50, ps.ParticleCount);
     }
 
+    [Theory]
+    [InlineData("low", 25)]
+    [InlineData("medium", 38)]
+    [InlineData("high", 50)]
+    public void The_graphics_preset_takes_its_share_of_the_cap(string preset, int alive)
+    {
+        var before = GraphicsQuality.Current;
+        try
+        {
+            GraphicsQuality.Current = GraphicsQuality.Find(preset)!;
+            var host = new HeadlessHost();
+            var ps = Emitter(rate: 1000f);
+            ps.MaxParticles = 50;
+            host.RunFor(1f);
+            Assert.Equal(alive, ps.ParticleCount);
+            ps.Emit(100);
+            Assert.Equal(alive, ps.ParticleCount);
+        }
+        finally
+        {
+            GraphicsQuality.Current = before;
+        }
+    }
+
     [Fact]
     public void Local_particles_move_with_their_object_and_world_ones_stay_behind()
     {

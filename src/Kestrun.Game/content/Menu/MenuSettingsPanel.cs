@@ -13,6 +13,7 @@ public static class MenuSettingsPanel
     public const string AutoShootName = "AutoShoot";
     public const string LookName = "LookSpeed";
     public const string AimLookName = "AimLookSpeed";
+    public const string TouchLayoutName = "TouchLayout";
     /// <summary>Range of both look speeds; the defaults (30 and 14) sit inside it.</summary>
     public const float MinLookSpeed = 1f, MaxLookSpeed = 60f;
     public static readonly Vector2 Size = new(860f, 560f);
@@ -40,6 +41,9 @@ public static class MenuSettingsPanel
         aim.slider.WholeNumbers = true;
         aim.slider.OnValueChanged += menu.OnTouchpadAimingSensitivityChanged;
         menu.touchpadAimingSensitivitySlider = aim.slider;
+
+        // Where the touch controls sit, how big and how faint: a screen of its own.
+        MenuUi.Button(t, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 56f), LayoutScene.Open, new Vector2(360f, 64f), 30);
         return t.GameObject;
     }
 

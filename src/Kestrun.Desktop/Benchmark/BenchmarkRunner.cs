@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Kestrun.Desktop.Backends;
+using Kestrun.Desktop.CommandLine;
+using Kestrun.Platform.Core;
+using Kestrun.Platform.Hosting;
+using Kestrun.Platform.Input;
+using Raylib_cs;
+
+namespace Kestrun.Desktop.Benchmark;
+
+/// <summary>
+/// Plays each scene of the plan in the open window: the bot fights on a fixed seed with a fixed
+/// 1/60 s step and no input from the player, so the same options draw the same frames on every run.
+/// The frames are drawn as fast as the machine goes; after a warm-up each frame's wall time is kept
+/// and one line is printed per scene.
+/// </summary>
+internal sealed class BenchmarkRunner
+{
+    private const float Step = 1f / 60f;
+
+    private readonly DesktopOptions _options;
+    private readonly RaylibRenderer _world;
+    private readonly TextWriter _stdout;
+    private readonly Action _updateScreen;
+
+    public BenchmarkRunner(DesktopOptions options, RaylibRenderer world, TextWriter stdout, Action updateScreen)
+    {
+        _options = options;
+        _world = world;
+        _stdout = stdout;
+        _updateScreen = updateScreen;
+    }
+
+    /// <summary>Runs every scene of the plan; false when the window was closed before the end.</summary>
+    public bool Run(Action render)
+    {
+        // Scripted input with nothing scripted: a mouse moved over the window cannot steer the path.
+        var loop = new GameLoop(new ScriptedInput());
+        loop.Render += render;
+        Raylib.SetTargetFPS(0);
+        int frames = BenchmarkPlan.Frames(_options);
+        int seed = _options.Seed ?? BenchmarkPlan.DefaultSeed;
+        foreach (var scene in BenchmarkPlan.For(_options))
+        {
+            if (!RunScene(loop, scene, seed, frames)) return false;
+        }
+        return true;
+    }
+
+    private bool RunScene(GameLoop loop, BenchmarkScene scene, int seed, int frames)
+    {
+        // Each scene starts from the same seed, so it plays the same alone or after the others.
+        Rng.SetSeed(seed);
+        if (scene.Level is int level)
+        {
+            Kestrun.CommonInfo.levelToLoadIndex = level - 1;
+            Kestrun.CommonInfo.levelToUnlock = level + 1;
+        }
+        if (scene.Arena is Kestrun.ArenaMode mode) Kestrun.ArenaRules.Choose(mode);
+        _updateScreen();
+        SceneManager.LoadSceneImmediate(scene.Scene);
+
+        var figures = new FrameFigures(frames);
+        long previous = 0;
+        for (int f = 0; f < BenchmarkPlan.WarmupFrames + frames; f++)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested) return false;
+            _updateScreen();
+            Raylib.BeginDrawing();
+            loop.RunFrame(Step);
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (f >= BenchmarkPlan.WarmupFrames)
+            {
+                figures.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds,
+                    _world.DrawCalls + _world.ShadowDrawCalls, _world.VerticesDrawn + _world.ShadowVerticesDrawn);
+            }
+            previous = now;
+        }
+        _stdout.WriteLine(figures.Line(scene.Name, Kestrun.Platform.Rendering.GraphicsQuality.Current.Name, _world.ShadowsAllowed && _world.HasShadowMap));
+        _stdout.Flush();
+        return true;
+    }
+}
