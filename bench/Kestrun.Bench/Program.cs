@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Kestrun;
 using Kestrun.Bench;
 using Kestrun.Platform.Core;
 
@@ -40,6 +41,9 @@ Scenario[] scenarios =
     new VehicleScenario(),
     new RoyaleScenario(),
     new MenuScenario(),
+    new ModeScenario("campaign-1", SceneNames.Campaign, () => ModeScenario.Autoplay(level: 1)),
+    new ModeScenario("zombie", SceneNames.Zombie, () => ModeScenario.Autoplay()),
+    new ModeScenario("tdm", SceneNames.Arena, () => ModeScenario.Autoplay(arena: ArenaMode.TeamDeathmatch)),
 };
 if (args.Contains("--alloc-trace")) Scenario.Trace = new AllocTrace();
 // --only NAME runs the scenario of that name, or else those whose name starts with NAME (and skips

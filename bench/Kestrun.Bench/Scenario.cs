@@ -37,6 +37,7 @@ public abstract class Scenario
         long allocated = 0;
         var sw = new Stopwatch();
         if (Trace != null) Trace.Recording = true;
+        int collectionsBefore = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
             BeforeFrame(host, warmupFrames + i);
@@ -49,6 +50,7 @@ public abstract class Scenario
             Trace?.FrameAllocated(i, got);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        int collections = GC.CollectionCount(0) - collectionsBefore;
         if (Trace != null) Trace.Recording = false;
         Trace?.Print();
         Array.Sort(times);
@@ -59,6 +61,7 @@ public abstract class Scenario
         return new ScenarioResult(Name, frames, median, p95, frames / (total / 1000.0), allocated / (double)frames)
         {
             MaxFrameMs = times[frames - 1],
+            Collections = collections,
         };
     }
 }
