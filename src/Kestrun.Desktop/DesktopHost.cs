@@ -63,6 +63,7 @@ public sealed class DesktopHost
             // Escape is the game's pause key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (_options.Fullscreen) GoFullscreen();
+            using var windowSettings = new WindowSettings(_options);
             if (_options.Mode == RunMode.Window) StartSound();
             Application.IsHeadless = false;
             // Switches for measuring what batching and shadows cost on this machine.

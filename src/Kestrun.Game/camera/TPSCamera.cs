@@ -127,6 +127,8 @@ public sealed class TPSCamera : Base
 
     protected override void Awake()
     {
+        OnFootFieldOfView(Settings.Current);
+        Settings.Changed += OnFootFieldOfView;
         // A rig set up by hand may name its parts instead of wiring them.
         pivot ??= Transform.Find(PivotName)!;
         cameraContainer ??= pivot?.Find(ContainerName)!;
@@ -212,6 +214,15 @@ public sealed class TPSCamera : Base
         }
         _playerFade.Update(cameraTransform.Position);
     }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Settings.Changed -= OnFootFieldOfView;
+    }
+
+    /// <summary>The on-foot view widens or narrows to the setting; the on-foot state eases towards it.</summary>
+    private void OnFootFieldOfView(GameSettings s) => playerCameraSettings.normalFieldOfView = s.FieldOfView;
 
     protected override void OnDisable()
     {

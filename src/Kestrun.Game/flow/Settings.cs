@@ -48,5 +48,6 @@ public static class Settings
         Current = GameSettings.Defaults;
         Changed = null;
         KeyBindings.ResetInMemory();
+        SettingsStore.ForgetTold();
     }
 }

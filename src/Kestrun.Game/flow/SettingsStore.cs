@@ -112,6 +112,14 @@ public static class SettingsStore
         return fallback;
     }
 
-    internal static void Nonsense(string key, string value, string fallback) =>
+    // The store is read at start and again when the menu opens: one line per bad value is enough.
+    private static readonly HashSet<string> Told = new();
+
+    internal static void Nonsense(string key, string value, string fallback)
+    {
+        if (!Told.Add(key + "=" + value)) return;
         Log.Warning($"settings: stored \"{key}\" = \"{value}\" makes no sense; using \"{fallback}\"");
+    }
+
+    internal static void ForgetTold() => Told.Clear();
 }

@@ -31,7 +31,8 @@ public sealed class MenuKeys : Behaviour
     protected override void Update()
     {
         // Keys typed into a text field are not shortcuts.
-        if (Kestrun.Platform.UI.InputField.IsTyping) return;
+        // Nor are keys pressed to bind them.
+        if (Kestrun.Platform.UI.InputField.IsTyping || KeyRebinder.IsListening) return;
         if (InputDevice.GetKeyDown(KeyCode.Enter)) play?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Escape)) quit?.Press();
         else if (InputDevice.GetKeyDown(KeyCode.Z)) zombies?.Press();

@@ -5,7 +5,10 @@ using Kestrun.Platform.UI;
 
 namespace Kestrun;
 
-/// <summary>The settings: master volume, auto-shoot and the two look speeds, each written the moment it changes.</summary>
+/// <summary>
+/// The settings in pages under a row of tabs: general (master volume, auto-shoot, the two look
+/// speeds, difficulty), display, controls, sound and keys. Each value is kept the moment it changes.
+/// </summary>
 public static class MenuSettingsPanel
 {
     public const string Name = "Settings";
@@ -19,9 +22,59 @@ public static class MenuSettingsPanel
     public static readonly Vector2 Size = new(860f, 560f);
     private static readonly Vector2 SliderSize = new(340f, 22f);
 
+    public static readonly string[] PageNames = { "General", "Display", "Controls", "Sound", "Keys" };
+    private static readonly string[] TabCaptions = { "GENERAL", "DISPLAY", "CONTROLS", "SOUND", "KEYS" };
+    public const string TabPrefix = "Tab";
+    public const string PagePrefix = "Page";
+
     public static GameObject Build(Transform slot, MenuManager menu)
     {
-        var t = MenuUi.Card(slot, Name, "SETTINGS", Size);
+        // The pages show what the store holds now, as the general page's values are read afresh.
+        Settings.Load();
+        var card = MenuUi.Card(slot, Name, "SETTINGS", Size);
+        // The caption steps up to make room for the tabs.
+        ((RectTransform)card.Find("Caption")!).AnchoredPosition = new Vector2(0f, -48f);
+        var pages = new GameObject[PageNames.Length];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            pages[i] = UIObject.Create(PagePrefix + PageNames[i], card);
+            UiFactory.Stretch((RectTransform)pages[i].Transform);
+        }
+        const float tabWidth = 150f;
+        for (int i = 0; i < pages.Length; i++)
+        {
+            int page = i;
+            float x = 40f + tabWidth / 2f + i * (tabWidth + 12f);
+            MenuUi.Button(card, TabPrefix + PageNames[i], TabCaptions[i], MenuUi.TopLeft, new Vector2(x, -112f),
+                () => Show(pages, page), new Vector2(tabWidth, 44f), fontSize: 24);
+        }
+        BuildGeneral(pages[0].Transform, menu);
+        MenuSettingsPages.BuildDisplay(pages[1].Transform);
+        MenuSettingsPages.BuildControls(pages[2].Transform);
+        // Where the touch controls sit, how big and how faint: a screen of its own.
+        MenuUi.Button(pages[2].Transform, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 44f), LayoutScene.Open,
+            new Vector2(340f, 58f), 28);
+        MenuSettingsPages.BuildSound(pages[3].Transform);
+        MenuSettingsPages.BuildKeys(pages[4].Transform);
+        Show(pages, StartPage());
+        return card.GameObject;
+    }
+
+    /// <summary>The page shown first: general, or the one KESTRUN_SETTINGS_PAGE names (for a look at it).</summary>
+    private static int StartPage()
+    {
+        string? wanted = Environment.GetEnvironmentVariable("KESTRUN_SETTINGS_PAGE");
+        int i = wanted == null ? -1 : Array.FindIndex(PageNames, n => string.Equals(n, wanted, StringComparison.OrdinalIgnoreCase));
+        return i < 0 ? 0 : i;
+    }
+
+    private static void Show(GameObject[] pages, int page)
+    {
+        for (int i = 0; i < pages.Length; i++) pages[i].SetActive(i == page);
+    }
+
+    private static void BuildGeneral(Transform t, MenuManager menu)
+    {
         var volume = Row(t, VolumeName, "MASTER VOLUME", -170f, 0f, 1f, v => Percent(v));
         volume.slider.OnValueChanged += menu.OnVolChanged;
         menu.volSlider = volume.slider;
@@ -41,21 +94,18 @@ public static class MenuSettingsPanel
         aim.slider.WholeNumbers = true;
         aim.slider.OnValueChanged += menu.OnTouchpadAimingSensitivityChanged;
         menu.touchpadAimingSensitivitySlider = aim.slider;
-
-        // Where the touch controls sit, how big and how faint: a screen of its own.
-        MenuUi.Button(t, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 56f), LayoutScene.Open, new Vector2(360f, 64f), 30);
-        return t.GameObject;
+        MenuSettingsPages.DifficultyRow(t, -520f);
     }
 
-    private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-    private static string Whole(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+    internal static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    internal static string Whole(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
-    private static void Caption(Transform t, string name, string caption, float y) =>
+    internal static void Caption(Transform t, string name, string caption, float y) =>
         UiFactory.Label(t, name, caption, MenuUi.TopLeft, new Vector2(330f, 44f), 30, Palette.UiText, TextAlignment.MiddleLeft,
             new Vector2(40f + 165f, y), bold: true);
 
     /// <summary>A caption, a slider and the value it shows; the value follows the slider, shown or not.</summary>
-    private static (Slider slider, Text value) Row(Transform t, string name, string caption, float y, float min, float max, Func<float, string> show)
+    internal static (Slider slider, Text value) Row(Transform t, string name, string caption, float y, float min, float max, Func<float, string> show)
     {
         Caption(t, name + "Caption", caption, y);
         var slider = MenuUi.Slider(t, name, MenuUi.TopLeft, new Vector2(420f + SliderSize.X / 2f, y), SliderSize, min, max);

@@ -57,6 +57,8 @@ public static class MenuScene
         new GameObject("MenuSound").AddComponent<MenuSoundManager>();
 
         // The manager wakes once every control it drives is built.
+        // The frame-rate cap chosen on the settings page applies here at once, too.
+        new GameObject("FrameRate").AddComponent<DesiredFrameRate>();
         var managerGo = new GameObject("MenuManager");
         managerGo.SetActive(false);
         var menu = managerGo.AddComponent<MenuManager>();
