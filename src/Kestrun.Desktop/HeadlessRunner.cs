@@ -33,7 +33,8 @@ public static class HeadlessRunner
         try
         {
             SceneManager.LoadSceneImmediate(startScene);
-            for (int i = 0; i < frames && !Application.QuitRequested; i++) loop.RunFrame(FrameTime);
+            // A replay runs its frames at their recorded lengths: a match played in a window had its own.
+            for (int i = 0; i < frames && !Application.QuitRequested; i++) loop.RunFrame(replay?.NextDelta ?? FrameTime);
         }
         catch (Exception e)
         {
