@@ -36,8 +36,12 @@ public sealed class DesktopHost
     private int _width;
     private int _height;
 
-    public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    private readonly ReplayInput? _replay;
+
+    /// <summary>A window run; with <paramref name="replay"/> it plays a recorded match and leaves at its end.</summary>
+    public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr, ReplayInput? replay = null)
     {
+        _replay = replay;
         _options = options;
         _stdout = stdout;
         _stderr = stderr;
@@ -117,7 +121,14 @@ public sealed class DesktopHost
     {
         IInputBackend input = new RaylibInput(_options.Touch);
         if (_options.Holds.Count > 0 || _options.Fingers.Count > 0) input = new HeldInputBackend(input, _options.Holds, _options.Fingers);
-        if (_options.Touch && _options.Autoplay)
+        if (_replay != null)
+        {
+            // The recording holds every input the match had, the bot's fingers too: those it puts
+            // down again go to a script nobody polls.
+            input = _replay;
+            AutoplayTouch.Fingers = new ScriptedInput();
+        }
+        else if (_options.Touch && _options.Autoplay)
         {
             // The bot plays by touch: its fingers join the screen's.
             var overlay = new FingerOverlay(input);
@@ -130,9 +141,11 @@ public sealed class DesktopHost
         UpdateScreen();
         DeviceServices.Clipboard = new RaylibClipboard();
         DeviceServices.Links = new BrowserLinkOpener();
+        var recorder = _replay == null ? MatchRecorder.Start(_options, startScene, loop) : null;
         SceneManager.LoadSceneImmediate(startScene);
 
-        int? limit = _options.Frames;
+        // A replay ends with its recording.
+        int? limit = _replay != null ? Math.Min(_options.Frames ?? _replay.TotalFrames, _replay.TotalFrames) : _options.Frames;
         var clock = Stopwatch.StartNew();
         // The frame rate is reported over the frames after a warm-up (loading, first uploads).
         long warmupFrames = limit.HasValue ? Math.Min(120, limit.Value / 5) : 0;
@@ -144,11 +157,15 @@ public sealed class DesktopHost
         {
             ApplyFrameRate();
             UpdateScreen();
-            Application.NotifyFocus(Raylib.IsWindowFocused());
-            Application.NotifyPause(Raylib.IsWindowMinimized());
+            // In a replay the screen size and the focus are the recorded ones.
+            if (_replay == null)
+            {
+                Application.NotifyFocus(Raylib.IsWindowFocused());
+                Application.NotifyPause(Raylib.IsWindowMinimized());
+            }
 
             Raylib.BeginDrawing();
-            loop.RunFrame(Raylib.GetFrameTime());
+            loop.RunFrame(_replay != null ? _replay.NextDelta : Raylib.GetFrameTime());
             bool last = limit.HasValue && loop.Frames >= limit.Value;
             // Saving the PNG takes a while; it is not part of the frame rate.
             if (last) steadyEnd = clock.Elapsed.TotalSeconds;
@@ -161,6 +178,9 @@ public sealed class DesktopHost
             if (last) break;
         }
         clock.Stop();
+        // Taken before the quit, which may still write to the store.
+        string state = Kestrun.MatchState.Digest();
+        recorder?.Finish();
         Application.NotifyQuit();
 
         if (limit.HasValue)
@@ -168,7 +188,7 @@ public sealed class DesktopHost
             double seconds = (steadyEnd > 0 ? steadyEnd : clock.Elapsed.TotalSeconds) - steadyStart;
             long counted = loop.Frames - warmupFrames;
             var summary = new RunSummary(screenshot ? "screenshot" : "window", loop.Frames, Time.GameTime,
-                SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0);
+                SceneManager.ActiveScene.Name, Runtime.CountObjects(), Log.ErrorCount, seconds > 0 && counted > 0 ? counted / seconds : 0, state);
             _stdout.WriteLine(summary.ToString());
             // Short runs end inside the warm-up: there is nothing to report on the drawing then.
             if (_renderStats.Measured) _stdout.WriteLine(_renderStats.Summary(_world!));
@@ -196,7 +216,7 @@ public sealed class DesktopHost
     {
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
-        Kestrun.Platform.UI.Screen.SetSize(_width, _height);
+        if (_replay == null) Kestrun.Platform.UI.Screen.SetSize(_width, _height);
     }
 
     private void ApplyFrameRate()

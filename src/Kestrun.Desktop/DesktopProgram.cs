@@ -2,6 +2,8 @@ using Kestrun.Desktop.CommandLine;
 using Kestrun.Desktop.Dev;
 using Kestrun.Desktop.Output;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Hosting;
+using Kestrun.Platform.Input;
 using Kestrun.Platform.Storage;
 
 namespace Kestrun.Desktop;
@@ -37,6 +39,13 @@ public static class DesktopProgram
         var options = parsed.Options!;
         if (options.Mode == RunMode.DumpSounds) return DumpSounds(options.DumpSoundsDir!, stdout, stderr);
 
+        MatchRecording? replay = null;
+        if (options.Replay != null)
+        {
+            if (LoadReplay(options, stderr, out replay) is not { } replayed) return ExitUsage;
+            options = replayed;
+        }
+
         // The scene is checked before anything is opened: a wrong name is a usage error that leaves
         // no save folder behind and is not hidden by a missing display or a save in use.
         if (StartScene(options, stderr, out int refused) is not { } start) return refused;
@@ -51,7 +60,8 @@ public static class DesktopProgram
         ExitSignals.Install();
         try
         {
-            GameApp.Boot(options.ToGameOptions());
+            // A replay plays on the save data it was recorded with, in memory: the player's save is not touched.
+            GameApp.Boot(options.ToGameOptions() with { Store = replay != null ? ReplaySetup.StoreOf(replay) : null });
         }
         catch (SaveInUseException e)
         {
@@ -72,7 +82,7 @@ public static class DesktopProgram
         int code;
         try
         {
-            code = RunBooted(options, start, stdout, stderr);
+            code = RunBooted(options, start, stdout, stderr, replay);
         }
         catch (Exception e)
         {
@@ -107,14 +117,45 @@ public static class DesktopProgram
         return null;
     }
 
-    private static int RunBooted(DesktopOptions options, string start, TextWriter stdout, TextWriter stderr)
+    private static int RunBooted(DesktopOptions options, string start, TextWriter stdout, TextWriter stderr, MatchRecording? replay)
     {
         // Starting the game began from an empty world and build list: the preview comes back if asked for.
         if (options.Scene == DevPreviewScene.Name && !SceneManager.Exists(DevPreviewScene.Name)) DevPreviewScene.Register();
         Services.AdDemo.StartIfAsked();
-        return options.Mode == RunMode.Headless
-            ? HeadlessRunner.Run(start, options.Frames!.Value, stdout, options.Holds)
-            : new DesktopHost(options, stdout, stderr).Run(start);
+        var input = replay != null ? new ReplayInput(replay.Input, replay.Frames) : null;
+        if (options.Mode != RunMode.Headless) return new DesktopHost(options, stdout, stderr, input).Run(start);
+        int frames = replay != null ? Math.Min(options.Frames ?? replay.Frames, replay.Frames) : options.Frames!.Value;
+        return input != null
+            ? HeadlessRunner.Run(start, frames, stdout, replay: input)
+            : HeadlessRunner.Run(start, frames, stdout, options.Holds, recordAs: options);
+    }
+
+    /// <summary>The options of the recorded run, or null after one line saying why the file cannot be played.</summary>
+    private static DesktopOptions? LoadReplay(DesktopOptions options, TextWriter stderr, out MatchRecording? recording)
+    {
+        recording = null;
+        string file = options.Replay!;
+        DesktopOptions? replayed = null;
+        string? problem;
+        try
+        {
+            recording = ReplayFile.Read(file);
+            GameScenes.Register();
+            problem = SceneManager.Exists(recording.Scene) && MatchState.IsMatchScene(recording.Scene) ? null : "it names no match of this build";
+            if (problem == null) replayed = ReplaySetup.Apply(options, recording, out problem);
+        }
+        catch (ReplayFormatException e)
+        {
+            problem = e.Message;
+        }
+        if (problem != null)
+        {
+            stderr.WriteLine($"kestrun: the replay {Printable.Quote(file)} cannot be played: {Printable.Escape(problem)}");
+            return null;
+        }
+        if (recording!.Build != MatchRecorder.BuildId)
+            stderr.WriteLine("kestrun: the replay was recorded by another build of the game; it may play out differently");
+        return replayed;
     }
 
     /// <summary>Flushes the save data; a failure there makes an otherwise good run fail.</summary>

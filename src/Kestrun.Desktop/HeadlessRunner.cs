@@ -12,21 +12,29 @@ public static class HeadlessRunner
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Runs <paramref name="frames"/> frames from <paramref name="startScene"/>; returns the exit code.</summary>
-    public static int Run(string startScene, int frames, TextWriter output, IReadOnlyList<CommandLine.HeldInput>? holds = null)
+    /// <remarks>
+    /// With <paramref name="replay"/> the frames play the recorded input; with <paramref name="recordAs"/>
+    /// the match is recorded among the data folder's replays.
+    /// </remarks>
+    public static int Run(string startScene, int frames, TextWriter output, IReadOnlyList<CommandLine.HeldInput>? holds = null,
+        ReplayInput? replay = null, CommandLine.DesktopOptions? recordAs = null)
     {
         Application.IsHeadless = true;
         var scripted = new ScriptedInput();
-        // With touch controls the bot plays through fingers of the script.
+        // With touch controls the bot plays through fingers of the script. In a replay its fingers
+        // are in the recording already: the script is not polled, so they go nowhere.
         AutoplayTouch.Fingers = scripted;
-        IInputBackend input = scripted;
-        if (holds is { Count: > 0 }) input = new HeldInputBackend(input, holds);
+        IInputBackend input = replay ?? (IInputBackend)scripted;
+        if (replay == null && holds is { Count: > 0 }) input = new HeldInputBackend(input, holds);
         var loop = new GameLoop(input);
+        var recorder = recordAs != null ? MatchRecorder.Start(recordAs, startScene, loop) : null;
         bool crashed = false;
         var clock = Stopwatch.StartNew();
         try
         {
             SceneManager.LoadSceneImmediate(startScene);
-            for (int i = 0; i < frames && !Application.QuitRequested; i++) loop.RunFrame(FrameTime);
+            // A replay runs its frames at their recorded lengths: a match played in a window had its own.
+            for (int i = 0; i < frames && !Application.QuitRequested; i++) loop.RunFrame(replay?.NextDelta ?? FrameTime);
         }
         catch (Exception e)
         {
@@ -35,6 +43,9 @@ public static class HeadlessRunner
             Log.Exception(e);
         }
         clock.Stop();
+        // Taken before the quit, which may still write to the store.
+        string state = Kestrun.MatchState.Digest();
+        recorder?.Finish();
 
         try
         {
@@ -48,7 +59,7 @@ public static class HeadlessRunner
 
         double seconds = clock.Elapsed.TotalSeconds;
         var summary = new RunSummary("headless", loop.Frames, Time.GameTime, SceneManager.ActiveScene.Name,
-            Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0);
+            Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0, state);
         output.WriteLine(summary.ToString());
         // A silent run still says which cues sounded, so a scripted run can be checked by ear-less means.
         if (AudioDevice.Backend is NullAudioBackend silent && silent.TotalPlays > 0) Log.Info("sounds played: " + silent.Describe());

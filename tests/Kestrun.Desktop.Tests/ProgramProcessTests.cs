@@ -146,7 +146,7 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Contains("frames=240 ", summary);
         Assert.Contains("game-seconds=4.00 ", summary);
         Assert.Contains("errors=0 ", summary);
-        Assert.Matches(@"scene=\S+ objects=\d+ errors=0 fps=\d+", summary);
+        Assert.Matches(@"scene=\S+ objects=\d+ errors=0 fps=\d+(\.\d+)? state=[0-9a-f]{16}$", summary);
         if (scene != null) Assert.Contains($"scene={scene} ", summary);
     }
 }

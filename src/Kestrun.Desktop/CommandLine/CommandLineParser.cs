@@ -103,6 +103,12 @@ public static class CommandLineParser
                     screenshot = v;
                     break;
                 }
+                case "--replay":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a replay file", out var v, out error)) return ParseResult.Fail(error!);
+                    o = o with { Replay = v };
+                    break;
+                }
                 case "--dump-sounds":
                 {
                     if (!TakeValue(args, ref i, flag, inline, "a folder", out var v, out error)) return ParseResult.Fail(error!);
@@ -190,6 +196,15 @@ public static class CommandLineParser
             else if (o.Scene != SceneNames.Arena)
                 return ParseResult.Fail($"--arena goes with --scene {SceneNames.Arena} (or no --scene), not with --scene {Printable.Quote(o.Scene)}");
         }
+        if (o.Replay != null)
+        {
+            // The recording says how the match was started; a second say would not replay it.
+            string? clash = o.Scene != null ? "--scene, --level or --arena" : o.Seed != null ? "--seed" : o.Autoplay ? "--autoplay"
+                : o.Touch ? "--touch" : holds.Count > 0 ? "--hold" : fingers.Count > 0 ? "--finger" : null;
+            if (clash != null) return ParseResult.Fail($"--replay plays the match as it was recorded: {clash} cannot go with it");
+            if (dumpSounds != null) return ParseResult.Fail("--replay and --dump-sounds cannot be used together");
+            if (benchmark) return ParseResult.Fail("--replay and --benchmark cannot be used together");
+        }
         // Writing the sound files is a run of its own: no window, no game.
         if (dumpSounds != null) return ParseResult.Ok(o with { Mode = RunMode.DumpSounds, DumpSoundsDir = dumpSounds });
         if (headless && screenshot != null) return ParseResult.Fail("--headless and --screenshot cannot be used together");
@@ -202,7 +217,8 @@ public static class CommandLineParser
         }
         if (headless)
         {
-            if (o.Frames == null) return ParseResult.Fail("--headless needs --frames N");
+            // A replay is as long as its recording.
+            if (o.Frames == null && o.Replay == null) return ParseResult.Fail("--headless needs --frames N (or --replay FILE)");
             o = o with { Mode = RunMode.Headless };
         }
         else if (screenshot != null)

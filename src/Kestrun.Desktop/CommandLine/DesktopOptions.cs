@@ -34,6 +34,12 @@ public sealed record DesktopOptions
     /// <summary>Fingers the command line holds on the screen over given frames (scripted touch play).</summary>
     public IReadOnlyList<HeldFinger> Fingers { get; init; } = Array.Empty<HeldFinger>();
 
+    /// <summary>Recorded match to play back (<c>--replay FILE</c>); null: play.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Whether the replayed match was played headless (its ads were those of a headless run).</summary>
+    public bool RecordedHeadless { get; init; }
+
     /// <summary>Frames to run before leaving; null: until the window is closed.</summary>
     public int? Frames { get; init; }
 
@@ -63,6 +69,6 @@ public sealed record DesktopOptions
         Level = Level,
         Difficulty = Difficulty,
         Arena = Arena,
-        Ads = Kestrun.Desktop.Services.DesktopAds.For(Headless, Autoplay),
+        Ads = Kestrun.Desktop.Services.DesktopAds.For(Replay != null ? RecordedHeadless : Headless, Autoplay),
     };
 }

@@ -26,10 +26,14 @@ public static class Usage
           --finger X,Y[:X2,Y2]@FROM-TO
                                     a finger on the screen (X, Y from 0 to 1, top-left 0,0) from frame
                                     FROM to TO, sliding to X2,Y2 if given (scripted touch play)
-          --headless --frames N     run N frames of 1/60 s with no window and no sound, print a summary line;
+          --headless --frames N     run N frames of 1/60 s with no window and no sound, print a summary line
+                                    (ending state=HEX, a digest of how the match ended);
                                     the exit code is 1 if an error was logged or an exception escaped
           --screenshot FILE.png --frames N
                                     open the window, draw N frames, save the last one as a PNG
+          --replay FILE             play a recorded match back exactly (headless with --headless, else in a
+                                    window); every match is recorded in the data folder's replays folder
+                                    (the last 10 are kept); --frames N stops it early
           --benchmark               play each scene (campaign levels 1-5, Zombie, TDM, BattleRoyale; or only the
                                     one given by --scene/--level/--arena) along a fixed path with the bot on a
                                     fixed seed, and print one line of frame figures per scene; --frames N sets

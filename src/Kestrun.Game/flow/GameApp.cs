@@ -60,6 +60,7 @@ public static class GameApp
         if (options.Arena is ArenaMode mode) ArenaRules.Choose(mode);
         else if (CommonInfo.enemiesToKillTDM == 0) ArenaRules.Choose(ArenaMode.TeamDeathmatch);
         SceneManager.SceneUnloading += FlushOnSceneChange;
+        SceneManager.SceneLoaded += BeginMatch;
         AutoLoader.LoadAutoLoadableObjects();
         // Kept across every scene of the run; without ad networks there is none and every ad step is skipped.
         AdServices.Install(options.Ads);
@@ -76,6 +77,7 @@ public static class GameApp
         if (!_booted) return;
         _booted = false;
         SceneManager.SceneUnloading -= FlushOnSceneChange;
+        SceneManager.SceneLoaded -= BeginMatch;
         var store = Prefs.Store;
         try
         {
@@ -90,6 +92,7 @@ public static class GameApp
 
     private static IKeyValueStore OpenStore(GameOptions options)
     {
+        if (options.Store != null) return options.Store;
         if (options.InMemoryStore) return new MemoryKeyValueStore();
         // A save that cannot be opened must not stop the game: it plays on without saving. A save in
         // use by another running game does (SaveInUseException): both would lose each other's progress.
@@ -97,4 +100,6 @@ public static class GameApp
     }
 
     private static void FlushOnSceneChange(Scene scene) => Prefs.Flush();
+
+    private static void BeginMatch(Scene scene) => MatchState.Begin();
 }

@@ -63,6 +63,7 @@ public sealed class GameManager : Base
     {
         if (IsGameFinished) return;
         IsGameFinished = true;
+        MatchState.MarkEnded();
         Events.GameFinished.Call();
     }
 

@@ -29,6 +29,9 @@ public sealed record GameOptions
     /// <summary>Arena mode the arena scene opens with when started directly; null: team deathmatch.</summary>
     public ArenaMode? Arena { get; init; }
 
+    /// <summary>A store to play with instead of the save (a replay's save data as it was); it wins over the others.</summary>
+    public Kestrun.Platform.Storage.IKeyValueStore? Store { get; init; }
+
     /// <summary>Keep the save data in memory only (tests).</summary>
     public bool InMemoryStore { get; init; }
 

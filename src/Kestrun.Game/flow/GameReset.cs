@@ -35,6 +35,7 @@ public static class GameReset
         KillLedger.PlayerHitOpponent.ClearSubscribers();
         ResetCommonInfo();
         GameManager.ResetFlags();
+        MatchState.Reset();
         InputController.ResetForNewWorld();
         Settings.ResetForTests();
         WorldSounds.ResetForNewWorld();

@@ -25,6 +25,9 @@ public sealed class GameLoop
 
     public IInputBackend InputBackend { get; set; }
 
+    /// <summary>After the input poll, with the frame's length: what a recorder takes down.</summary>
+    public event Action<float, Input.InputFrame>? InputPolled;
+
     /// <summary>Each fixed step, after the fixed updates and the physics step with its callbacks.</summary>
     public event Action<float>? FixedStep;
 
@@ -46,6 +49,7 @@ public sealed class GameLoop
         // 1. Input for this frame.
         Input.Input.Frame.BeginFrame();
         InputBackend.Poll(Input.Input.Frame);
+        InputPolled?.Invoke(realDelta, Input.Input.Frame);
         UI.PointerEvents.Dispatch();
 
         float scaled = realDelta * Time.TimeScale;

@@ -15,6 +15,9 @@ public interface IKeyValueStore : IDisposable
     void SetFloat(string key, float value);
     void SetString(string key, string value);
 
+    /// <summary>A copy of every value, sorted by key (ordinal), so it does not depend on hash order.</summary>
+    IReadOnlyList<StoredValue> Snapshot();
+
     /// <summary>True when the key holds a value of any type.</summary>
     bool HasKey(string key);
 

@@ -36,6 +36,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _reads.HasKey(key);
 
+    public IReadOnlyList<StoredValue> Snapshot() => _reads.Snapshot();
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

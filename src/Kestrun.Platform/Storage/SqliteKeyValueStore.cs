@@ -225,6 +225,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _reads.HasKey(key);
 
+    public IReadOnlyList<StoredValue> Snapshot() => _reads.Snapshot();
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -39,6 +39,25 @@ internal sealed class StoreValues
             return Map.TryGetValue(key, out var e) && e.Kind == StoreValueKind.String ? e.StringValue! : defaultValue;
     }
 
+    public IReadOnlyList<StoredValue> Snapshot()
+    {
+        var list = new List<StoredValue>();
+        lock (Gate)
+        {
+            foreach (var (key, e) in Map)
+            {
+                switch (e.Kind)
+                {
+                    case StoreValueKind.Int: list.Add(StoredValue.OfInt(key, e.IntValue)); break;
+                    case StoreValueKind.Float: list.Add(StoredValue.OfFloat(key, e.FloatValue)); break;
+                    case StoreValueKind.String: list.Add(StoredValue.OfString(key, e.StringValue!)); break;
+                }
+            }
+        }
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
