@@ -161,6 +161,14 @@ public static class CommandLineParser
                     o = o with { Arena = mode };
                     break;
                 }
+                case "--difficulty":
+                {
+                    if (!TakeValue(args, ref i, flag, inline, "a difficulty (easy, normal or hard)", out var v, out error)) return ParseResult.Fail(error!);
+                    if (!Enum.TryParse<Kestrun.Difficulty>(v, ignoreCase: true, out var d) || !Enum.IsDefined(d) || char.IsDigit(v[0]))
+                        return ParseResult.Fail($"--difficulty needs easy, normal or hard, got {Printable.Quote(v)}");
+                    o = o with { Difficulty = d };
+                    break;
+                }
                 case "--seed":
                 {
                     if (!TakeInt(args, ref i, flag, inline, int.MinValue, int.MaxValue, "a whole number", out int v, out error)) return ParseResult.Fail(error!);

@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>Campaign level to open the campaign scene at (1 to 5).</summary>
     public int? Level { get; init; }
 
+    /// <summary>The soldiers' difficulty for this run only; null: the one chosen in the menu.</summary>
+    public Kestrun.Difficulty? Difficulty { get; init; }
+
     /// <summary>Arena mode the arena scene opens with (team deathmatch, free-for-all, gun game).</summary>
     public Kestrun.ArenaMode? Arena { get; init; }
 
@@ -64,6 +67,7 @@ public sealed record DesktopOptions
         Autoplay = Autoplay || Mode == RunMode.Benchmark,
         Seed = Seed ?? (Mode == RunMode.Benchmark ? Kestrun.Desktop.Benchmark.BenchmarkPlan.DefaultSeed : null),
         Level = Level,
+        Difficulty = Difficulty,
         Arena = Arena,
         Ads = Kestrun.Desktop.Services.DesktopAds.For(Replay != null ? RecordedHeadless : Headless, Autoplay),
     };

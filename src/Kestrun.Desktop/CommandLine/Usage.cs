@@ -17,6 +17,7 @@ public static class Usage
           --autoplay                a bot plays every gameplay scene that opens (Campaign, TestLevel, Zombie, TDM)
                                     until it is won; it does not use the menu
           --level N                 start the campaign at level N (1 to 5); needs no --scene, or --scene Campaign
+          --difficulty D            easy, normal or hard soldiers for this run (not kept); default: the menu's choice
           --arena MODE              start the arena (scene TDM) in MODE: tdm (team deathmatch), ffa
                                     (free-for-all) or gungame; needs no --scene, or --scene TDM
           --frames N                leave after N frames (a window run then prints a summary line)

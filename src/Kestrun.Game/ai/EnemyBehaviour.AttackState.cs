@@ -19,6 +19,7 @@ public partial class EnemyBehaviour
         // Avoid allocation: the end of tracking after a shot is a countdown, not a delayed action per shot.
         private float _trackLeft;
         private bool _tracking;
+        private float _reactionLeft;
 
         public AttackState(EnemyBehaviour host) : base(host)
         {
@@ -32,6 +33,7 @@ public partial class EnemyBehaviour
             host.SetSpineIK(true);
             canLookAtPlayer = true;
             _tracking = false;
+            _reactionLeft = host.WeaponSettings.ReactionTime;
         }
 
         public override void OnExit() => host.SetSpineIK(false);
@@ -74,6 +76,12 @@ public partial class EnemyBehaviour
             var shootPoint = lastShootPoint;
             host.LookAtLerp(shootPoint, LookAtRate);
             host.SetSpineLookAt(shootPoint);
+            // A slower soldier turns to the player before its first shot.
+            if (_reactionLeft > 0f)
+            {
+                _reactionLeft -= Time.DeltaTime;
+                return;
+            }
             var weapon = host.WeaponSettings.Weapon;
             if (weapon == null || !weapon.Fire(shootPoint)) return;
             canLookAtPlayer = true;

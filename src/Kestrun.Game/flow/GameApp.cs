@@ -38,6 +38,7 @@ public static class GameApp
         Rng.SetSeed(options.Seed ?? Environment.TickCount);
         Prefs.Store = OpenStore(options);
         Settings.Load();
+        if (options.Difficulty is { } difficulty) Settings.UseForThisRun(Settings.Current with { Difficulty = difficulty });
         Layers.Define();
         GameScenes.Register();
         AutoplayInstaller.Apply(options.Autoplay);

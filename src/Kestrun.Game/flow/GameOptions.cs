@@ -23,6 +23,9 @@ public sealed record GameOptions
     /// <summary>Campaign level (1 to 5) the campaign scene opens at when started directly; null: the first.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The soldiers' difficulty for this run only (not stored); null: the stored one.</summary>
+    public Difficulty? Difficulty { get; init; }
+
     /// <summary>Arena mode the arena scene opens with when started directly; null: team deathmatch.</summary>
     public ArenaMode? Arena { get; init; }
 

@@ -31,6 +31,14 @@ public static class Settings
         Changed?.Invoke(settings);
     }
 
+    /// <summary>Puts settings in force without storing them (a run started with its own choices).</summary>
+    public static void UseForThisRun(GameSettings settings)
+    {
+        Current = settings;
+        ApplySound(settings);
+        Changed?.Invoke(settings);
+    }
+
     public static void Update(Func<GameSettings, GameSettings> change) => Apply(change(Current));
 
     private static void ApplySound(GameSettings s)

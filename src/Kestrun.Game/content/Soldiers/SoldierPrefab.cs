@@ -142,6 +142,8 @@ public static class SoldierPrefab
         // Hips down to mid-thigh in one box: every moving hit box costs a physics update per frame.
         AddHitBox<EnemyDamagable>(rig.Hips, HipsBoxName, new Vector3(0f, 0f, 0f), new Vector3(0.4f, 0.6f, 0.28f), BodyMultiplier);
 
+        // The difficulty chosen in the menu, before the soldier wakes and reads its numbers.
+        DifficultyProfile.For(Settings.Current.Difficulty).ApplyTo(enemy);
         go.SetActive(true);
         return enemy;
     }
