@@ -1,4 +1,5 @@
 using Kestrun.Platform.Audio;
+using Kestrun.Platform.Rendering;
 
 namespace Kestrun;
 
@@ -19,7 +20,7 @@ public static class Settings
     {
         Current = SettingsStore.Load();
         KeyBindings.Load();
-        ApplySound(Current);
+        ApplyNow(Current);
         Changed?.Invoke(Current);
     }
 
@@ -27,7 +28,7 @@ public static class Settings
     {
         Current = settings;
         SettingsStore.Save(settings);
-        ApplySound(settings);
+        ApplyNow(settings);
         Changed?.Invoke(settings);
     }
 
@@ -35,14 +36,17 @@ public static class Settings
     public static void UseForThisRun(GameSettings settings)
     {
         Current = settings;
-        ApplySound(settings);
+        ApplyNow(settings);
         Changed?.Invoke(settings);
     }
 
     public static void Update(Func<GameSettings, GameSettings> change) => Apply(change(Current));
 
-    private static void ApplySound(GameSettings s)
+    private static void ApplyNow(GameSettings s)
     {
+        // The renderer reads the preset every frame. None chosen yet leaves the one in force (the
+        // full picture, or the command line's).
+        if (GraphicsQuality.Find(s.Quality) is { } preset) GraphicsQuality.Current = preset;
         AudioListener.Volume = s.MasterVolume;
         AudioMixer.SetVolume(AudioBus.Effects, s.EffectsVolume);
         AudioMixer.SetVolume(AudioBus.Music, s.MusicVolume);
@@ -57,5 +61,6 @@ public static class Settings
         Changed = null;
         KeyBindings.ResetInMemory();
         SettingsStore.ForgetTold();
+        GraphicsQuality.Current = GraphicsQuality.High;
     }
 }

@@ -33,7 +33,7 @@ public static class SettingsStore
             Fullscreen = Bool(FullscreenKey, d.Fullscreen),
             Vsync = Bool(VsyncKey, d.Vsync),
             FrameCap = Int(FrameCapKey, d.FrameCap, v => Array.IndexOf(GameSettings.FrameCaps, v) >= 0),
-            Quality = Prefs.GetString(QualityKey, d.Quality),
+            Quality = QualityName(d.Quality),
             FieldOfView = Float(FieldOfViewKey, d.FieldOfView, GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView),
             LookSensitivity = Float(SaveLoad.TouchpadSensitivityKey, d.LookSensitivity,
                 d.LookSensitivity * DesktopInput.MinLookScale, d.LookSensitivity * DesktopInput.MaxLookScale),
@@ -100,6 +100,16 @@ public static class SettingsStore
         float used = float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
         Nonsense(key, v.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture));
         return used;
+    }
+
+    private static string QualityName(string fallback)
+    {
+        if (!Prefs.HasKey(QualityKey)) return fallback;
+        string v = Prefs.GetString(QualityKey, fallback);
+        if (v.Length == 0) return v;
+        if (Kestrun.Platform.Rendering.GraphicsQuality.Find(v) is { } preset) return preset.Name;
+        Nonsense(QualityKey, v, fallback);
+        return fallback;
     }
 
     private static Difficulty DifficultyValue(Difficulty fallback)

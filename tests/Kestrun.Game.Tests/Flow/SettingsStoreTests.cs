@@ -24,7 +24,7 @@ public class SettingsStoreTests : IDisposable
     {
         var changed = new GameSettings
         {
-            WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Vsync = true, FrameCap = 0, Quality = "Low",
+            WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Vsync = true, FrameCap = 0, Quality = "low",
             FieldOfView = 75f, LookSensitivity = 45f, AimSensitivity = 7f, InvertY = true, HoldToAim = true,
             HoldToCrouch = true, MasterVolume = 0.5f, EffectsVolume = 0.25f, MusicVolume = 0f, AmbienceVolume = 0.75f,
             InterfaceVolume = 0.1f, Difficulty = Difficulty.Hard,
@@ -51,6 +51,7 @@ public class SettingsStoreTests : IDisposable
         { SettingsStore.EffectsVolumeKey, float.PositiveInfinity, nameof(GameSettings.EffectsVolume) },
         { SettingsStore.DifficultyKey, "Nightmare", nameof(GameSettings.Difficulty) },
         { SettingsStore.DifficultyKey, "2", nameof(GameSettings.Difficulty) },
+        { SettingsStore.QualityKey, "ultra", nameof(GameSettings.Quality) },
     };
 
     [Theory]

@@ -172,3 +172,37 @@ public class SettingsPagesTests
         Assert.Equal(chosen.ToString(), Prefs.GetString(SettingsStore.DifficultyKey, ""));
     }
 }
+
+public class SettingsQualityTests
+{
+    [Fact]
+    public void The_graphics_preset_starts_high_cycles_low_medium_high_and_the_renderer_follows()
+    {
+        using var hub = new MenuHub();
+        hub.Click(MenuScene.SettingsButtonName);
+        hub.Click(MenuSettingsPanel.TabPrefix + "Display");
+        string name = MenuSettingsPages.QualityName;
+        Assert.Equal("HIGH", MenuHub.Get<ClickButton>(name).Caption!.Value);
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            hub.Click(name);
+            seen.Add(MenuHub.Get<ClickButton>(name).Caption!.Value);
+            Assert.Equal(seen[^1].ToLowerInvariant(), Kestrun.Platform.Rendering.GraphicsQuality.Current.Name);
+        }
+        Assert.Equal(new[] { "LOW", "MEDIUM", "HIGH" }, seen);
+        Assert.Equal("high", Prefs.GetString(SettingsStore.QualityKey, ""));
+    }
+
+    [Fact]
+    public void A_stored_preset_is_in_force_after_start_and_an_unknown_one_is_the_default()
+    {
+        using (new MenuHub(() => Prefs.SetString(SettingsStore.QualityKey, "medium")))
+            Assert.Equal(Kestrun.Platform.Rendering.GraphicsQuality.Medium, Kestrun.Platform.Rendering.GraphicsQuality.Current);
+        using (new MenuHub(() => Prefs.SetString(SettingsStore.QualityKey, "ultra")))
+        {
+            Assert.Equal("", Settings.Current.Quality);
+            Assert.Equal(Kestrun.Platform.Rendering.GraphicsQuality.High, Kestrun.Platform.Rendering.GraphicsQuality.Current);
+        }
+    }
+}

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Rendering;
 using Kestrun.Platform.UI;
 
 namespace Kestrun;
@@ -8,6 +9,7 @@ namespace Kestrun;
 /// <summary>The pages of the settings card after the general one; every control applies its value at once.</summary>
 public static class MenuSettingsPages
 {
+    public const string QualityName = "Quality";
     public const string WindowSizeName = "WindowSize";
     public const string FullscreenName = "Fullscreen";
     public const string VsyncName = "Vsync";
@@ -34,8 +36,18 @@ public static class MenuSettingsPages
     public static void BuildDisplay(Transform t)
     {
         var s = Settings.Current;
-        MenuSettingsPanel.Caption(t, WindowSizeName + "Caption", "WINDOW", -190f);
-        Cycle(t, WindowSizeName, -190f, SizeText(s), () =>
+        MenuSettingsPanel.Caption(t, QualityName + "Caption", "GRAPHICS", -176f);
+        Cycle(t, QualityName, -176f, QualityText(s), () =>
+        {
+            var presets = GraphicsQuality.Presets;
+            int i = -1;
+            for (int p = 0; p < presets.Count; p++) if (presets[p] == GraphicsQuality.Current) i = p;
+            var next = presets[(i + 1) % presets.Count];
+            Settings.Update(c => c with { Quality = next.Name });
+            return QualityText(Settings.Current);
+        });
+        MenuSettingsPanel.Caption(t, WindowSizeName + "Caption", "WINDOW", -248f);
+        Cycle(t, WindowSizeName, -248f, SizeText(s), () =>
         {
             var sizes = GameSettings.WindowSizes;
             int i = Array.FindIndex(sizes, z => z.Width == Settings.Current.WindowWidth && z.Height == Settings.Current.WindowHeight);
@@ -43,22 +55,25 @@ public static class MenuSettingsPages
             Settings.Update(c => c with { WindowWidth = next.Width, WindowHeight = next.Height });
             return SizeText(Settings.Current);
         });
-        Switch(t, FullscreenName, "FULL SCREEN", -270f, s.Fullscreen, v => Settings.Update(c => c with { Fullscreen = v }));
-        Switch(t, VsyncName, "VSYNC", -350f, s.Vsync, v => Settings.Update(c => c with { Vsync = v }));
-        MenuSettingsPanel.Caption(t, FrameCapName + "Caption", "FRAME-RATE CAP", -430f);
-        Cycle(t, FrameCapName, -430f, CapText(s.FrameCap), () =>
+        Switch(t, FullscreenName, "FULL SCREEN", -320f, s.Fullscreen, v => Settings.Update(c => c with { Fullscreen = v }));
+        Switch(t, VsyncName, "VSYNC", -392f, s.Vsync, v => Settings.Update(c => c with { Vsync = v }));
+        MenuSettingsPanel.Caption(t, FrameCapName + "Caption", "FRAME-RATE CAP", -464f);
+        Cycle(t, FrameCapName, -464f, CapText(s.FrameCap), () =>
         {
             var caps = GameSettings.FrameCaps;
             int next = caps[(Array.IndexOf(caps, Settings.Current.FrameCap) + 1) % caps.Length];
             Settings.Update(c => c with { FrameCap = next });
             return CapText(next);
         });
-        var fov = MenuSettingsPanel.Row(t, FieldOfViewName, "FIELD OF VIEW", -510f, GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView,
+        var fov = MenuSettingsPanel.Row(t, FieldOfViewName, "FIELD OF VIEW", -528f, GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView,
             MenuSettingsPanel.Whole);
         fov.slider.WholeNumbers = true;
         fov.slider.SetValueWithoutNotify(s.FieldOfView);
         fov.slider.OnValueChanged += v => Settings.Update(c => c with { FieldOfView = v });
     }
+
+    private static string QualityText(GameSettings s) =>
+        (GraphicsQuality.Find(s.Quality) ?? GraphicsQuality.High).Name.ToUpperInvariant();
 
     public static void BuildControls(Transform t)
     {
