@@ -20,5 +20,6 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
 
-    public override int GetHashCode() => HashCode.Combine(First, Second);
+    // Stable across processes: the trackers iterate their pair maps, and that order decides the callbacks' order.
+    public override int GetHashCode() => Kestrun.Platform.Core.StableHash.Combine(First, Second);
 }

@@ -75,7 +75,7 @@ public sealed class RigOutfit
             int a = idx[t], b = idx[t + 1], c = idx[t + 2];
             if (colors[a] != Look.CamoBase) continue;
             var centre = boneOrigin + (pos[a] + pos[b] + pos[c]) / 3f;
-            int h = HashCode.Combine((int)MathF.Floor(centre.X / 0.11f), (int)MathF.Floor(centre.Y / 0.09f), (int)MathF.Floor(centre.Z / 0.11f), 17);
+            int h = Kestrun.Platform.Core.StableHash.Combine((int)MathF.Floor(centre.X / 0.11f), (int)MathF.Floor(centre.Y / 0.09f), (int)MathF.Floor(centre.Z / 0.11f), 17);
             int pick = (h & 0x7FFFFFFF) % 5;
             var col = pick < 2 ? Look.CamoBase : pick < 4 ? Look.CamoDark : Look.CamoLight;
             colors[a] = colors[b] = colors[c] = col;

@@ -124,7 +124,7 @@ public static class LowPoly
         {
             // Hash the position, not the index, so duplicated seam vertices move together.
             var p = pos[i];
-            int h = HashCode.Combine((int)MathF.Round(p.X * 1000), (int)MathF.Round(p.Y * 1000), (int)MathF.Round(p.Z * 1000), seed);
+            int h = Kestrun.Platform.Core.StableHash.Combine((int)MathF.Round(p.X * 1000), (int)MathF.Round(p.Y * 1000), (int)MathF.Round(p.Z * 1000), seed);
             float k = 0.78f + (h & 0xFF) / 255f * 0.4f;
             pos[i] = new Vector3(p.X * k, p.Y * k * 0.8f, p.Z * k);
         }
