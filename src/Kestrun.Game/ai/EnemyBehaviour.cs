@@ -169,7 +169,7 @@ public partial class EnemyBehaviour : Base
         float dt = Time.DeltaTime;
         _forwardBlend.Tick(_animator, dt);
         _strafeBlend.Tick(_animator, dt);
-        Gravity(dt);
+        CharacterFall.Apply(_characterController, _navMeshAgent, dt);
     }
 
     protected override void LateUpdate()
@@ -201,20 +201,6 @@ public partial class EnemyBehaviour : Base
         currentState?.OnExit();
         currentState = state;
         state.OnEnter();
-    }
-
-    /// <summary>
-    /// Our agent already presses its mover down and lets it fall, so this only acts while the
-    /// mover is on and the agent is not (a soldier without navigation).
-    /// </summary>
-    private void Gravity(float dt)
-    {
-        var mover = _characterController;
-        if (mover == null || !mover.IsActiveAndEnabled || mover.IsGrounded) return;
-        if (_navMeshAgent != null && _navMeshAgent.IsActiveAndEnabled) return;
-        // Keep falling speed and add this frame's pull; a falling soldier keeps falling faster.
-        float v = MathF.Min(0f, mover.Velocity.Y) + Physics.Gravity.Y * dt;
-        mover.Move(new Vector3(0f, v * dt, 0f));
     }
 
     /// <summary>Runs when the configuration is edited or the soldier is created: corrects and reports bad values.</summary>

@@ -147,7 +147,7 @@ public partial class ZombieBehaviour : Base
     {
         if (!_started) return;
         currentState?.OnUpdate();
-        Gravity(Time.DeltaTime);
+        CharacterFall.Apply(_characterController, _navMeshAgent, Time.DeltaTime);
     }
 
     /// <summary>One object per state, made once (on the first frame, or at a kill before it).</summary>
@@ -170,16 +170,6 @@ public partial class ZombieBehaviour : Base
         currentState?.OnExit();
         currentState = state;
         state.OnEnter();
-    }
-
-    /// <summary>Our agent presses its mover down itself, so this only acts for a zombie without one.</summary>
-    private void Gravity(float dt)
-    {
-        var mover = _characterController;
-        if (mover == null || !mover.IsActiveAndEnabled || mover.IsGrounded) return;
-        if (_navMeshAgent != null && _navMeshAgent.IsActiveAndEnabled) return;
-        float v = MathF.Min(0f, mover.Velocity.Y) + Physics.Gravity.Y * dt;
-        mover.Move(new Vector3(0f, v * dt, 0f));
     }
 
     /// <summary>Runs when the configuration is edited or the zombie is created: negative ranges and times become 0.</summary>
