@@ -160,6 +160,9 @@ public static class MenuSettingsPages
         };
         rebinder.HideConflict = () => prompt.GameObject.SetActive(false);
         Refresh();
+        // For a look at the listening row and the conflict prompt: KESTRUN_REBIND=Fire with --hold F@30-31.
+        if (Enum.TryParse<InputAction>(Environment.GetEnvironmentVariable("KESTRUN_REBIND"), out var listen) && listen < InputAction.Count)
+            rebinder.Listen(listen);
     }
 
     private static string SizeText(GameSettings s) =>
