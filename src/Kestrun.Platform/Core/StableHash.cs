@@ -2,8 +2,8 @@ namespace Kestrun.Platform.Core;
 
 /// <summary>
 /// Hash codes that are the same in every process. <see cref="HashCode.Combine{T1,T2}"/> is seeded at
-/// random per process: a dictionary keyed by it iterates in another order on the next run, and
-/// shapes made from it come out different, so a recorded match would not replay.
+/// random per process: shapes and patterns made from it (rocks, camouflage) came out different on
+/// every run, so a replayed match did not look like the recorded one.
 /// </summary>
 public static class StableHash
 {

@@ -20,6 +20,6 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
 
-    // Stable across processes: the trackers iterate their pair maps, and that order decides the callbacks' order.
+    // The same in every process, like every hash of the game's own: nothing of a run may hang on a per-process seed.
     public override int GetHashCode() => Kestrun.Platform.Core.StableHash.Combine(First, Second);
 }
