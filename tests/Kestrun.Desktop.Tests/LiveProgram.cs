@@ -15,6 +15,23 @@ internal sealed class LiveProgram : IDisposable
     private readonly List<string> _err = new();
     private readonly Task _reading;
 
+    /// <summary>The handler value of a signal the process ignores.</summary>
+    private static readonly IntPtr SigIgn = new(1);
+
+    /// <summary>
+    /// A test run started as a background job of a non-interactive shell inherits SIGINT ignored, and
+    /// the program under test would inherit it from us, so Ctrl+C could never reach it. Only then is
+    /// the default put back for the programs we start; a run from a terminal keeps the runtime's own
+    /// handler untouched.
+    /// </summary>
+    static LiveProgram()
+    {
+        // struct sigaction begins with its handler on Linux; the rest of the buffer is room to spare.
+        var old = new byte[256];
+        if (SigAction(SIGINT, IntPtr.Zero, old) == 0 && new IntPtr(BitConverter.ToInt64(old, 0)) == SigIgn)
+            SetSignal(SIGINT, IntPtr.Zero); // SIG_DFL
+    }
+
     public LiveProgram(IReadOnlyList<string> args)
     {
         _process = Process.Start(ProgramRun.StartInfo(args))!;
@@ -75,4 +92,10 @@ internal sealed class LiveProgram : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
+
+    [DllImport("libc", EntryPoint = "sigaction")]
+    private static extern int SigAction(int signal, IntPtr action, byte[] oldAction);
+
+    [DllImport("libc", EntryPoint = "signal")]
+    private static extern IntPtr SetSignal(int signal, IntPtr handler);
 }
