@@ -20,8 +20,8 @@ public static class CampaignLevels
 
     // The soldier count climbs fastest (and the last two levels send reinforcements), so health
     // and aim climb gently, flattening out at the end; measured with the autoplay bot.
-    private static readonly float[] Health = { 1f, 1.04f, 1.07f, 1.13f, 1.16f };
-    private static readonly float[] Accuracy = { 1f, 1.02f, 1.04f, 1.07f, 1.1f };
+    private static readonly float[] Health = { 1f, 1.04f, 1.07f, 1.1f, 1.12f };
+    private static readonly float[] Accuracy = { 1f, 1.02f, 1.04f, 1.06f, 1.07f };
 
     /// <summary>Soldiers' health scale on a level: 1 on the first, a little more on each after it.</summary>
     public static float HealthMultiplier(int index) => Health[Check(index)];
