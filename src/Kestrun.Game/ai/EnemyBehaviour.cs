@@ -250,16 +250,7 @@ public partial class EnemyBehaviour : Base
     // ---- movement and animation helpers ----
 
     /// <summary>One frame's turn towards <paramref name="target"/> (the soldier pitches too).</summary>
-    public void LookAtLerp(Vector3 target, float rate)
-    {
-        var t = Transform;
-        var dir = target - t.Position;
-        if (dir.LengthSquared() < 1e-8f) return;
-        var from = t.Rotation;
-        var look = MathX.LookRotation(Vector3.Normalize(dir));
-        float k = MathF.Min(1f, Time.DeltaTime * rate);
-        t.Rotation = Quaternion.Normalize(Quaternion.Lerp(from, look, k));
-    }
+    public void LookAtLerp(Vector3 target, float rate) => BodyTurn.Towards(Transform, target, rate);
 
     public void SetForwardAnimatorParameter(float value) => _forwardBlend.Start(_animator, value);
 

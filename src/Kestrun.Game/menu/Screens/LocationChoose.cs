@@ -28,7 +28,7 @@ public sealed class LocationChoose : CanvasElement
     public void Next()
     {
         if (locations.Count == 0) return;
-        locationIndex = locationIndex >= locations.Count - 1 ? 0 : locationIndex + 1;
+        locationIndex = ScreenCarousel.Next(locationIndex, locations.Count);
         ShowLocation();
         ScreenButtons.Click();
     }
@@ -36,7 +36,7 @@ public sealed class LocationChoose : CanvasElement
     public void Previous()
     {
         if (locations.Count == 0) return;
-        locationIndex = locationIndex <= 0 ? locations.Count - 1 : locationIndex - 1;
+        locationIndex = ScreenCarousel.Previous(locationIndex, locations.Count);
         ShowLocation();
         ScreenButtons.Click();
     }

@@ -29,7 +29,7 @@ public sealed class WeaponChoose : CanvasElement
     public void Next()
     {
         if (weapons.Count == 0) return;
-        weaponIndex = weaponIndex >= weapons.Count - 1 ? 0 : weaponIndex + 1;
+        weaponIndex = ScreenCarousel.Next(weaponIndex, weapons.Count);
         ShowWeapon();
         ScreenButtons.Click();
     }
@@ -37,7 +37,7 @@ public sealed class WeaponChoose : CanvasElement
     public void Previous()
     {
         if (weapons.Count == 0) return;
-        weaponIndex = weaponIndex <= 0 ? weapons.Count - 1 : weaponIndex - 1;
+        weaponIndex = ScreenCarousel.Previous(weaponIndex, weapons.Count);
         ShowWeapon();
         ScreenButtons.Click();
     }
