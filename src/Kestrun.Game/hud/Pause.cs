@@ -25,8 +25,9 @@ public sealed class Pause : CanvasElement
     // key of a paused game, so it cannot pause again right after the resume.
     protected override void LateUpdate()
     {
-        // The bound pause key resumes too, as players expect; not in the frame whose press paused.
-        if (GameManager.IsGamePaused && Time.FrameCount > _shownFrame && KeyBindings.Down(InputAction.Pause)) OnResume();
+        // The bound pause key (and the pad's Start) resumes too, as players expect; not in the frame whose press paused.
+        if (GameManager.IsGamePaused && Time.FrameCount > _shownFrame
+            && (KeyBindings.Down(InputAction.Pause) || InputDevice.GetButtonDown(PadBindings.Pause))) OnResume();
     }
 
     public void OnResume() => Events.GameResumeRequested.Call();
