@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.UI;
 using Vantrel;
+using InputDevice = Kestrun.Platform.Input.Input;
 
 namespace Kestrun.UI;
 
@@ -10,16 +11,22 @@ namespace Kestrun.UI;
 /// </summary>
 public sealed class WeaponChooseDesktop : WeaponChoose
 {
+    /// <summary>The wheel follows the pad's right stick once it is pushed this far; let go, the last slot pointed at stays chosen.</summary>
+    public float stickPointPush = 0.5f;
+
     private int _pointed = -1;
-    private Action<Vector2>? _onStick;
 
     public override void Subscribe()
     {
         base.Subscribe();
         SubscribeTo(Events.WeaponChooseStartRequest, Show);
         SubscribeTo(Events.WeaponChooseFinishRequest, Hide);
-        _onStick ??= PointAt;
-        SubscribeTo(Events.WeaponChooseStickRequest, _onStick);
+    }
+
+    protected override void Update()
+    {
+        var stick = InputDevice.RightStick;
+        if (stick.LengthSquared() >= stickPointPush * stickPointPush) PointAt(stick);
     }
 
     public override void OnStartShowing()

@@ -31,9 +31,6 @@ public sealed class GamepadInput : Base
     /// <summary>The run the stick click starts lasts while the stick stays pushed at least this far.</summary>
     public float runHoldPush = 0.5f;
 
-    /// <summary>The wheel follows the right stick once it is pushed this far; let go, the last slot pointed at stays chosen.</summary>
-    public float wheelPointPush = 0.5f;
-
     /// <summary>The desktop reader on the same object; while it runs it has written this frame's keyboard values first.</summary>
     public DesktopInput? desktopInput;
 
@@ -76,13 +73,8 @@ public sealed class GamepadInput : Base
         WriteMovement(driving);
         WriteLook(hasPlayer && player!.IsAiming);
 
-        if (isWeaponChoose)
-        {
-            // Avoid allocation: the stick goes out as a value payload.
-            var point = InputDevice.RightStick;
-            if (point.LengthSquared() >= wheelPointPush * wheelPointPush) Events.WeaponChooseStickRequest.Call(point);
-            return;
-        }
+        // While the wheel is open the right stick points at its slots (the wheel reads it) and no other action is read.
+        if (isWeaponChoose) return;
 
         // Pulled out with the pad in hand: the match waits for the player to pick it up again.
         if (unplugged)

@@ -13,8 +13,6 @@ public class GamepadInputTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly EventRecorder _events = new();
     private readonly GamepadInput _pad;
-    private readonly List<Vector2> _pointed = new();
-    private readonly Action<Vector2> _onPointed;
 
     public GamepadInputTests()
     {
@@ -31,13 +29,10 @@ public class GamepadInputTests : IDisposable
             .Listen(Events.DropWeaponRequested).Listen(Events.GrenadeStartThrowRequest).Listen(Events.GrenadeFinishThrowRequest)
             .Listen(Events.UseVehicleRequested).Listen(Events.GamePauseRequested)
             .Listen(Events.WeaponChooseStartRequest).Listen(Events.WeaponChooseFinishRequest);
-        _onPointed = _pointed.Add;
-        Events.WeaponChooseStickRequest += _onPointed;
     }
 
     public void Dispose()
     {
-        Events.WeaponChooseStickRequest -= _onPointed;
         _events.Dispose();
         Settings.ResetForTests();
         Runtime.Reset();
@@ -132,7 +127,7 @@ public class GamepadInputTests : IDisposable
     }
 
     [Fact]
-    public void The_held_wheel_stops_look_and_actions_and_the_right_stick_points_at_a_slot()
+    public void The_held_wheel_stops_look_and_actions_until_the_bumper_is_let_go()
     {
         Pad.Press(GamepadButton.LeftBumper);
         _host.Step();
@@ -142,8 +137,6 @@ public class GamepadInputTests : IDisposable
         _host.Step(2);
         Assert.Equal(0f, InputController.HorizontalRotation);
         Assert.Equal(new[] { "WeaponChooseStartRequest" }, _events.Published);
-        Assert.Equal(2, _pointed.Count);
-        Assert.Equal(new Vector2(0.9f, 0.1f), _pointed[0]);
 
         Pad.Release(GamepadButton.LeftBumper);
         _host.Step();

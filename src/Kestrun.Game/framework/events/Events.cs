@@ -64,8 +64,6 @@ public static class Events
     public static Event AimActivateRequested = new(nameof(AimActivateRequested));
     public static Event WeaponChooseStartRequest = new(nameof(WeaponChooseStartRequest));
     public static Event WeaponChooseFinishRequest = new(nameof(WeaponChooseFinishRequest));
-    /// <summary>While the wheel is open on the pad: the stick's direction (x right, y up) points at a slot.</summary>
-    public static Event<System.Numerics.Vector2> WeaponChooseStickRequest = new(nameof(WeaponChooseStickRequest));
     public static Event<int> SwapWeaponRequested = new(nameof(SwapWeaponRequested));
     public static Event<int> DropWeaponRequested = new(nameof(DropWeaponRequested));
     public static Event UseVehicleRequested = new(nameof(UseVehicleRequested));
