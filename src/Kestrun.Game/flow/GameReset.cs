@@ -36,6 +36,9 @@ public static class GameReset
         ResetCommonInfo();
         GameManager.ResetFlags();
         MatchState.Reset();
+        MatchSeed.Reset();
+        ReplayPlayback.ResetForNewWorld();
+        MatchRecorder.ResetForNewWorld();
         InputController.ResetForNewWorld();
         Settings.ResetForTests();
         WorldSounds.ResetForNewWorld();
