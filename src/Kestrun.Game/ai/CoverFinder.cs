@@ -7,8 +7,9 @@ namespace Kestrun;
 
 /// <summary>
 /// Chooses where a soldier who fights from cover goes: a walkable spot from which the line from a
-/// kneeling soldier's eyes to the player is blocked close by (it hides behind something) and the
-/// line from a standing soldier's eyes is clear (it can rise and shoot over it). Candidates are the
+/// kneeling soldier's eyes to the player is blocked close by (it hides behind something), and a
+/// place to shoot from: the spot itself when a standing soldier sees over the cover, or else a step
+/// to one side of it past the cover's edge (round a wall's corner). Candidates are the
 /// scene's <see cref="CoverPoint"/>s and rings of spots round the soldier. A spot another soldier
 /// holds is skipped, and one whose bearing from the player lies close to a nearby partner's is
 /// avoided, so pairs spread round the player instead of bunching behind one crate.
@@ -39,6 +40,12 @@ public static class CoverFinder
     /// <summary>Cost, in metres of walking, of a spot that does not flank the partner.</summary>
     public const float NoFlankPenalty = 12f;
 
+    /// <summary>How far either side of its spot the cover must hide a kneeling soldier.</summary>
+    public const float HideMargin = 0.45f;
+
+    /// <summary>How far to the side a soldier may step out from behind cover too high to shoot over, nearest first.</summary>
+    private static readonly float[] SideSteps = { 1.4f, 2f };
+
     /// <summary>How far a ring spot may be moved to reach walkable ground.</summary>
     private const float SnapDistance = 1f;
 
@@ -66,33 +73,80 @@ public static class CoverFinder
 
     /// <summary>
     /// Whether <paramref name="spot"/> hides a kneeling soldier from <paramref name="target"/> (the
-    /// player's body) and lets a standing one see it.
+    /// player's body) with something close by, and where a standing soldier sees the target from:
+    /// <paramref name="shootFrom"/> is the spot itself over low cover, or a step to its side.
     /// </summary>
-    public static bool IsCoverFrom(Vector3 spot, Vector3 target)
+    public static bool IsCoverFrom(Vector3 spot, Vector3 target, out Vector3 shootFrom)
+    {
+        shootFrom = spot;
+        if (!HiddenAt(spot, target)) return false;
+        var along = new Vector3(target.X - spot.X, 0f, target.Z - spot.Z);
+        float length = along.Length();
+        if (length < 1e-3f) return false;
+        var across = new Vector3(along.Z, 0f, -along.X) / length;
+        // A kneeling soldier is not a point, nor exactly on its spot: the cover must hide either side too.
+        if (!HiddenAt(spot + across * HideMargin, target) || !HiddenAt(spot - across * HideMargin, target)) return false;
+        if (SeesStanding(spot, target)) return true;
+        for (int i = 0; i < SideSteps.Length; i++)
+        {
+            var side = across * SideSteps[i];
+            if (TrySide(spot, spot + side, target, out shootFrom) || TrySide(spot, spot - side, target, out shootFrom)) return true;
+        }
+        return false;
+    }
+
+    private static bool HiddenAt(Vector3 spot, Vector3 target)
     {
         var low = spot + new Vector3(0f, SoldierClips.CrouchEyeHeight, 0f);
-        if (!Physics.Linecast(low, target, out var hit, CoverLayers)) return false;
-        if (hit.Distance > ObstacleReach) return false;
-        var high = spot + new Vector3(0f, StandEyeHeight, 0f);
-        return !Physics.Linecast(high, target, CoverLayers);
+        return Physics.Linecast(low, target, out var hit, CoverLayers) && hit.Distance <= ObstacleReach;
+    }
+
+    /// <summary>Whether <paramref name="spot"/> still hides a kneeling soldier from <paramref name="target"/>.</summary>
+    public static bool IsCoverFrom(Vector3 spot, Vector3 target) => IsCoverFrom(spot, target, out _);
+
+    private static bool SeesStanding(Vector3 at, Vector3 target) =>
+        !Physics.Linecast(at + new Vector3(0f, StandEyeHeight, 0f), target, CoverLayers);
+
+    private static bool TrySide(Vector3 spot, Vector3 side, Vector3 target, out Vector3 shootFrom)
+    {
+        shootFrom = spot;
+        var p = side;
+        if (NavMesh.Data != null)
+        {
+            if (!NavMesh.SamplePosition(side, out var hit, 0.5f)) return false;
+            p = hit.Position;
+        }
+        // The step out must be free and must really clear the cover.
+        var knee = new Vector3(0f, 0.5f, 0f);
+        if (Physics.Linecast(spot + knee, p + knee, CoverLayers)) return false;
+        if (!SeesStanding(p, target)) return false;
+        // A soldier stopping a little short of the step must see past the edge as well.
+        var back = spot - p;
+        back.Y = 0f;
+        float length = back.Length();
+        if (length > HideMargin && !SeesStanding(p + back * (HideMargin / length), target)) return false;
+        shootFrom = p;
+        return true;
     }
 
     /// <summary>
     /// The best cover for <paramref name="soldier"/> against a player whose body is at
     /// <paramref name="target"/> (feet at <paramref name="playerFeet"/>), other than spots within
-    /// <see cref="ClaimSpacing"/> of <paramref name="avoid"/> when <paramref name="hasAvoid"/>.
+    /// <see cref="ClaimSpacing"/> of <paramref name="avoid"/> when <paramref name="hasAvoid"/>;
+    /// <paramref name="shootFrom"/> is where it stands to shoot.
     /// </summary>
     public static bool TryFind(EnemyBehaviour soldier, Vector3 playerFeet, Vector3 target, float maxPlayerDistance,
-        bool hasAvoid, Vector3 avoid, out Vector3 spot)
+        bool hasAvoid, Vector3 avoid, out Vector3 spot, out Vector3 shootFrom)
     {
         var from = soldier.Transform.Position;
         bool hasPartner = TryPartnerSpot(soldier, from, out var partnerSpot);
         float best = float.PositiveInfinity;
         spot = default;
+        shootFrom = default;
 
         var points = CoverPoint.Active;
         for (int i = 0; i < points.Count; i++)
-            Consider(points[i].Position, false, soldier, from, playerFeet, target, maxPlayerDistance, hasAvoid, avoid, hasPartner, partnerSpot, ref best, ref spot);
+            Consider(points[i].Position, false, soldier, from, playerFeet, target, maxPlayerDistance, hasAvoid, avoid, hasPartner, partnerSpot, ref best, ref spot, ref shootFrom);
 
         for (int r = 0; r < RingRadii.Length; r++)
         {
@@ -100,14 +154,14 @@ public static class CoverFinder
             {
                 float a = 2f * MathF.PI * d / RingDirections;
                 var c = from + new Vector3(MathF.Cos(a) * RingRadii[r], 0f, MathF.Sin(a) * RingRadii[r]);
-                Consider(c, true, soldier, from, playerFeet, target, maxPlayerDistance, hasAvoid, avoid, hasPartner, partnerSpot, ref best, ref spot);
+                Consider(c, true, soldier, from, playerFeet, target, maxPlayerDistance, hasAvoid, avoid, hasPartner, partnerSpot, ref best, ref spot, ref shootFrom);
             }
         }
         return best < float.PositiveInfinity;
     }
 
     private static void Consider(Vector3 candidate, bool snap, EnemyBehaviour soldier, Vector3 from, Vector3 playerFeet, Vector3 target,
-        float maxPlayerDistance, bool hasAvoid, Vector3 avoid, bool hasPartner, Vector3 partnerSpot, ref float best, ref Vector3 spot)
+        float maxPlayerDistance, bool hasAvoid, Vector3 avoid, bool hasPartner, Vector3 partnerSpot, ref float best, ref Vector3 spot, ref Vector3 shootFrom)
     {
         if (HorizontalDistance(candidate, from) > SearchRadius) return;
         var p = candidate;
@@ -126,9 +180,10 @@ public static class CoverFinder
         if (hasPartner && BearingApart(p, partnerSpot, playerFeet) < FlankAngle) cost += NoFlankPenalty;
         if (cost >= best) return;
         // The line casts last: they are the dear part.
-        if (!IsCoverFrom(p, target)) return;
+        if (!IsCoverFrom(p, target, out var standAt)) return;
         best = cost;
         spot = p;
+        shootFrom = standAt;
     }
 
     private static bool IsHeldByOther(EnemyBehaviour soldier, Vector3 p)

@@ -19,9 +19,10 @@ public partial class EnemyBehaviour
 
     /// <summary>
     /// Fights from cover: runs to a spot behind something between it and the player, kneels there,
-    /// rises to shoot for a while and kneels again; after a few bursts, or once the player has walked
-    /// round its cover, it moves to another. Where there is no cover, or the player is close, it
-    /// shoots standing as <see cref="AttackState"/> does and looks again now and then.
+    /// then shoots for a while (rising over low cover, or stepping out past the edge of high cover)
+    /// and goes back down; after a few bursts, or once the player has walked round its cover, it
+    /// moves to another. Where there is no cover, or the player is close, it shoots standing as
+    /// <see cref="AttackState"/> does and looks again now and then.
     /// </summary>
     public sealed class CoverAttackState : AttackState
     {
@@ -29,8 +30,14 @@ public partial class EnemyBehaviour
         {
             /// <summary>No cover: shooting in the open.</summary>
             Exposed,
+
+            /// <summary>Running to the cover spot (or back to it after a burst).</summary>
             Moving,
+
+            /// <summary>Kneeling behind the cover.</summary>
             Hidden,
+
+            /// <summary>Up, or stepped out, and shooting.</summary>
             Peeking,
         }
 
@@ -42,11 +49,14 @@ public partial class EnemyBehaviour
         /// <summary>Bursts from one spot before the soldier moves to another.</summary>
         public const int PeeksBeforeMoving = 3;
 
-        /// <summary>Near enough the spot to kneel.</summary>
-        public const float ArriveDistance = 0.6f;
+        /// <summary>Near enough a spot to kneel or shoot there.</summary>
+        public const float ArriveDistance = 0.35f;
 
         /// <summary>A spot not reached in this time is given up.</summary>
         public const float MoveTimeout = 6f;
+
+        /// <summary>The step out from behind high cover, or back, takes at most this long.</summary>
+        public const float StepTimeout = 1f;
 
         /// <summary>With the player this close the soldier stops hiding and fights where it stands.</summary>
         public const float CloseQuarters = 6f;
@@ -59,10 +69,12 @@ public partial class EnemyBehaviour
 
         private CoverPhase _phase;
         private float _left;
+        private float _elapsed;
         private int _peeks;
         private Vector3 _cover;
+        private Vector3 _shootFrom;
         private bool _hasCover;
-        private float _elapsed;
+        private bool _inPosition;
 
         public CoverAttackState(EnemyBehaviour host) : base(host)
         {
@@ -72,7 +84,11 @@ public partial class EnemyBehaviour
 
         public bool HasCover => _hasCover;
 
+        /// <summary>Where the soldier kneels.</summary>
         public Vector3 Cover => _cover;
+
+        /// <summary>Where it shoots from: the cover spot itself, or the step beside it.</summary>
+        public Vector3 ShootFrom => _shootFrom;
 
         public override void OnEnter()
         {
@@ -116,21 +132,34 @@ public partial class EnemyBehaviour
             return player.GetPosition() + (player.IsCrouching ? playerCrouchOffset : playerStandOffset);
         }
 
-        private bool TryMoveToCover(bool avoidCurrent)
+        private bool Reached(Vector3 spot)
         {
-            var player = host.Player;
-            if (player == null || host.DistanceToPlayer < CloseQuarters) return false;
-            if (!CoverFinder.TryFind(host, host.PlayerPosition, PlayerBody(), host.InnerAttackRadius, avoidCurrent && _hasCover, _cover, out var spot))
-                return false;
-            _cover = spot;
-            _hasCover = true;
-            _phase = CoverPhase.Moving;
-            _left = MoveTimeout;
+            var offset = host.Transform.Position - spot;
+            offset.Y = 0f;
+            return offset.LengthSquared() <= ArriveDistance * ArriveDistance;
+        }
+
+        private void WalkTo(Vector3 spot)
+        {
             host.SetCrouching(false);
             host.SetSpineIK(false);
             host.SetRunningSpeed();
             host.Move();
             host.SetDestination(spot);
+        }
+
+        private bool TryMoveToCover(bool avoidCurrent)
+        {
+            if (host.Player == null || host.DistanceToPlayer < CloseQuarters) return false;
+            if (!CoverFinder.TryFind(host, host.PlayerPosition, PlayerBody(), host.InnerAttackRadius, avoidCurrent && _hasCover, _cover,
+                    out var spot, out var shootFrom))
+                return false;
+            _cover = spot;
+            _shootFrom = shootFrom;
+            _hasCover = true;
+            _phase = CoverPhase.Moving;
+            _left = MoveTimeout;
+            WalkTo(spot);
             return true;
         }
 
@@ -141,7 +170,6 @@ public partial class EnemyBehaviour
             _left = RetryInterval;
             host.SetCrouching(false);
             host.StopMoving();
-            host.SetStrafeAnimatorParameter(0f);
             host.SetSpineIK(true);
         }
 
@@ -168,9 +196,7 @@ public partial class EnemyBehaviour
                 return;
             }
             host.LookAtLerp(host.SteeringTarget, LookAtRate);
-            var offset = host.Transform.Position - _cover;
-            offset.Y = 0f;
-            if (offset.LengthSquared() <= ArriveDistance * ArriveDistance)
+            if (Reached(_cover))
             {
                 Hide();
                 return;
@@ -205,10 +231,10 @@ public partial class EnemyBehaviour
             _left -= Time.DeltaTime;
             if (_left > 0f) return;
             // The player has walked round the cover: find other cover, or fight from here.
-            if (!CoverFinder.IsCoverFrom(_cover, target))
+            if (!CoverFinder.IsCoverFrom(_cover, target, out _shootFrom))
             {
-                if (!TryMoveToCover(true)) Peek();
-                return;
+                _shootFrom = _cover;
+                if (TryMoveToCover(true)) return;
             }
             Peek();
         }
@@ -218,20 +244,43 @@ public partial class EnemyBehaviour
             _phase = CoverPhase.Peeking;
             _left = Rng.Range(PeekMin, PeekMax);
             _elapsed = 0f;
-            host.SetCrouching(false);
-            host.SetSpineIK(true);
             canLookAtPlayer = true;
+            _inPosition = Reached(_shootFrom);
+            if (_inPosition)
+            {
+                host.SetCrouching(false);
+                host.SetSpineIK(true);
+            }
+            else WalkTo(_shootFrom);
         }
 
         private void UpdatePeeking()
         {
-            _elapsed += Time.DeltaTime;
+            float dt = Time.DeltaTime;
+            if (!_inPosition)
+            {
+                // Stepping out past the cover's edge; no shooting on the way.
+                _elapsed += dt;
+                host.LookAtLerp(PlayerBody(), LookAtRate);
+                if (!Reached(_shootFrom) && _elapsed < StepTimeout) return;
+                _inPosition = true;
+                _elapsed = RiseTime;
+                host.StopMoving();
+                host.SetSpineIK(true);
+            }
+            _elapsed += dt;
             // The first moments of a burst are spent getting up; only then does the sight line count.
             if (_elapsed < RiseTime)
             {
                 var body = PlayerBody();
                 host.LookAtLerp(body, LookAtRate);
                 host.SetSpineLookAt(body);
+                return;
+            }
+            // Up and still blind (the player moved, or the step out fell short): this cover is no good.
+            if (!host.IsPlayerNoticedByRaycast())
+            {
+                if (!TryMoveToCover(true)) Expose();
                 return;
             }
             base.OnUpdate();
@@ -242,7 +291,15 @@ public partial class EnemyBehaviour
                 _peeks = 0;
                 if (TryMoveToCover(true)) return;
             }
-            Hide();
+            if (Reached(_cover))
+            {
+                Hide();
+                return;
+            }
+            // Back behind the cover from the step out.
+            _phase = CoverPhase.Moving;
+            _left = StepTimeout;
+            WalkTo(_cover);
         }
     }
 }

@@ -91,6 +91,34 @@ public class SoldierCoverTests : IDisposable
     }
 
     [Fact]
+    public void Behind_a_wall_too_high_to_shoot_over_it_steps_out_past_the_edge_to_shoot()
+    {
+        using var arena = new SoldierArena();
+        // A 3 m wall ending at x = 1 between the soldier and the player.
+        SoldierArena.AddWall(-1.5f, 3, 5, 0.4f);
+        arena.Bake();
+        Choose(Difficulty.Hard);
+        var player = arena.AddPlayer(new Vector3(0, 0, 20), yaw: 180f);
+        // Standing clear of the wall's end at first, so the soldier sees the player and attacks.
+        var soldier = arena.AddSoldier(new Vector3(2.5f, 0, 0));
+        var weapon = soldier.WeaponSettings.Weapon!;
+        Assert.True(arena.Host.StepUntil(() => soldier.IsCrouching, 10 * Second), $"still {soldier.CurrentState}");
+        var kneelAt = soldier.Transform.Position;
+        Assert.True(kneelAt.X < 1.5f && kneelAt.Z < 3f, $"kneels at {kneelAt}");
+        Assert.True(Physics.Linecast(Chest(player), HeadBox(soldier).Position, out var hit));
+        Assert.Equal("Wall", hit.Collider!.GameObject.Name);
+
+        int shots = weapon.ShotsFired;
+        Assert.True(arena.Host.StepUntil(() => weapon.ShotsFired > shots, 8 * Second), $"no shot; {soldier.CurrentState}");
+        var shootAt = soldier.Transform.Position;
+        Assert.True(shootAt.X > kneelAt.X + 0.6f, $"shot from {shootAt}, kneeling at {kneelAt}");
+        Assert.False(soldier.IsCrouching);
+        // And back behind it after the burst.
+        Assert.True(arena.Host.StepUntil(() => soldier.IsCrouching, 8 * Second));
+        Assert.True(soldier.Transform.Position.X < shootAt.X - 0.6f, $"kneels again at {soldier.Transform.Position}");
+    }
+
+    [Fact]
     public void A_player_who_walks_round_the_cover_is_shot_at_again()
     {
         using var arena = new SoldierArena();
