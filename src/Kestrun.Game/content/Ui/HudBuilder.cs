@@ -33,6 +33,7 @@ public static class HudBuilder
     public static GameObject Build()
     {
         var canvas = UiFactory.Canvas(RootName, SortOrder);
+        canvas.AddComponent<Kestrun.UI.HudScale>();
         var root = canvas.Transform;
 
         // First, so the corner widgets stay readable over the scope's black and the red edge.
