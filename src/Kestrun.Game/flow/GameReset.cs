@@ -42,6 +42,7 @@ public static class GameReset
         InputController.ResetForNewWorld();
         Settings.ResetForTests();
         WorldSounds.ResetForNewWorld();
+        CoverFinder.Reset();
         SingletonRegistry.ResetAll();
         PlayerBehaviour.instance = null;
         Kestrun.UI.Radar.instance = null;
