@@ -37,6 +37,8 @@ public static class PauseSettingsBuilder
             MenuSettingsPages.BuildDisplay,
         }, MenuSettingsPanel.StartPage(PageNames));
         MatchUiKit.Primary(t, BackName, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 52f), back, new Vector2(300f, 70f));
+        // Over the match, every word gets the HUD's readable size and edge.
+        foreach (var text in card.GameObject.GetComponentsInChildren<Text>(includeInactive: true)) MatchUiKit.Readable(text);
         card.GameObject.SetActive(false);
         return card.GameObject;
     }
