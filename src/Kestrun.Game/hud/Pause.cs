@@ -31,11 +31,15 @@ public sealed class Pause : CanvasElement
         SubscribeTo(Events.GameLoadHomeScene, Hide);
     }
 
+    // For a look at the settings in a match: KESTRUN_PAUSE_SETTINGS=1 opens them with the panel.
+    private static readonly bool OpenSettingsFirst = Environment.GetEnvironmentVariable("KESTRUN_PAUSE_SETTINGS") == "1";
+
     // Every pause opens on its own card, wherever the last one was left.
     public override void OnStartShowing()
     {
         _shownFrame = Time.FrameCount;
-        OnSettingsBack();
+        if (OpenSettingsFirst) OnSettings();
+        else OnSettingsBack();
     }
 
     // After every update: the input reader has already let this frame's press go by as a pause
