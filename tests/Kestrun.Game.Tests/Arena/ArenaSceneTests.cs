@@ -189,13 +189,17 @@ public class ArenaSceneTests
             player.Transform.Position = spots[i % 2];
             screen.Screen();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // Through the meter: a collection started by a test running beside this one would otherwise
+        // show up here as bytes this thread never asked for.
+        long allocated = Kestrun.Platform.Hosting.AllocationMeter.Measure(() =>
         {
-            player.Transform.Position = spots[i % 2];
-            screen.Screen();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                player.Transform.Position = spots[i % 2];
+                screen.Screen();
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.InRange(screen.OpenCount, 1, ArenaMap.Layout.SpawnPoints.Count);
     }
 }
