@@ -31,6 +31,10 @@ public sealed record GameSettings
     public float LookSensitivity { get; init; } = SaveLoad.DefaultTouchpadSensitivity;
     public float AimSensitivity { get; init; } = SaveLoad.DefaultTouchpadAimingSensitivity;
     public bool InvertY { get; init; }
+    /// <summary>How fast the pad's right stick turns the view, on the look speeds' scale: at the default a full push turns as tuned.</summary>
+    public float PadLookSensitivity { get; init; } = DefaultPadLookSensitivity;
+    public const float DefaultPadLookSensitivity = 30f;
+    public const float MinPadLookSensitivity = 1f, MaxPadLookSensitivity = 60f;
     /// <summary>False: a click turns aiming on and the next one off. True: aim while the button is held.</summary>
     public bool HoldToAim { get; init; }
     public bool HoldToCrouch { get; init; }
@@ -43,4 +47,18 @@ public sealed record GameSettings
     public float InterfaceVolume { get; init; } = 1f;
 
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
+
+    // ---- accessibility ----
+    public const int MinHudScale = 75, MaxHudScale = 150;
+
+    /// <summary>Blue friends and orange foes, with shapes that differ too, for players who cannot tell red from green.</summary>
+    public bool ColourBlindPalette { get; init; }
+
+    /// <summary>Captions for the sounds that matter in a fight, with the side they come from.</summary>
+    public bool Subtitles { get; init; }
+
+    /// <summary>Size of the HUD and the touch controls, percent.</summary>
+    public int HudScale { get; init; } = 100;
+
+    public ScreenShake ScreenShake { get; init; } = ScreenShake.Full;
 }

@@ -18,10 +18,15 @@ public static class SettingsStore
     public const string QualityKey = "quality";
     public const string FieldOfViewKey = "fov";
     public const string InvertYKey = "invertY";
+    public const string PadLookKey = "padLook";
     public const string HoldToAimKey = "holdAim";
     public const string HoldToCrouchKey = "holdCrouch";
     public const string EffectsVolumeKey = "sfxVol";
     public const string DifficultyKey = "difficulty";
+    public const string ColourBlindKey = "colourBlind";
+    public const string SubtitlesKey = "subtitles";
+    public const string HudScaleKey = "hudScale";
+    public const string ScreenShakeKey = "shake";
 
     public static GameSettings Load()
     {
@@ -40,6 +45,7 @@ public static class SettingsStore
             AimSensitivity = Float(SaveLoad.TouchpadAimingSensitivityKey, d.AimSensitivity,
                 d.AimSensitivity * DesktopInput.MinLookScale, d.AimSensitivity * DesktopInput.MaxLookScale),
             InvertY = Bool(InvertYKey, d.InvertY),
+            PadLookSensitivity = Float(PadLookKey, d.PadLookSensitivity, GameSettings.MinPadLookSensitivity, GameSettings.MaxPadLookSensitivity),
             HoldToAim = Bool(HoldToAimKey, d.HoldToAim),
             HoldToCrouch = Bool(HoldToCrouchKey, d.HoldToCrouch),
             MasterVolume = Float(CommonInfo.VOL, d.MasterVolume, 0f, 1f),
@@ -47,7 +53,11 @@ public static class SettingsStore
             MusicVolume = Float(SoundSettings.MusicVolumeKey, d.MusicVolume, 0f, 1f),
             AmbienceVolume = Float(SoundSettings.AmbienceVolumeKey, d.AmbienceVolume, 0f, 1f),
             InterfaceVolume = Float(SoundSettings.InterfaceVolumeKey, d.InterfaceVolume, 0f, 1f),
-            Difficulty = DifficultyValue(d.Difficulty),
+            Difficulty = Named(DifficultyKey, d.Difficulty),
+            ColourBlindPalette = Bool(ColourBlindKey, d.ColourBlindPalette),
+            Subtitles = Bool(SubtitlesKey, d.Subtitles),
+            HudScale = Int(HudScaleKey, d.HudScale, v => v is >= GameSettings.MinHudScale and <= GameSettings.MaxHudScale),
+            ScreenShake = Named(ScreenShakeKey, d.ScreenShake),
         };
     }
 
@@ -63,6 +73,7 @@ public static class SettingsStore
         Prefs.SetFloat(SaveLoad.TouchpadSensitivityKey, s.LookSensitivity);
         Prefs.SetFloat(SaveLoad.TouchpadAimingSensitivityKey, s.AimSensitivity);
         Prefs.SetInt(InvertYKey, s.InvertY ? 1 : 0);
+        Prefs.SetFloat(PadLookKey, s.PadLookSensitivity);
         Prefs.SetInt(HoldToAimKey, s.HoldToAim ? 1 : 0);
         Prefs.SetInt(HoldToCrouchKey, s.HoldToCrouch ? 1 : 0);
         Prefs.SetFloat(CommonInfo.VOL, s.MasterVolume);
@@ -71,6 +82,10 @@ public static class SettingsStore
         Prefs.SetFloat(SoundSettings.AmbienceVolumeKey, s.AmbienceVolume);
         Prefs.SetFloat(SoundSettings.InterfaceVolumeKey, s.InterfaceVolume);
         Prefs.SetString(DifficultyKey, s.Difficulty.ToString());
+        Prefs.SetInt(ColourBlindKey, s.ColourBlindPalette ? 1 : 0);
+        Prefs.SetInt(SubtitlesKey, s.Subtitles ? 1 : 0);
+        Prefs.SetInt(HudScaleKey, s.HudScale);
+        Prefs.SetString(ScreenShakeKey, s.ScreenShake.ToString());
     }
 
     private static int Int(string key, int fallback, Func<int, bool> valid)
@@ -112,13 +127,14 @@ public static class SettingsStore
         return fallback;
     }
 
-    private static Difficulty DifficultyValue(Difficulty fallback)
+    /// <summary>A choice stored by its name; anything but one of the names is the default.</summary>
+    private static T Named<T>(string key, T fallback) where T : struct, Enum
     {
-        if (!Prefs.HasKey(DifficultyKey)) return fallback;
-        string v = Prefs.GetString(DifficultyKey, "");
-        foreach (var d in Enum.GetValues<Difficulty>())
+        if (!Prefs.HasKey(key)) return fallback;
+        string v = Prefs.GetString(key, "");
+        foreach (var d in Enum.GetValues<T>())
             if (v == d.ToString()) return d;
-        Nonsense(DifficultyKey, v, fallback.ToString());
+        Nonsense(key, v, fallback.ToString());
         return fallback;
     }
 

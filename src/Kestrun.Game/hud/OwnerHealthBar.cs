@@ -1,4 +1,5 @@
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Rendering;
 
 namespace Kestrun.UI;
 
@@ -16,6 +17,12 @@ public abstract class OwnerHealthBar : Behaviour
     public Transform? holder;
 
     public HealthBarFill? fillImage;
+
+    /// <summary>The coloured strip, and the palette role that colours it.</summary>
+    public LineRenderer? fillLine;
+    public HudColour fillRole = HudColour.SoldierBar;
+
+    private HudPalette? _palette;
 
     /// <summary>The player's transform, taken on the first frame.</summary>
     public Transform? player;
@@ -41,6 +48,7 @@ public abstract class OwnerHealthBar : Behaviour
 
     protected override void Update()
     {
+        if (!ReferenceEquals(_palette, HudPalette.Current)) ApplyPalette();
         if (holder == null) return;
         if (player == null || player.GameObject.IsDestroyed) TakePlayer();
         if (player == null) return;
@@ -51,7 +59,24 @@ public abstract class OwnerHealthBar : Behaviour
         holder.EulerAngles = new System.Numerics.Vector3(0f, yaw, 0f);
     }
 
+    private void ApplyPalette()
+    {
+        _palette = HudPalette.Current;
+        if (fillLine != null) fillLine.Color = _palette[fillRole];
+    }
+
     /// <summary>Fill := owner's hit points / 100.</summary>
+    // Avoid allocation: one delegate each for subscribing and unsubscribing (a method group
+    // converted at each -= would build a new one at every death).
+    private Action? _fillHandler;
+    private Action? _hideHandler;
+
+    /// <summary><see cref="UpdateFill"/> as the owner's hit-point handler.</summary>
+    protected Action FillHandler => _fillHandler ??= UpdateFill;
+
+    /// <summary><see cref="HideBar"/> as the owner's death handler.</summary>
+    protected Action HideHandler => _hideHandler ??= HideBar;
+
     public void UpdateFill()
     {
         if (fillImage != null) fillImage.FillAmount = OwnerHP / FullHP;

@@ -10,10 +10,12 @@ namespace Kestrun.Platform.Input;
 /// and window focus as they were. Past the last recorded frame it delivers nothing new.
 /// The data is checked whole when the replay is made (<see cref="Check"/>), so playing never fails.
 /// </summary>
-public sealed class ReplayInput : IInputBackend
+public sealed class ReplayInput : IInputBackend, IRecordedFrames
 {
     internal const byte FDelta = 1, FKeys = 2, FMousePosition = 4, FMouseDelta = 8, FScroll = 16, FTouches = 32, FTyped = 64, FExtended = 128;
-    internal const byte EButtons = 1, EScreen = 2, EWindow = 4;
+    internal const byte EButtons = 1, EScreen = 2, EWindow = 4, EPad = 8;
+    /// <summary>The pad section's flags: plugged in at the frame's end, plugged and pulled out during it, buttons and axes follow.</summary>
+    internal const byte PConnected = 1, PPlugged = 2, PUnplugged = 4, PButtons = 8, PAxes = 16;
     internal const int MaxTouches = 32;
     internal const int MaxTyped = 1024;
 
@@ -44,9 +46,24 @@ public sealed class ReplayInput : IInputBackend
         }
     }
 
+    private readonly List<KeyCode> _heldKeys = new();
+    private readonly List<MouseButton> _heldButtons = new();
+
+    /// <summary>Keys and buttons that were held when the recording began; they are held from the first frame on.</summary>
+    public void HoldAtStart(IEnumerable<KeyCode> keys, IEnumerable<MouseButton> buttons)
+    {
+        _heldKeys.AddRange(keys);
+        _heldButtons.AddRange(buttons);
+    }
+
     public void Poll(InputFrame frame)
     {
         if (Finished) return;
+        if (FramesPlayed == 0)
+        {
+            for (int i = 0; i < _heldKeys.Count; i++) frame.Hold(_heldKeys[i]);
+            for (int i = 0; i < _heldButtons.Count; i++) frame.Hold(_heldButtons[i]);
+        }
         var reader = new ReplayReader(_data, _pos);
         Apply(ref reader, frame, live: true, ref _delta);
         _pos = reader.Pos;
@@ -90,12 +107,54 @@ public sealed class ReplayInput : IInputBackend
         return false;
     }
 
+    // The pad's frame: its plugging in or pulling out in the order that leaves it as recorded, the
+    // button edges while it is in, the axes that moved.
+    private static bool ApplyPad(ref ReplayReader r, InputFrame frame)
+    {
+        if (!r.Byte(out byte pad) || pad > 31) return false;
+        bool endConnected = (pad & PConnected) != 0;
+        if (endConnected)
+        {
+            if ((pad & PUnplugged) != 0) frame.DisconnectPad();
+            frame.ConnectPad();
+        }
+        else if ((pad & PPlugged) != 0) frame.ConnectPad();
+        if ((pad & PButtons) != 0)
+        {
+            if (!r.Byte(out byte count) || count == 0 || count > InputFrame.PadButtonCount) return false;
+            for (int i = 0; i < count; i++)
+            {
+                if (!r.Byte(out byte code) || code >= InputFrame.PadButtonCount || !r.Byte(out byte state) || state > 7) return false;
+                var button = (GamepadButton)code;
+                bool held = frame.IsHeld(button);
+                int owed = state & 3;
+                for (int step = 0; step < 3 && NextEdge(ref owed, ref held, (state & 4) != 0, out bool press); step++)
+                {
+                    if (press) frame.PadButtonDown(button);
+                    else frame.PadButtonUp(button);
+                }
+            }
+        }
+        if ((pad & PAxes) != 0)
+        {
+            if (!r.Byte(out byte mask) || mask == 0 || mask >= 1 << InputFrame.PadAxisCount) return false;
+            for (int a = 0; a < InputFrame.PadAxisCount; a++)
+            {
+                if ((mask & (1 << a)) == 0) continue;
+                if (!r.Float(out float v) || !float.IsFinite(v) || v < -1f || v > 1f) return false;
+                frame.SetPadAxis((GamepadAxis)a, v);
+            }
+        }
+        if (!endConnected) frame.DisconnectPad();
+        return true;
+    }
+
     // One frame: false (in a check) when the bytes run out or a value is out of range.
     private static bool Apply(ref ReplayReader r, InputFrame frame, bool live, ref float delta)
     {
         if (!r.Byte(out byte flags)) return false;
         byte ext = 0;
-        if ((flags & FExtended) != 0 && (!r.Byte(out ext) || ext == 0 || ext > 7)) return false;
+        if ((flags & FExtended) != 0 && (!r.Byte(out ext) || ext == 0 || ext > 15)) return false;
         if ((flags & FDelta) != 0)
         {
             if (!r.Float(out delta) || !float.IsFinite(delta) || delta < 0f) return false;
@@ -132,10 +191,10 @@ public sealed class ReplayInput : IInputBackend
         }
         if ((ext & EButtons) != 0)
         {
-            if (!r.Byte(out byte count) || count == 0 || count > 3) return false;
+            if (!r.Byte(out byte count) || count == 0 || count > InputFrame.MouseButtonCount) return false;
             for (int i = 0; i < count; i++)
             {
-                if (!r.Byte(out byte code) || code > 2 || !r.Byte(out byte state) || state > 7) return false;
+                if (!r.Byte(out byte code) || code >= InputFrame.MouseButtonCount || !r.Byte(out byte state) || state > 7) return false;
                 var button = (MouseButton)code;
                 bool held = frame.IsHeld(button);
                 int owed = state & 3;
@@ -146,6 +205,7 @@ public sealed class ReplayInput : IInputBackend
                 }
             }
         }
+        if ((ext & EPad) != 0 && !ApplyPad(ref r, frame)) return false;
         if ((flags & FMousePosition) != 0)
         {
             if (!r.Vector(out var p)) return false;

@@ -49,6 +49,7 @@ public static class CampaignScene
         CampaignTurrets.Place(level);
         if (index >= FirstLevelWithVehicles) VehicleParking.Place(level.Layout.VehicleSpots, level.Root);
         SoldierSquad.Bake(level.NavigationBounds);
+        CoverPoint.Place(level.Layout.CoverPoints, level.Root);
         var posts = level.Soldiers;
         var squad = new List<EnemyBehaviour>(posts.Count);
         for (int i = 0; i < posts.Count; i++)
@@ -63,6 +64,8 @@ public static class CampaignScene
             squad.Add(soldier);
         }
         CampaignReinforcements.Add(level, squad, rules);
+        // The fire fight's bullets, marks and puffs, built now rather than in the middle of it.
+        SoldierPrefab.ReserveShotCopies(squad.Count);
 
         // The helicopter patrolling over the level, if it has one.
         CampaignHelicopters.Place(level);
