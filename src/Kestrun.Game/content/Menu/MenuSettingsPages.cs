@@ -22,6 +22,7 @@ public static class MenuSettingsPages
     public const string MusicName = "MusicVolume";
     public const string AmbienceName = "AmbienceVolume";
     public const string InterfaceName = "InterfaceVolume";
+    public const string MasterName = "MasterVolume";
     public const string DifficultyPrefix = "Difficulty";
     public const string BindPrefix = "Bind";
     public const string ResetKeysName = "ResetKeys";
@@ -85,13 +86,20 @@ public static class MenuSettingsPages
             Palette.UiTextDim, TextAlignment.MiddleLeft, new Vector2(40f + 390f, -450f));
     }
 
-    public static void BuildSound(Transform t)
+    /// <summary>The bus volumes; <paramref name="withMaster"/> puts the master volume above them (the pause panel has no general page).</summary>
+    public static void BuildSound(Transform t, bool withMaster = false)
     {
         var s = Settings.Current;
-        Volume(t, EffectsName, "EFFECTS", -190f, s.EffectsVolume, v => Settings.Update(c => c with { EffectsVolume = v }));
-        Volume(t, MusicName, "MUSIC", -280f, s.MusicVolume, v => Settings.Update(c => c with { MusicVolume = v }));
-        Volume(t, AmbienceName, "AMBIENCE", -370f, s.AmbienceVolume, v => Settings.Update(c => c with { AmbienceVolume = v }));
-        Volume(t, InterfaceName, "INTERFACE", -460f, s.InterfaceVolume, v => Settings.Update(c => c with { InterfaceVolume = v }));
+        float y = -190f, step = withMaster ? 76f : 90f;
+        if (withMaster)
+        {
+            Volume(t, MasterName, "MASTER", y, s.MasterVolume, v => Settings.Update(c => c with { MasterVolume = v }));
+            y -= step;
+        }
+        Volume(t, EffectsName, "EFFECTS", y, s.EffectsVolume, v => Settings.Update(c => c with { EffectsVolume = v }));
+        Volume(t, MusicName, "MUSIC", y -= step, s.MusicVolume, v => Settings.Update(c => c with { MusicVolume = v }));
+        Volume(t, AmbienceName, "AMBIENCE", y -= step, s.AmbienceVolume, v => Settings.Update(c => c with { AmbienceVolume = v }));
+        Volume(t, InterfaceName, "INTERFACE", y - step, s.InterfaceVolume, v => Settings.Update(c => c with { InterfaceVolume = v }));
     }
 
     /// <summary>Three buttons, the chosen one lit; the next match's soldiers are made to it.</summary>

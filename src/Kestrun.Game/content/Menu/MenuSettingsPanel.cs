@@ -20,7 +20,8 @@ public static class MenuSettingsPanel
     /// <summary>Range of both look speeds; the defaults (30 and 14) sit inside it.</summary>
     public const float MinLookSpeed = 1f, MaxLookSpeed = 60f;
     public static readonly Vector2 Size = new(860f, 560f);
-    private static readonly Vector2 SliderSize = new(340f, 22f);
+    // Short enough that the handle at the end stays clear of the value beside it.
+    private static readonly Vector2 SliderSize = new(310f, 22f);
 
     public static readonly string[] PageNames = { "General", "Display", "Controls", "Sound", "Keys", "Accessibility" };
     private static readonly string[] TabCaptions = { "GENERAL", "DISPLAY", "CONTROLS", "SOUND", "KEYS", "ACCESSIBILITY" };
@@ -67,7 +68,7 @@ public static class MenuSettingsPanel
         // The tabs share the card's width; six of them still read at 800x600.
         const float gap = 8f, margin = 40f;
         float width = ((RectTransform)card).SizeDelta.X;
-        float tabWidth = MathF.Min(150f, (width - 2f * margin - gap * (names.Length - 1)) / names.Length);
+        float tabWidth = MathF.Min(190f, (width - 2f * margin - gap * (names.Length - 1)) / names.Length);
         int fontSize = names.Length > 5 ? 19 : 24;
         for (int i = 0; i < pages.Length; i++)
         {
@@ -131,7 +132,7 @@ public static class MenuSettingsPanel
         Caption(t, name + "Caption", caption, y);
         var slider = MenuUi.Slider(t, name, MenuUi.TopLeft, new Vector2(420f + SliderSize.X / 2f, y), SliderSize, min, max);
         var value = UiFactory.Label(t, name + "Value", "", MenuUi.TopLeft, new Vector2(120f, 44f), 30, Palette.UiAccent, TextAlignment.MiddleRight,
-            new Vector2(860f - 40f - 60f, y), bold: true);
+            new Vector2(860f - 20f - 60f, y), bold: true);
         slider.GameObject.AddComponent<SliderValueLabel>().Bind(slider, value, show);
         return (slider, value);
     }

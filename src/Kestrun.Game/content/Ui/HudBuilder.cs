@@ -347,12 +347,15 @@ public static class HudBuilder
         var pause = new Pause();
         var t = go.Transform;
         Fill(t, "Backdrop", Palette.UiBackdrop).RaycastTarget = true; // the game below takes no clicks
-        var card = Img(t, "Card", Centre, new Vector2(620f, 600f), Palette.UiPanel, HudSprites.Plate).Transform;
+        var card = Img(t, "Card", Centre, new Vector2(620f, 700f), Palette.UiPanel, HudSprites.Plate).Transform;
         Label(card, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(560f, 120f), 96, Palette.UiText, offset: new Vector2(0f, -90f), bold: true);
         Img(card, "Trim", new Vector2(0.5f, 1f), new Vector2(240f, 5f), Trim, offset: new Vector2(0f, -160f));
-        MatchUiKit.Button(card, "Resume", "RESUME", Centre, new Vector2(0f, 20f), pause.OnResume);
-        MatchUiKit.Button(card, "Replay", "REPLAY", Centre, new Vector2(0f, -96f), pause.OnReplay);
-        MatchUiKit.Button(card, "Home", "HOME", Centre, new Vector2(0f, -212f), pause.OnLoadHome);
+        MatchUiKit.Button(card, "Resume", "RESUME", Centre, new Vector2(0f, 70f), pause.OnResume);
+        MatchUiKit.Button(card, Pause.SettingsButtonName, "SETTINGS", Centre, new Vector2(0f, -46f), pause.OnSettings);
+        MatchUiKit.Button(card, "Replay", "REPLAY", Centre, new Vector2(0f, -162f), pause.OnReplay);
+        MatchUiKit.Button(card, "Home", "HOME", Centre, new Vector2(0f, -278f), pause.OnLoadHome);
+        pause.pauseCard = card.GameObject;
+        pause.settingsCard = PauseSettingsBuilder.Build(t, pause.OnSettingsBack);
         go.AddComponent(pause);
     }
 
