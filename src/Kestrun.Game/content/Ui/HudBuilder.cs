@@ -125,8 +125,10 @@ public static class HudBuilder
         var size = new Vector2(300f, 84f);
         var go = Node(root, "VehicleDetection", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, Margin + 116f + 24f), size);
         var detection = new VehicleDetection();
-        var getIn = MatchUiKit.Button(go.Transform, "GetIn", "GET IN  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
-        var getOut = MatchUiKit.Button(go.Transform, "GetOut", "GET OUT  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        var getIn = MatchUiKit.Button(go.Transform, "GetIn", "GET IN", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        var getOut = MatchUiKit.Button(go.Transform, "GetOut", "GET OUT", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        HintLabel.Bind(getIn.Caption!, "GET IN  ", InputAction.UseVehicle);
+        HintLabel.Bind(getOut.Caption!, "GET OUT  ", InputAction.UseVehicle);
         Accent(getIn.Caption);
         Accent(getOut.Caption);
         detection.getInVehichleUI = getIn.GameObject;
