@@ -109,6 +109,7 @@ internal static class PhysicsWorld
             NarrowPhaseFilter = new MeshEdgeFilter(),
             Gravity = Physics.Gravity.ToJ(),
         };
+        LibraryPools.Reserve(w);
         return w;
     }
 
@@ -195,6 +196,7 @@ internal static class PhysicsWorld
     {
         if (rb.InWorld || rb.IsDestroyed) return;
         var body = World.CreateRigidBody();
+        LibraryPools.Reserve(body, moving: true);
         body.Tag = rb;
         rb.Body = body;
         rb.Generation = Generation;
@@ -269,6 +271,7 @@ internal static class PhysicsWorld
     private static void CreateOwnBody(Collider c)
     {
         var body = World.CreateRigidBody();
+        LibraryPools.Reserve(body, moving: c.OwnBodyMotion != MotionType.Static);
         body.Tag = c;
         c.Generation = Generation;
         c.Body = body;
@@ -535,6 +538,7 @@ internal static class PhysicsWorld
             rb.AppliedDamping = damping;
         }
         rb.ApplyPendingForces(dt);
+        rb.UpdateSweep(dt);
     }
 
     private static void AfterStep(Rigidbody rb)
