@@ -37,11 +37,13 @@ public sealed class DesktopHost
     private int _height;
 
     private readonly ReplayInput? _replay;
+    private readonly MatchRecording? _recording;
 
     /// <summary>A window run; with <paramref name="replay"/> it plays a recorded match and leaves at its end.</summary>
-    public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr, ReplayInput? replay = null)
+    public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr, MatchRecording? replay = null)
     {
-        _replay = replay;
+        _recording = replay;
+        _replay = replay != null ? new ReplayInput(replay.Input, replay.Frames) : null;
         _options = options;
         _stdout = stdout;
         _stderr = stderr;
@@ -141,8 +143,15 @@ public sealed class DesktopHost
         UpdateScreen();
         DeviceServices.Clipboard = new RaylibClipboard();
         DeviceServices.Links = new BrowserLinkOpener();
-        var recorder = _replay == null ? MatchRecorder.Start(_options, startScene, loop) : null;
-        SceneManager.LoadSceneImmediate(startScene);
+        var recorder = _replay == null ? MatchRecorder.Install(loop) : null;
+        // Replays listed in the menu open in this window.
+        if (_replay == null) ReplayPlayback.Install(loop);
+        if (_recording != null)
+        {
+            ReplayStart.LoadMatch(_recording, loop, _replay);
+            Kestrun.UI.ReplayTag.Show(withHint: false);
+        }
+        else SceneManager.LoadSceneImmediate(startScene);
 
         // A replay ends with its recording.
         int? limit = _replay != null ? Math.Min(_options.Frames ?? _replay.TotalFrames, _replay.TotalFrames) : _options.Frames;
@@ -158,14 +167,15 @@ public sealed class DesktopHost
             ApplyFrameRate();
             UpdateScreen();
             // In a replay the screen size and the focus are the recorded ones.
-            if (_replay == null)
+            if (!Replaying)
             {
                 Application.NotifyFocus(Raylib.IsWindowFocused());
                 Application.NotifyPause(Raylib.IsWindowMinimized());
             }
 
             Raylib.BeginDrawing();
-            loop.RunFrame(_replay != null ? _replay.NextDelta : Raylib.GetFrameTime());
+            // A replay's frames take their recorded lengths from the recording.
+            loop.RunFrame(Raylib.GetFrameTime());
             bool last = limit.HasValue && loop.Frames >= limit.Value;
             // Saving the PNG takes a while; it is not part of the frame rate.
             if (last) steadyEnd = clock.Elapsed.TotalSeconds;
@@ -216,8 +226,10 @@ public sealed class DesktopHost
     {
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
-        if (_replay == null) Kestrun.Platform.UI.Screen.SetSize(_width, _height);
+        if (!Replaying) Kestrun.Platform.UI.Screen.SetSize(_width, _height);
     }
+
+    private bool Replaying => _replay != null || ReplayPlayback.IsPlaying;
 
     private void ApplyFrameRate()
     {

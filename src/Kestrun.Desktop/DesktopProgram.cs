@@ -37,6 +37,8 @@ public static class DesktopProgram
             return ExitUsage;
         }
         var options = parsed.Options!;
+        // Recordings name the program's build as well as the game's.
+        MatchRecorder.BuildId = DesktopBuildId;
         if (options.Mode == RunMode.DumpSounds) return DumpSounds(options.DumpSoundsDir!, stdout, stderr);
 
         MatchRecording? replay = null;
@@ -122,12 +124,12 @@ public static class DesktopProgram
         // Starting the game began from an empty world and build list: the preview comes back if asked for.
         if (options.Scene == DevPreviewScene.Name && !SceneManager.Exists(DevPreviewScene.Name)) DevPreviewScene.Register();
         Services.AdDemo.StartIfAsked();
-        var input = replay != null ? new ReplayInput(replay.Input, replay.Frames) : null;
-        if (options.Mode != RunMode.Headless) return new DesktopHost(options, stdout, stderr, input).Run(start);
+        if (replay != null) ReplayStart.ApplyHandOver(replay);
+        if (options.Mode != RunMode.Headless) return new DesktopHost(options, stdout, stderr, replay).Run(start);
         int frames = replay != null ? Math.Min(options.Frames ?? replay.Frames, replay.Frames) : options.Frames!.Value;
-        return input != null
-            ? HeadlessRunner.Run(start, frames, stdout, replay: input)
-            : HeadlessRunner.Run(start, frames, stdout, options.Holds, recordAs: options);
+        return replay != null
+            ? HeadlessRunner.Run(start, frames, stdout, replay: replay)
+            : HeadlessRunner.Run(start, frames, stdout, options.Holds, record: true);
     }
 
     /// <summary>The options of the recorded run, or null after one line saying why the file cannot be played.</summary>
@@ -157,6 +159,12 @@ public static class DesktopProgram
             stderr.WriteLine("kestrun: the replay was recorded by another build of the game; it may play out differently");
         return replayed;
     }
+
+    /// <summary>The build a recording names: the engine's, the game's and this program's assemblies as compiled.</summary>
+    public static string DesktopBuildId =>
+        typeof(GameLoop).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12] + "-" +
+        typeof(MatchState).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12] + "-" +
+        typeof(DesktopProgram).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
 
     /// <summary>Flushes the save data; a failure there makes an otherwise good run fail.</summary>
     private static int ShutDown(int code, TextWriter stderr)

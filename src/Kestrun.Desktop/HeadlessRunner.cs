@@ -13,28 +13,31 @@ public static class HeadlessRunner
 
     /// <summary>Runs <paramref name="frames"/> frames from <paramref name="startScene"/>; returns the exit code.</summary>
     /// <remarks>
-    /// With <paramref name="replay"/> the frames play the recorded input; with <paramref name="recordAs"/>
-    /// the match is recorded among the data folder's replays.
+    /// With <paramref name="replay"/> the frames play the recorded match; with <paramref name="record"/>
+    /// every match the run plays is recorded among the data folder's replays.
     /// </remarks>
     public static int Run(string startScene, int frames, TextWriter output, IReadOnlyList<CommandLine.HeldInput>? holds = null,
-        ReplayInput? replay = null, CommandLine.DesktopOptions? recordAs = null)
+        MatchRecording? replay = null, bool record = false)
     {
         Application.IsHeadless = true;
         var scripted = new ScriptedInput();
         // With touch controls the bot plays through fingers of the script. In a replay its fingers
         // are in the recording already: the script is not polled, so they go nowhere.
         AutoplayTouch.Fingers = scripted;
-        IInputBackend input = replay ?? (IInputBackend)scripted;
+        var played = replay != null ? new ReplayInput(replay.Input, replay.Frames) : null;
+        IInputBackend input = played ?? (IInputBackend)scripted;
         if (replay == null && holds is { Count: > 0 }) input = new HeldInputBackend(input, holds);
         var loop = new GameLoop(input);
-        var recorder = recordAs != null ? MatchRecorder.Start(recordAs, startScene, loop) : null;
+        var recorder = record && replay == null ? MatchRecorder.Install(loop) : null;
         bool crashed = false;
         var clock = Stopwatch.StartNew();
         try
         {
-            SceneManager.LoadSceneImmediate(startScene);
-            // A replay runs its frames at their recorded lengths: a match played in a window had its own.
-            for (int i = 0; i < frames && !Application.QuitRequested; i++) loop.RunFrame(replay?.NextDelta ?? FrameTime);
+            if (replay != null) ReplayStart.LoadMatch(replay, loop, played);
+            else SceneManager.LoadSceneImmediate(startScene);
+            // A replay runs its frames at their recorded lengths (the loop takes them from the
+            // recording): a match played in a window had its own.
+            for (int i = 0; i < frames && !Application.QuitRequested; i++) loop.RunFrame(FrameTime);
         }
         catch (Exception e)
         {

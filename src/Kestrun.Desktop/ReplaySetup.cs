@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrun.Desktop.CommandLine;
 using Kestrun.Platform.Hosting;
 using Kestrun.Platform.Storage;
+using ReplayOptions = Kestrun.ReplayOptions;
 
 namespace Kestrun.Desktop;
 
@@ -16,7 +17,7 @@ public static class ReplaySetup
     {
         problem = null;
         int? level = null;
-        if (r.Option(MatchRecorder.LevelOption) is { } l)
+        if (r.Option(ReplayOptions.Level) is { } l)
         {
             if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1 || v > Kestrun.CampaignLevels.Count)
             {
@@ -26,7 +27,7 @@ public static class ReplaySetup
             level = v;
         }
         Kestrun.ArenaMode? arena = null;
-        if (r.Option(MatchRecorder.ArenaOption) is { } a)
+        if (r.Option(ReplayOptions.Arena) is { } a)
         {
             if (!Enum.TryParse<Kestrun.ArenaMode>(a, ignoreCase: false, out var mode) || !Enum.IsDefined(mode) || a != mode.ToString())
             {
@@ -41,9 +42,9 @@ public static class ReplaySetup
             Seed = r.Seed,
             Level = level,
             Arena = arena,
-            Autoplay = r.Option(MatchRecorder.AutoplayOption) == "1",
-            Touch = r.Option(MatchRecorder.TouchOption) == "1",
-            RecordedHeadless = r.Option(MatchRecorder.HeadlessOption) == "1",
+            Autoplay = r.Option(ReplayOptions.Autoplay) == "1",
+            Touch = r.Option(ReplayOptions.Touch) == "1",
+            RecordedHeadless = r.Option(ReplayOptions.Headless) == "1",
         };
     }
 

@@ -26,6 +26,10 @@ public sealed class ReplayProcessTests : IDisposable
     [InlineData("--level", "1", "--autoplay", "--seed", "7")]
     [InlineData("--scene", "Zombie", "--autoplay", "--seed", "5")]
     [InlineData("--arena", "tdm", "--autoplay", "--seed", "3")]
+    [InlineData("--arena", "ffa", "--autoplay", "--seed", "4")]
+    [InlineData("--arena", "gungame", "--autoplay", "--seed", "6")]
+    [InlineData("--level", "3", "--autoplay", "--seed", "11")]
+    [InlineData("--scene", "Zombie", "--autoplay", "--seed", "12")]
     [InlineData("--scene", "BattleRoyale", "--autoplay", "--seed", "2")]
     [InlineData("--scene", "TestLevel", "--seed", "1", "--hold", "W@10-200", "--hold", "MouseLeft@60-250", "--hold", "A@120-160")]
     public void A_match_replayed_in_another_process_ends_in_the_same_state(params string[] match)

@@ -2,14 +2,14 @@ namespace Kestrun;
 
 /// <summary>
 /// What a difficulty does to a soldier as it is made: how long it takes to shoot once it attacks,
-/// how wide its shots spread, how much it can take and how far and wide it sees. Normal changes
-/// nothing.
+/// how wide its shots spread, how much it can take, how far and wide it sees and whether it fights
+/// from cover. Normal changes nothing.
 /// </summary>
-public readonly record struct DifficultyProfile(float ReactionTime, float SpreadScale, float HealthScale, float SightScale)
+public readonly record struct DifficultyProfile(float ReactionTime, float SpreadScale, float HealthScale, float SightScale, bool UsesCover = false)
 {
     public static readonly DifficultyProfile Easy = new(0.6f, 1.6f, 0.75f, 0.75f);
     public static readonly DifficultyProfile Normal = new(0f, 1f, 1f, 1f);
-    public static readonly DifficultyProfile Hard = new(0f, 0.7f, 1.3f, 1.25f);
+    public static readonly DifficultyProfile Hard = new(0f, 0.7f, 1.3f, 1.25f, UsesCover: true);
 
     /// <summary>Widest view cone a soldier gets, degrees either side of its forward direction.</summary>
     public const float MaxFieldOfView = 170f;
@@ -26,6 +26,7 @@ public readonly record struct DifficultyProfile(float ReactionTime, float Spread
     {
         soldier.hp *= HealthScale;
         soldier.WeaponSettings.ReactionTime = ReactionTime;
+        soldier.AI_Behaviour.UseCover = UsesCover;
         var weapon = soldier.WeaponSettings.Weapon;
         if (weapon != null) weapon.Spread *= SpreadScale;
         soldier.VisionSettings.fov = MathF.Min(soldier.VisionSettings.fov * SightScale, MaxFieldOfView);

@@ -71,6 +71,8 @@ public partial class EnemyBehaviour : Base
     private AnimatorFloatBlend _forwardBlend;
     private AnimatorFloatBlend _strafeBlend;
     private int _dieId;
+    private int _crouchId;
+    private bool _crouching;
     private bool _started;
 
     /// <summary>The state running now (null before the first frame).</summary>
@@ -114,6 +116,7 @@ public partial class EnemyBehaviour : Base
         _forwardBlend.Bind(Kestrun.Platform.Animation.Animator.StringToHash(AnimatorParameters.ForwardHash));
         _strafeBlend.Bind(Kestrun.Platform.Animation.Animator.StringToHash(AnimatorParameters.StrafeHash));
         _dieId = Kestrun.Platform.Animation.Animator.StringToHash(AnimatorParameters.DieHash);
+        _crouchId = Kestrun.Platform.Animation.Animator.StringToHash(AnimatorParameters.CrouchHash);
     }
 
     // Counted among the living (once): on the first frame, or earlier by whoever spawned it.
@@ -162,6 +165,13 @@ public partial class EnemyBehaviour : Base
         SubscribeTo(Events.PlayerDied, OnPlayerDied);
     }
 
+    protected override void OnDisable()
+    {
+        // A soldier taken out of the world gives up its cover (dying already did, through its state).
+        CoverFinder.Release(this);
+        base.OnDisable();
+    }
+
     protected override void Update()
     {
         if (!_started) return;
@@ -189,7 +199,9 @@ public partial class EnemyBehaviour : Base
         patrolState = new PatrolState(this);
         searchState = new SearchState(this);
         chaseState = new ChaseState(this);
-        attackState = AI_Behaviour.AttackMotion == AttackMotion.Strafe ? new StrafeAttackState(this) : new AttackState(this);
+        attackState = AI_Behaviour.UseCover ? new CoverAttackState(this)
+            : AI_Behaviour.AttackMotion == AttackMotion.Strafe ? new StrafeAttackState(this)
+            : new AttackState(this);
         deathState = new DeathState(this);
         playerDiedState = new PlayerDiedState(this);
     }
@@ -260,6 +272,17 @@ public partial class EnemyBehaviour : Base
     public float ForwardTarget => _forwardBlend.Target;
 
     public float StrafeTarget => _strafeBlend.Target;
+
+    /// <summary>Whether the soldier is kneeling (behind cover).</summary>
+    public bool IsCrouching => _crouching;
+
+    /// <summary>Kneels or rises; the hit boxes follow the body down and up.</summary>
+    public void SetCrouching(bool crouch)
+    {
+        if (_crouching == crouch) return;
+        _crouching = crouch;
+        _animator?.SetBool(_crouchId, crouch);
+    }
 
     public void StopNavigation()
     {

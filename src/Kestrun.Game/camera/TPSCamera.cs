@@ -310,11 +310,23 @@ public sealed class TPSCamera : Base
             EndShake();
             return;
         }
+        // The player's shake setting scales the roll as it plays, so a change shows on the next shot at the latest.
+        float peak = _shakeRoll * ShakeScale(Settings.Current.ScreenShake);
         float roll = _shakeElapsed < half
-            ? _shakeRoll * Easing.Evaluate(Ease.OutSine, _shakeElapsed / half)
-            : _shakeRoll * (1f - Easing.Evaluate(Ease.InSine, (_shakeElapsed - half) / half));
+            ? peak * Easing.Evaluate(Ease.OutSine, _shakeElapsed / half)
+            : peak * (1f - Easing.Evaluate(Ease.InSine, (_shakeElapsed - half) / half));
         cameraTransform.LocalRotation = MathX.Euler(0f, 0f, roll);
     }
+
+    /// <summary>Share of the weapon's roll the view takes at each shake setting.</summary>
+    public const float LowShakeScale = 0.35f;
+
+    public static float ShakeScale(ScreenShake shake) => shake switch
+    {
+        ScreenShake.Off => 0f,
+        ScreenShake.Low => LowShakeScale,
+        _ => 1f,
+    };
 
     private void EndShake()
     {

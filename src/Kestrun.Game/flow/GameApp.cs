@@ -36,6 +36,7 @@ public static class GameApp
         Options = options;
 
         Rng.SetSeed(options.Seed ?? Environment.TickCount);
+        MatchSeed.UseNext(Rng.Seed);
         Prefs.Store = OpenStore(options);
         Settings.Load();
         if (options.Difficulty is { } difficulty) Settings.UseForThisRun(Settings.Current with { Difficulty = difficulty });
@@ -61,11 +62,19 @@ public static class GameApp
         else if (CommonInfo.enemiesToKillTDM == 0) ArenaRules.Choose(ArenaMode.TeamDeathmatch);
         SceneManager.SceneUnloading += FlushOnSceneChange;
         SceneManager.SceneLoaded += BeginMatch;
+        SceneManager.SceneBuilding += MatchSeed.OnSceneBuilding;
         AutoLoader.LoadAutoLoadableObjects();
         // Kept across every scene of the run; without ad networks there is none and every ad step is skipped.
         AdServices.Install(options.Ads);
         AdManager.Create();
         _booted = true;
+    }
+
+    /// <summary>The options a replay watched from the menu plays under (its bot, its touch controls); the run's own come back after.</summary>
+    internal static void UseOptions(GameOptions options)
+    {
+        Options = options;
+        AutoplayInstaller.Apply(options.Autoplay);
     }
 
     /// <summary>Back to the options of a program that has not started the game.</summary>
@@ -78,6 +87,7 @@ public static class GameApp
         _booted = false;
         SceneManager.SceneUnloading -= FlushOnSceneChange;
         SceneManager.SceneLoaded -= BeginMatch;
+        SceneManager.SceneBuilding -= MatchSeed.OnSceneBuilding;
         var store = Prefs.Store;
         try
         {

@@ -63,7 +63,7 @@ public sealed class GameManager : Base
     {
         if (IsGameFinished) return;
         IsGameFinished = true;
-        MatchState.MarkEnded();
+        MatchState.MarkEnded(MatchResult.Lost);
         Events.GameFinished.Call();
     }
 

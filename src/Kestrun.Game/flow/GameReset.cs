@@ -36,9 +36,13 @@ public static class GameReset
         ResetCommonInfo();
         GameManager.ResetFlags();
         MatchState.Reset();
+        MatchSeed.Reset();
+        ReplayPlayback.ResetForNewWorld();
+        MatchRecorder.ResetForNewWorld();
         InputController.ResetForNewWorld();
         Settings.ResetForTests();
         WorldSounds.ResetForNewWorld();
+        CoverFinder.Reset();
         SingletonRegistry.ResetAll();
         PlayerBehaviour.instance = null;
         Kestrun.UI.Radar.instance = null;

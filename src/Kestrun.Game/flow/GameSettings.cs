@@ -43,4 +43,18 @@ public sealed record GameSettings
     public float InterfaceVolume { get; init; } = 1f;
 
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
+
+    // ---- accessibility ----
+    public const int MinHudScale = 75, MaxHudScale = 150;
+
+    /// <summary>Blue friends and orange foes, with shapes that differ too, for players who cannot tell red from green.</summary>
+    public bool ColourBlindPalette { get; init; }
+
+    /// <summary>Captions for the sounds that matter in a fight, with the side they come from.</summary>
+    public bool Subtitles { get; init; }
+
+    /// <summary>Size of the HUD and the touch controls, percent.</summary>
+    public int HudScale { get; init; } = 100;
+
+    public ScreenShake ScreenShake { get; init; } = ScreenShake.Full;
 }

@@ -22,6 +22,10 @@ public static class SettingsStore
     public const string HoldToCrouchKey = "holdCrouch";
     public const string EffectsVolumeKey = "sfxVol";
     public const string DifficultyKey = "difficulty";
+    public const string ColourBlindKey = "colourBlind";
+    public const string SubtitlesKey = "subtitles";
+    public const string HudScaleKey = "hudScale";
+    public const string ScreenShakeKey = "shake";
 
     public static GameSettings Load()
     {
@@ -47,7 +51,11 @@ public static class SettingsStore
             MusicVolume = Float(SoundSettings.MusicVolumeKey, d.MusicVolume, 0f, 1f),
             AmbienceVolume = Float(SoundSettings.AmbienceVolumeKey, d.AmbienceVolume, 0f, 1f),
             InterfaceVolume = Float(SoundSettings.InterfaceVolumeKey, d.InterfaceVolume, 0f, 1f),
-            Difficulty = DifficultyValue(d.Difficulty),
+            Difficulty = Named(DifficultyKey, d.Difficulty),
+            ColourBlindPalette = Bool(ColourBlindKey, d.ColourBlindPalette),
+            Subtitles = Bool(SubtitlesKey, d.Subtitles),
+            HudScale = Int(HudScaleKey, d.HudScale, v => v is >= GameSettings.MinHudScale and <= GameSettings.MaxHudScale),
+            ScreenShake = Named(ScreenShakeKey, d.ScreenShake),
         };
     }
 
@@ -71,6 +79,10 @@ public static class SettingsStore
         Prefs.SetFloat(SoundSettings.AmbienceVolumeKey, s.AmbienceVolume);
         Prefs.SetFloat(SoundSettings.InterfaceVolumeKey, s.InterfaceVolume);
         Prefs.SetString(DifficultyKey, s.Difficulty.ToString());
+        Prefs.SetInt(ColourBlindKey, s.ColourBlindPalette ? 1 : 0);
+        Prefs.SetInt(SubtitlesKey, s.Subtitles ? 1 : 0);
+        Prefs.SetInt(HudScaleKey, s.HudScale);
+        Prefs.SetString(ScreenShakeKey, s.ScreenShake.ToString());
     }
 
     private static int Int(string key, int fallback, Func<int, bool> valid)
@@ -112,13 +124,14 @@ public static class SettingsStore
         return fallback;
     }
 
-    private static Difficulty DifficultyValue(Difficulty fallback)
+    /// <summary>A choice stored by its name; anything but one of the names is the default.</summary>
+    private static T Named<T>(string key, T fallback) where T : struct, Enum
     {
-        if (!Prefs.HasKey(DifficultyKey)) return fallback;
-        string v = Prefs.GetString(DifficultyKey, "");
-        foreach (var d in Enum.GetValues<Difficulty>())
+        if (!Prefs.HasKey(key)) return fallback;
+        string v = Prefs.GetString(key, "");
+        foreach (var d in Enum.GetValues<T>())
             if (v == d.ToString()) return d;
-        Nonsense(DifficultyKey, v, fallback.ToString());
+        Nonsense(key, v, fallback.ToString());
         return fallback;
     }
 

@@ -19,16 +19,17 @@ public sealed class HitConfirmation : Base
     public const float HitRadius = 26f;
     public const float KillRadius = 34f;
 
-    public static readonly Color HitColor = Kestrun.Platform.Core.Color.White;
-    public static readonly Color KillColor = Kestrun.Platform.Core.Color.Lerp(Palette.UiDanger, Kestrun.Platform.Core.Color.White, 0.1f);
-    public static readonly Color HeadshotColor = Palette.UiAccent;
+    // From the palette in force at the moment of the hit.
+    public static Color HitColor => HudPalette.Current.HitConfirm;
+    public static Color KillColor => HudPalette.Current.KillConfirm;
+    public static Color HeadshotColor => HudPalette.Current.HeadshotConfirm;
 
     /// <summary>The four tick images (ring arcs) the marks are drawn with.</summary>
     public readonly List<Image> ticks = new(4);
 
     private float _age = float.PositiveInfinity;
     private float _lifetime = HitLifetime;
-    private Color _color = HitColor;
+    private Color _color = HudPalette.Standard.HitConfirm;
     private float _radius = HitRadius;
 
     /// <summary>What the last mark showed.</summary>

@@ -1,4 +1,5 @@
 using Kestrun.Platform.Core;
+using Kestrun.Platform.Rendering;
 
 namespace Kestrun.UI;
 
@@ -16,6 +17,12 @@ public abstract class OwnerHealthBar : Behaviour
     public Transform? holder;
 
     public HealthBarFill? fillImage;
+
+    /// <summary>The coloured strip, and the palette role that colours it.</summary>
+    public LineRenderer? fillLine;
+    public HudColour fillRole = HudColour.SoldierBar;
+
+    private HudPalette? _palette;
 
     /// <summary>The player's transform, taken on the first frame.</summary>
     public Transform? player;
@@ -41,6 +48,7 @@ public abstract class OwnerHealthBar : Behaviour
 
     protected override void Update()
     {
+        if (!ReferenceEquals(_palette, HudPalette.Current)) ApplyPalette();
         if (holder == null) return;
         if (player == null || player.GameObject.IsDestroyed) TakePlayer();
         if (player == null) return;
@@ -49,6 +57,12 @@ public abstract class OwnerHealthBar : Behaviour
         // Looking at the player, then only the turn about the vertical: the bar never tilts.
         float yaw = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
         holder.EulerAngles = new System.Numerics.Vector3(0f, yaw, 0f);
+    }
+
+    private void ApplyPalette()
+    {
+        _palette = HudPalette.Current;
+        if (fillLine != null) fillLine.Color = _palette[fillRole];
     }
 
     /// <summary>Fill := owner's hit points / 100.</summary>

@@ -5,15 +5,18 @@ using Vantrel.UI;
 
 namespace Kestrun.UI;
 
-/// <summary>The player's health as a filled bar; it turns to the warning colour when low.</summary>
+/// <summary>The player's health as a filled bar in the palette's colours; it turns to the warning colour when low.</summary>
 public sealed class PlayerHP : CanvasElement
 {
     /// <summary>Below this share of full health the bar shows <see cref="lowColor"/>.</summary>
     public const float LowShare = 0.3f;
 
     public Image? healthBar;
-    public Color healthyColor = Kestrun.Platform.Core.Color.White;
-    public Color lowColor = Kestrun.Platform.Core.Color.Red;
+
+    private HudPalette? _palette;
+
+    public Color healthyColor => HudPalette.Current.Health;
+    public Color lowColor => HudPalette.Current.HealthLow;
 
     public override void Subscribe()
     {
@@ -29,9 +32,16 @@ public sealed class PlayerHP : CanvasElement
 
     private void OnPlayerChangedHP() => Refresh();
 
+    // A palette switched in the pause panel recolours the bar without waiting for a hit.
+    protected override void Update()
+    {
+        if (!ReferenceEquals(_palette, HudPalette.Current)) Refresh();
+    }
+
     private void Refresh()
     {
         var player = PlayerBehaviour.instance;
+        _palette = HudPalette.Current;
         if (healthBar == null || !IsAlive(player)) return;
         float share = player!.hp / PlayerBehaviour.MaxHP;
         healthBar.FillAmount = share;

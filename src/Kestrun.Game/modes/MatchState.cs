@@ -19,17 +19,23 @@ public static class MatchState
     /// <summary>Frames from the scene's load to the win or the player's death; <see cref="NotEnded"/> before either.</summary>
     public static long EndFrame { get; private set; } = NotEnded;
 
+    /// <summary>Won or lost, by the first of the two; <see cref="MatchResult.Playing"/> before either.</summary>
+    public static MatchResult Result { get; private set; }
+
     /// <summary>A new scene is a new match: the count starts again.</summary>
     public static void Begin()
     {
         _startFrame = Time.FrameCount;
         EndFrame = NotEnded;
+        Result = MatchResult.Playing;
     }
 
     /// <summary>The match was won or lost; the first of these counts (a win can follow a revive-less death's panel).</summary>
-    public static void MarkEnded()
+    public static void MarkEnded(MatchResult result)
     {
-        if (EndFrame == NotEnded) EndFrame = Time.FrameCount - _startFrame;
+        if (EndFrame != NotEnded) return;
+        EndFrame = Time.FrameCount - _startFrame;
+        Result = result;
     }
 
     /// <summary>Whether a scene is a match (one a recording is made of).</summary>
@@ -40,6 +46,7 @@ public static class MatchState
     {
         _startFrame = 0;
         EndFrame = NotEnded;
+        Result = MatchResult.Playing;
     }
 
     /// <summary>The compared values, readable: x, y, z in centimetres, health, kills, coins, end frame.</summary>

@@ -264,7 +264,7 @@ public sealed partial class UIManager : Base
     /// <summary>The match is won: records campaign progress, then the win panel shows two seconds later.</summary>
     public void WinGame()
     {
-        MatchState.MarkEnded();
+        MatchState.MarkEnded(MatchResult.Won);
         string key = CommonInfo.CampaignUnlockKey(SceneManager.ActiveScene.Name);
         if (Prefs.GetInt(key, CommonInfo.DefaultCampaignUnlock) < CommonInfo.levelToUnlock)
             Prefs.SetInt(key, CommonInfo.levelToUnlock);

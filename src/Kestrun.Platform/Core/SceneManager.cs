@@ -15,6 +15,12 @@ public static class SceneManager
     /// <summary>Raised before a scene's objects are destroyed by a load.</summary>
     public static event Action<Scene>? SceneUnloading;
 
+    /// <summary>Raised once the old scene's objects are destroyed, before the new scene wakes.</summary>
+    public static event Action<Scene>? SceneUnloaded;
+
+    /// <summary>Raised just before a scene's builder runs (its objects do not exist yet).</summary>
+    public static event Action<SceneDefinition>? SceneBuilding;
+
     public static Scene ActiveScene => Runtime.ActiveScene;
     public static int SceneCountInBuild => BuildList.Count;
     public static IReadOnlyList<SceneDefinition> Scenes => BuildList;
@@ -107,6 +113,7 @@ public static class SceneManager
 
     private static void Build(SceneLoadOperation op)
     {
+        SceneBuilding?.Invoke(op.Definition);
         var scene = new Scene(op.Definition.Name, op.Definition.BuildIndex);
         op.Pending = scene;
         Runtime.BeginBuilding(scene);
@@ -133,6 +140,7 @@ public static class SceneManager
 
         SceneUnloading?.Invoke(old);
         Runtime.UnloadScene(old);
+        SceneUnloaded?.Invoke(old);
         Runtime.ActivateScene(scene);
 
         op.Progress = 1f;
@@ -154,5 +162,7 @@ public static class SceneManager
         _pending = null;
         SceneLoaded = null;
         SceneUnloading = null;
+        SceneBuilding = null;
+        SceneUnloaded = null;
     }
 }

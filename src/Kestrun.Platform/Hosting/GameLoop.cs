@@ -28,6 +28,9 @@ public sealed class GameLoop
     /// <summary>After the input poll, with the frame's length: what a recorder takes down.</summary>
     public event Action<float, Input.InputFrame>? InputPolled;
 
+    /// <summary>Before anything of a frame: no update is running, so a scene can be swapped here at once.</summary>
+    public event Action? FrameStarting;
+
     /// <summary>Each fixed step, after the fixed updates and the physics step with its callbacks.</summary>
     public event Action<float>? FixedStep;
 
@@ -43,6 +46,9 @@ public sealed class GameLoop
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {
+        FrameStarting?.Invoke();
+        // A recorded match runs each frame for as long as it ran when it was played.
+        if (InputBackend is Input.IRecordedFrames recorded) realDelta = recorded.NextDelta;
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         if (realDelta > MaxDeltaTime) realDelta = MaxDeltaTime;
 
@@ -113,4 +119,11 @@ public sealed class GameLoop
 
     /// <summary>Clears the fixed-step remainder (after a scene change or a long pause).</summary>
     public void ResetAccumulator() => _fixedAccumulator = 0f;
+
+    /// <summary>Scaled time waiting for the next fixed step; part of the clock a replay restores.</summary>
+    public float FixedAccumulator
+    {
+        get => _fixedAccumulator;
+        set => _fixedAccumulator = float.IsFinite(value) && value >= 0f ? value : 0f;
+    }
 }

@@ -46,7 +46,7 @@ public sealed class InputRecorder
         if (Stopped || CutShort) return;
         // The largest frame: every key and button, ten touches, the typed text; checked up front so
         // no frame is ever half written.
-        int worst = 64 + KeyCount * 3 + 3 * 2 + frame.Touches.Count * 21 + frame.TypedCharacters.Count * 2;
+        int worst = 64 + KeyCount * 3 + InputFrame.MouseButtonCount * 2 + frame.Touches.Count * 21 + frame.TypedCharacters.Count * 2;
         if (_length + worst > MaxBytes)
         {
             CutShort = true;
@@ -61,7 +61,7 @@ public sealed class InputRecorder
             if (frame.WentDown((KeyCode)k) || frame.WentUp((KeyCode)k)) keys++;
         }
         int buttons = 0;
-        for (int b = 0; b < 3; b++)
+        for (int b = 0; b < InputFrame.MouseButtonCount; b++)
         {
             if (frame.WentDown((MouseButton)b) || frame.WentUp((MouseButton)b)) buttons++;
         }
@@ -105,7 +105,7 @@ public sealed class InputRecorder
         if (buttons > 0)
         {
             Byte((byte)buttons);
-            for (int b = 0; b < 3; b++)
+            for (int b = 0; b < InputFrame.MouseButtonCount; b++)
             {
                 var button = (MouseButton)b;
                 bool down = frame.WentDown(button), up = frame.WentUp(button);

@@ -78,4 +78,7 @@ public static class Input
     }
 
     internal static void Reset() => Frame.Clear();
+
+    /// <summary>Lets go of every key and button with no release of their own (input handed to another source).</summary>
+    public static void LetGoOfAll() => Frame.Clear();
 }

@@ -73,6 +73,20 @@ public sealed class InputFrame
         _mouseUp[b] = true;
     }
 
+    /// <summary>Marks a key held with no press this frame (it was held before: a replay's start).</summary>
+    public void Hold(KeyCode key)
+    {
+        int k = (int)key;
+        if ((uint)k < KeyCount && key != KeyCode.None) _held[k] = true;
+    }
+
+    /// <summary>Marks a mouse button held with no press this frame.</summary>
+    public void Hold(MouseButton button)
+    {
+        int b = (int)button;
+        if ((uint)b < MouseButtonCount) _mouseHeld[b] = true;
+    }
+
     public void AddMouseDelta(Vector2 delta) => MouseDelta += delta;
     public void AddScroll(float delta) => ScrollDelta += delta;
     public void AddTouch(in Touch touch) => _touches.Add(touch);

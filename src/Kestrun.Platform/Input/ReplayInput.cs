@@ -10,7 +10,7 @@ namespace Kestrun.Platform.Input;
 /// and window focus as they were. Past the last recorded frame it delivers nothing new.
 /// The data is checked whole when the replay is made (<see cref="Check"/>), so playing never fails.
 /// </summary>
-public sealed class ReplayInput : IInputBackend
+public sealed class ReplayInput : IInputBackend, IRecordedFrames
 {
     internal const byte FDelta = 1, FKeys = 2, FMousePosition = 4, FMouseDelta = 8, FScroll = 16, FTouches = 32, FTyped = 64, FExtended = 128;
     internal const byte EButtons = 1, EScreen = 2, EWindow = 4;
@@ -44,9 +44,24 @@ public sealed class ReplayInput : IInputBackend
         }
     }
 
+    private readonly List<KeyCode> _heldKeys = new();
+    private readonly List<MouseButton> _heldButtons = new();
+
+    /// <summary>Keys and buttons that were held when the recording began; they are held from the first frame on.</summary>
+    public void HoldAtStart(IEnumerable<KeyCode> keys, IEnumerable<MouseButton> buttons)
+    {
+        _heldKeys.AddRange(keys);
+        _heldButtons.AddRange(buttons);
+    }
+
     public void Poll(InputFrame frame)
     {
         if (Finished) return;
+        if (FramesPlayed == 0)
+        {
+            for (int i = 0; i < _heldKeys.Count; i++) frame.Hold(_heldKeys[i]);
+            for (int i = 0; i < _heldButtons.Count; i++) frame.Hold(_heldButtons[i]);
+        }
         var reader = new ReplayReader(_data, _pos);
         Apply(ref reader, frame, live: true, ref _delta);
         _pos = reader.Pos;
@@ -132,10 +147,10 @@ public sealed class ReplayInput : IInputBackend
         }
         if ((ext & EButtons) != 0)
         {
-            if (!r.Byte(out byte count) || count == 0 || count > 3) return false;
+            if (!r.Byte(out byte count) || count == 0 || count > InputFrame.MouseButtonCount) return false;
             for (int i = 0; i < count; i++)
             {
-                if (!r.Byte(out byte code) || code > 2 || !r.Byte(out byte state) || state > 7) return false;
+                if (!r.Byte(out byte code) || code >= InputFrame.MouseButtonCount || !r.Byte(out byte state) || state > 7) return false;
                 var button = (MouseButton)code;
                 bool held = frame.IsHeld(button);
                 int owed = state & 3;

@@ -32,10 +32,25 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    private float _scaleMultiplier = 1f;
+
+    /// <summary>
+    /// A size chosen by the player on top of the window's fit (1 leaves it): the layout keeps its
+    /// anchors and everything in it grows or shrinks by this much. Kept within 0.25 to 4.
+    /// </summary>
+    public float ScaleMultiplier
+    {
+        get => _scaleMultiplier;
+        set => _scaleMultiplier = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+    }
+
     /// <summary>Window pixels per reference pixel at the current window size.</summary>
     public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height);
 
-    public float ComputeScaleFactor(float width, float height)
+    public float ComputeScaleFactor(float width, float height) => ComputeFitFactor(width, height) * _scaleMultiplier;
+
+    /// <summary>Window pixels per reference pixel from the window's size alone, before <see cref="ScaleMultiplier"/>.</summary>
+    public float ComputeFitFactor(float width, float height)
     {
         float logWidth = MathF.Log2(Math.Max(1f, width) / _referenceResolution.X);
         float logHeight = MathF.Log2(Math.Max(1f, height) / _referenceResolution.Y);

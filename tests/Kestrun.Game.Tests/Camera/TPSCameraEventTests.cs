@@ -92,6 +92,34 @@ public class TPSCameraEventTests
     }
 
     [Theory]
+    [InlineData(ScreenShake.Full, 4f)]
+    [InlineData(ScreenShake.Low, 4f * TPSCamera.LowShakeScale)]
+    [InlineData(ScreenShake.Off, 0f)]
+    public void The_shake_setting_scales_the_roll_and_off_leaves_the_view_level_but_keeps_the_recoil(ScreenShake shake, float expectedPeak)
+    {
+        using var w = new CameraWorld();
+        Settings.UseForThisRun(Settings.Current with { ScreenShake = shake });
+        var gun = w.Weapon;
+        gun.ShootFrequency = 0.2f;
+        gun.CameraShakeForce = 4f;
+        gun.MinDeviationAlongY = 1f;
+        gun.MaxDeviationAlongY = 1f;
+        w.Host.Step();
+        float pitch = w.Pitch;
+
+        Events.PlayerFire.Call();
+        float peak = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            w.Host.Step();
+            peak = MathF.Max(peak, MathF.Abs(Roll(w)));
+            if (shake == ScreenShake.Off) Assert.Equal(Quaternion.Identity, w.Camera.cameraTransform.LocalRotation);
+        }
+        Assert.Equal(expectedPeak, peak, 1);
+        Assert.Equal(pitch - 1f, w.Pitch, 2);
+    }
+
+    [Theory]
     [InlineData("on foot", true)]
     [InlineData("aiming", true)]
     [InlineData("driving", false)]

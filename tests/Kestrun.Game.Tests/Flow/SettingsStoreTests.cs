@@ -28,6 +28,7 @@ public class SettingsStoreTests : IDisposable
             FieldOfView = 75f, LookSensitivity = 45f, AimSensitivity = 7f, InvertY = true, HoldToAim = true,
             HoldToCrouch = true, MasterVolume = 0.5f, EffectsVolume = 0.25f, MusicVolume = 0f, AmbienceVolume = 0.75f,
             InterfaceVolume = 0.1f, Difficulty = Difficulty.Hard,
+            ColourBlindPalette = true, Subtitles = true, HudScale = 135, ScreenShake = ScreenShake.Low,
         };
         Settings.Apply(changed);
         Assert.Equal(changed, SettingsStore.Load());
@@ -52,6 +53,11 @@ public class SettingsStoreTests : IDisposable
         { SettingsStore.DifficultyKey, "Nightmare", nameof(GameSettings.Difficulty) },
         { SettingsStore.DifficultyKey, "2", nameof(GameSettings.Difficulty) },
         { SettingsStore.QualityKey, "ultra", nameof(GameSettings.Quality) },
+        { SettingsStore.ColourBlindKey, 3, nameof(GameSettings.ColourBlindPalette) },
+        { SettingsStore.SubtitlesKey, -2, nameof(GameSettings.Subtitles) },
+        { SettingsStore.HudScaleKey, 74, nameof(GameSettings.HudScale) },
+        { SettingsStore.HudScaleKey, 151, nameof(GameSettings.HudScale) },
+        { SettingsStore.ScreenShakeKey, "Wobbly", nameof(GameSettings.ScreenShake) },
     };
 
     [Theory]

@@ -28,6 +28,8 @@ public class SettingsPagesTests
         { "Controls", MenuSettingsPages.InvertYName, s => s.InvertY, SettingsStore.InvertYKey },
         { "Controls", MenuSettingsPages.HoldAimName, s => s.HoldToAim, SettingsStore.HoldToAimKey },
         { "Controls", MenuSettingsPages.HoldCrouchName, s => s.HoldToCrouch, SettingsStore.HoldToCrouchKey },
+        { "Accessibility", AccessibilitySettingsPage.ColourBlindName, s => s.ColourBlindPalette, SettingsStore.ColourBlindKey },
+        { "Accessibility", AccessibilitySettingsPage.SubtitlesName, s => s.Subtitles, SettingsStore.SubtitlesKey },
     };
 
     [Theory]
@@ -158,6 +160,38 @@ public class SettingsPagesTests
         Assert.Equal("G", Caption(MenuSettingsPages.BindPrefix + InputAction.Grenade));
         Assert.Equal("V", Caption(MenuSettingsPages.BindPrefix + InputAction.Sentry));
         Assert.False(Prefs.HasKey("bindGrenade"));
+    }
+
+    [Fact]
+    public void The_hud_scale_moves_in_steps_of_five_from_75_to_150_and_is_kept()
+    {
+        using (var hub = OpenPage("Accessibility"))
+        {
+            Assert.Equal("100%", MenuHub.Get<Text>(AccessibilitySettingsPage.HudScaleName + "Value").Value);
+            hub.ClickSlider(AccessibilitySettingsPage.HudScaleName, 1f);
+            Assert.Equal(150, Settings.Current.HudScale);
+            hub.ClickSlider(AccessibilitySettingsPage.HudScaleName, 0.31f);
+            Assert.Equal(0, Settings.Current.HudScale % AccessibilitySettingsPage.HudScaleStep);
+            Assert.InRange(Settings.Current.HudScale, 95, 100);
+            Assert.Equal(Settings.Current.HudScale, Prefs.GetInt(SettingsStore.HudScaleKey, 0));
+            Assert.Equal(Settings.Current.HudScale + "%", MenuHub.Get<Text>(AccessibilitySettingsPage.HudScaleName + "Value").Value);
+        }
+        using (OpenPage("Accessibility", () => Prefs.SetInt(SettingsStore.HudScaleKey, 80)))
+            Assert.Equal(80f, MenuHub.Get<Slider>(AccessibilitySettingsPage.HudScaleName).Value);
+    }
+
+    [Fact]
+    public void Screen_shake_is_full_until_another_is_clicked_and_the_lit_button_follows()
+    {
+        using var hub = OpenPage("Accessibility");
+        string Lit() => Enum.GetValues<ScreenShake>().Single(v =>
+            MenuHub.Get<Image>(AccessibilitySettingsPage.ShakePrefix + v).Color == Palette.UiAccent).ToString();
+        Assert.Equal(ScreenShake.Full, Settings.Current.ScreenShake);
+        Assert.Equal("Full", Lit());
+        hub.Click(AccessibilitySettingsPage.ShakePrefix + ScreenShake.Off);
+        Assert.Equal(ScreenShake.Off, Settings.Current.ScreenShake);
+        Assert.Equal("Off", Prefs.GetString(SettingsStore.ScreenShakeKey, ""));
+        Assert.Equal("Off", Lit());
     }
 
     [Theory]

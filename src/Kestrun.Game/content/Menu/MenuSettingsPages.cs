@@ -22,6 +22,7 @@ public static class MenuSettingsPages
     public const string MusicName = "MusicVolume";
     public const string AmbienceName = "AmbienceVolume";
     public const string InterfaceName = "InterfaceVolume";
+    public const string MasterName = "MasterVolume";
     public const string DifficultyPrefix = "Difficulty";
     public const string BindPrefix = "Bind";
     public const string ResetKeysName = "ResetKeys";
@@ -85,31 +86,43 @@ public static class MenuSettingsPages
             Palette.UiTextDim, TextAlignment.MiddleLeft, new Vector2(40f + 390f, -450f));
     }
 
-    public static void BuildSound(Transform t)
+    /// <summary>The bus volumes; <paramref name="withMaster"/> puts the master volume above them (the pause panel has no general page).</summary>
+    public static void BuildSound(Transform t, bool withMaster = false)
     {
         var s = Settings.Current;
-        Volume(t, EffectsName, "EFFECTS", -190f, s.EffectsVolume, v => Settings.Update(c => c with { EffectsVolume = v }));
-        Volume(t, MusicName, "MUSIC", -280f, s.MusicVolume, v => Settings.Update(c => c with { MusicVolume = v }));
-        Volume(t, AmbienceName, "AMBIENCE", -370f, s.AmbienceVolume, v => Settings.Update(c => c with { AmbienceVolume = v }));
-        Volume(t, InterfaceName, "INTERFACE", -460f, s.InterfaceVolume, v => Settings.Update(c => c with { InterfaceVolume = v }));
+        float y = -190f, step = withMaster ? 76f : 90f;
+        if (withMaster)
+        {
+            Volume(t, MasterName, "MASTER", y, s.MasterVolume, v => Settings.Update(c => c with { MasterVolume = v }));
+            y -= step;
+        }
+        Volume(t, EffectsName, "EFFECTS", y, s.EffectsVolume, v => Settings.Update(c => c with { EffectsVolume = v }));
+        Volume(t, MusicName, "MUSIC", y -= step, s.MusicVolume, v => Settings.Update(c => c with { MusicVolume = v }));
+        Volume(t, AmbienceName, "AMBIENCE", y -= step, s.AmbienceVolume, v => Settings.Update(c => c with { AmbienceVolume = v }));
+        Volume(t, InterfaceName, "INTERFACE", y - step, s.InterfaceVolume, v => Settings.Update(c => c with { InterfaceVolume = v }));
     }
 
     /// <summary>Three buttons, the chosen one lit; the next match's soldiers are made to it.</summary>
-    public static void DifficultyRow(Transform t, float y)
+    public static void DifficultyRow(Transform t, float y) =>
+        ChoiceRow(t, DifficultyPrefix, "DIFFICULTY", y, Enum.GetValues<Difficulty>(), () => Settings.Current.Difficulty,
+            v => Settings.Update(c => c with { Difficulty = v }));
+
+    /// <summary>One button per choice, named <paramref name="prefix"/> and the choice; the one in force is lit.</summary>
+    internal static void ChoiceRow<T>(Transform t, string prefix, string caption, float y, T[] choices, Func<T> current, Action<T> choose)
+        where T : struct, Enum
     {
-        MenuSettingsPanel.Caption(t, DifficultyPrefix + "Caption", "DIFFICULTY", y);
-        var levels = Enum.GetValues<Difficulty>();
-        var buttons = new ClickButton[levels.Length];
+        MenuSettingsPanel.Caption(t, prefix + "Caption", caption, y);
+        var buttons = new ClickButton[choices.Length];
         void Light()
         {
             for (int i = 0; i < buttons.Length; i++)
-                buttons[i].GetComponent<Image>()!.Color = levels[i] == Settings.Current.Difficulty ? Palette.UiAccent : Palette.UiButton;
+                buttons[i].GetComponent<Image>()!.Color = EqualityComparer<T>.Default.Equals(choices[i], current()) ? Palette.UiAccent : Palette.UiButton;
         }
-        for (int i = 0; i < levels.Length; i++)
+        for (int i = 0; i < choices.Length; i++)
         {
-            var level = levels[i];
-            buttons[i] = MenuUi.Button(t, DifficultyPrefix + level, level.ToString().ToUpperInvariant(), MenuUi.TopLeft,
-                new Vector2(ControlX + 60f + i * 128f, y), () => { Settings.Update(c => c with { Difficulty = level }); Light(); },
+            var choice = choices[i];
+            buttons[i] = MenuUi.Button(t, prefix + choice, choice.ToString().ToUpperInvariant(), MenuUi.TopLeft,
+                new Vector2(ControlX + 60f + i * 128f, y), () => { choose(choice); Light(); },
                 new Vector2(120f, 44f), fontSize: 24);
         }
         Light();
@@ -177,7 +190,7 @@ public static class MenuSettingsPages
             new Vector2(240f, 48f), fontSize: 28);
     }
 
-    private static void Switch(Transform t, string name, string caption, float y, bool on, Action<bool> changed)
+    internal static void Switch(Transform t, string name, string caption, float y, bool on, Action<bool> changed)
     {
         MenuSettingsPanel.Caption(t, name + "Caption", caption, y);
         var toggle = MenuUi.Toggle(t, name, MenuUi.TopLeft, new Vector2(ControlX + 22f, y), 54f);

@@ -20,10 +20,11 @@ public static class MenuSettingsPanel
     /// <summary>Range of both look speeds; the defaults (30 and 14) sit inside it.</summary>
     public const float MinLookSpeed = 1f, MaxLookSpeed = 60f;
     public static readonly Vector2 Size = new(860f, 560f);
-    private static readonly Vector2 SliderSize = new(340f, 22f);
+    // Short enough that the handle at the end stays clear of the value beside it.
+    private static readonly Vector2 SliderSize = new(310f, 22f);
 
-    public static readonly string[] PageNames = { "General", "Display", "Controls", "Sound", "Keys" };
-    private static readonly string[] TabCaptions = { "GENERAL", "DISPLAY", "CONTROLS", "SOUND", "KEYS" };
+    public static readonly string[] PageNames = { "General", "Display", "Controls", "Sound", "Keys", "Accessibility" };
+    private static readonly string[] TabCaptions = { "GENERAL", "DISPLAY", "CONTROLS", "SOUND", "KEYS", "ACCESSIBILITY" };
     public const string TabPrefix = "Tab";
     public const string PagePrefix = "Page";
 
@@ -34,37 +35,58 @@ public static class MenuSettingsPanel
         var card = MenuUi.Card(slot, Name, "SETTINGS", Size);
         // The caption steps up to make room for the tabs.
         ((RectTransform)card.Find("Caption")!).AnchoredPosition = new Vector2(0f, -48f);
-        var pages = new GameObject[PageNames.Length];
-        for (int i = 0; i < pages.Length; i++)
+        BuildPages(card, PageNames, TabCaptions, new Action<Transform>[]
         {
-            pages[i] = UIObject.Create(PagePrefix + PageNames[i], card);
-            UiFactory.Stretch((RectTransform)pages[i].Transform);
-        }
-        const float tabWidth = 150f;
-        for (int i = 0; i < pages.Length; i++)
-        {
-            int page = i;
-            float x = 40f + tabWidth / 2f + i * (tabWidth + 12f);
-            MenuUi.Button(card, TabPrefix + PageNames[i], TabCaptions[i], MenuUi.TopLeft, new Vector2(x, -112f),
-                () => Show(pages, page), new Vector2(tabWidth, 44f), fontSize: 24);
-        }
-        BuildGeneral(pages[0].Transform, menu);
-        MenuSettingsPages.BuildDisplay(pages[1].Transform);
-        MenuSettingsPages.BuildControls(pages[2].Transform);
-        // Where the touch controls sit, how big and how faint: a screen of its own.
-        MenuUi.Button(pages[2].Transform, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 44f), LayoutScene.Open,
-            new Vector2(340f, 58f), 28);
-        MenuSettingsPages.BuildSound(pages[3].Transform);
-        MenuSettingsPages.BuildKeys(pages[4].Transform);
-        Show(pages, StartPage());
+            page => BuildGeneral(page, menu),
+            MenuSettingsPages.BuildDisplay,
+            page =>
+            {
+                MenuSettingsPages.BuildControls(page);
+                // Where the touch controls sit, how big and how faint: a screen of its own.
+                MenuUi.Button(page, TouchLayoutName, "TOUCH LAYOUT", new Vector2(0.5f, 0f), new Vector2(0f, 44f), LayoutScene.Open,
+                    new Vector2(340f, 58f), 28);
+            },
+            page => MenuSettingsPages.BuildSound(page),
+            MenuSettingsPages.BuildKeys,
+            AccessibilitySettingsPage.Build,
+        }, StartPage(PageNames));
         return card.GameObject;
     }
 
-    /// <summary>The page shown first: general, or the one KESTRUN_SETTINGS_PAGE names (for a look at it).</summary>
-    private static int StartPage()
+    /// <summary>
+    /// A row of tabs across the top of <paramref name="card"/> and one page under it per name,
+    /// each filled by its builder; <paramref name="start"/> is shown first.
+    /// </summary>
+    internal static GameObject[] BuildPages(Transform card, string[] names, string[] captions, Action<Transform>[] builders, int start)
+    {
+        var pages = new GameObject[names.Length];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            pages[i] = UIObject.Create(PagePrefix + names[i], card);
+            UiFactory.Stretch((RectTransform)pages[i].Transform);
+        }
+        // The tabs share the card's width; six of them still read at 800x600.
+        const float gap = 8f, margin = 40f;
+        float width = ((RectTransform)card).SizeDelta.X;
+        float tabWidth = MathF.Min(190f, (width - 2f * margin - gap * (names.Length - 1)) / names.Length);
+        int fontSize = names.Length > 5 ? 19 : 24;
+        for (int i = 0; i < pages.Length; i++)
+        {
+            int page = i;
+            float x = margin + tabWidth / 2f + i * (tabWidth + gap);
+            MenuUi.Button(card, TabPrefix + names[i], captions[i], MenuUi.TopLeft, new Vector2(x, -112f),
+                () => Show(pages, page), new Vector2(tabWidth, 44f), fontSize: fontSize);
+        }
+        for (int i = 0; i < pages.Length; i++) builders[i](pages[i].Transform);
+        Show(pages, start);
+        return pages;
+    }
+
+    /// <summary>The page shown first: the first, or the one KESTRUN_SETTINGS_PAGE names (for a look at it).</summary>
+    internal static int StartPage(string[] pageNames)
     {
         string? wanted = Environment.GetEnvironmentVariable("KESTRUN_SETTINGS_PAGE");
-        int i = wanted == null ? -1 : Array.FindIndex(PageNames, n => string.Equals(n, wanted, StringComparison.OrdinalIgnoreCase));
+        int i = wanted == null ? -1 : Array.FindIndex(pageNames, n => string.Equals(n, wanted, StringComparison.OrdinalIgnoreCase));
         return i < 0 ? 0 : i;
     }
 
@@ -110,7 +132,7 @@ public static class MenuSettingsPanel
         Caption(t, name + "Caption", caption, y);
         var slider = MenuUi.Slider(t, name, MenuUi.TopLeft, new Vector2(420f + SliderSize.X / 2f, y), SliderSize, min, max);
         var value = UiFactory.Label(t, name + "Value", "", MenuUi.TopLeft, new Vector2(120f, 44f), 30, Palette.UiAccent, TextAlignment.MiddleRight,
-            new Vector2(860f - 40f - 60f, y), bold: true);
+            new Vector2(860f - 20f - 60f, y), bold: true);
         slider.GameObject.AddComponent<SliderValueLabel>().Bind(slider, value, show);
         return (slider, value);
     }

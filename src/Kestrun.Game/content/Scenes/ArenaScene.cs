@@ -26,6 +26,7 @@ public static class ArenaScene
         var rules = ArenaRules.Default;
         var place = ArenaMap.Build();
         place.ApplyAtmosphere();
+        CoverPoint.Place(place.Layout.CoverPoints, place.Root);
 
         bool gunGame = CommonInfo.isGunGame;
         var kit = GameplaySceneKit.Build(new GameplaySceneSetup

@@ -49,6 +49,7 @@ public static class CampaignScene
         CampaignTurrets.Place(level);
         if (index >= FirstLevelWithVehicles) VehicleParking.Place(level.Layout.VehicleSpots, level.Root);
         SoldierSquad.Bake(level.NavigationBounds);
+        CoverPoint.Place(level.Layout.CoverPoints, level.Root);
         var posts = level.Soldiers;
         var squad = new List<EnemyBehaviour>(posts.Count);
         for (int i = 0; i < posts.Count; i++)

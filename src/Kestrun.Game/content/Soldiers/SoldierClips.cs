@@ -16,6 +16,12 @@ public static class SoldierClips
 
     private const float HipHeight = 0.95f;
 
+    /// <summary>Hip height on one knee.</summary>
+    public const float CrouchHipHeight = 0.52f;
+
+    /// <summary>How high over the feet a crouched soldier's eyes are: cover lower than this does not hide it.</summary>
+    public const float CrouchEyeHeight = 1.05f;
+
     /// <summary>Standing aim: feet apart, weight forward, a slow breath in the shoulders.</summary>
     public static AnimationClip Aim()
     {
@@ -81,6 +87,30 @@ public static class SoldierClips
             c.AddRotationKey(HumanBones.Spine, t, new Vector3(6f, 0, -3f * s));
             AimArms(c, t, 0f);
             c.AddPositionKey(HumanBones.Hips, t, new Vector3(0, HipHeight - 0.08f - 0.02f * MathF.Abs(MathF.Cos(phase)), 0));
+        }
+        return c;
+    }
+
+    /// <summary>
+    /// Down behind cover: on the right knee, the left foot planted, the back bent over the rifle so
+    /// the head sits at about <see cref="CrouchEyeHeight"/>; a slow breath in the shoulders.
+    /// </summary>
+    public static AnimationClip CrouchAim()
+    {
+        var c = new AnimationClip("SoldierCrouchAim", 2f, isLooping: true);
+        for (int i = 0; i <= 2; i++)
+        {
+            float t = i;
+            float breath = i == 1 ? 1.5f : 0f;
+            AimArms(c, t, breath);
+            c.AddRotationKey(HumanBones.Spine, t, new Vector3(28f, -6f, 0));
+            c.AddRotationKey(HumanBones.Chest, t, new Vector3(8f - breath, -4f, 0));
+            c.AddRotationKey(HumanBones.Head, t, new Vector3(-24f, 0, 0));
+            c.AddRotationKey(HumanBones.LeftUpperLeg, t, new Vector3(-88f, 0, -6f));
+            c.AddRotationKey(HumanBones.LeftLowerLeg, t, new Vector3(92f, 0, 0));
+            c.AddRotationKey(HumanBones.RightUpperLeg, t, new Vector3(4f, 0, 8f));
+            c.AddRotationKey(HumanBones.RightLowerLeg, t, new Vector3(88f, 0, 0));
+            c.AddPositionKey(HumanBones.Hips, t, new Vector3(0, CrouchHipHeight - 0.004f * breath, 0));
         }
         return c;
     }

@@ -130,7 +130,7 @@ public static class SoldierPrefab
         enemy.AI_Behaviour.AttackMotion = attackMotion;
         go.AddComponent(new EnemyRadarableObject { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
         var bar = go.AddComponent<EnemyHealthBar>();
-        OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, OverheadHealthBar.SoldierColour);
+        OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, HudColour.SoldierBar);
         if (route != null) enemy.PatrollingSettings.Waypoints.AddRange(route);
 
         var weapon = BuildWeapon(rig);

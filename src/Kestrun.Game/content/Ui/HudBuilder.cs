@@ -27,12 +27,12 @@ public static class HudBuilder
     // Nearly opaque: scenery showing through a panel makes its text hard to read.
     private static readonly Color Plate = Palette.UiPanel.WithAlpha(0.9f);
     private static readonly Color Trim = Palette.UiAccent;
-    private static readonly Color HealthGreen = Color.Lerp(Palette.Grass, Color.White, 0.18f);
 
     /// <summary>The gameplay UI root; every widget starts hidden and waits for its events.</summary>
     public static GameObject Build()
     {
         var canvas = UiFactory.Canvas(RootName, SortOrder);
+        canvas.AddComponent<Kestrun.UI.HudScale>();
         var root = canvas.Transform;
 
         // First, so the corner widgets stay readable over the scope's black and the red edge.
@@ -72,8 +72,8 @@ public static class HudBuilder
         Img(d, "EastWest", Centre, new Vector2(size - 12f, 2f), grid.WithAlpha(0.35f));
         Img(d, "Rim", Centre, new Vector2(size, size), Color.Lerp(Palette.Olive, Palette.Sand, 0.35f), HudSprites.Rim);
         // The player: a dot with a tick showing the facing, which is always up.
-        Img(d, "Facing", Centre, new Vector2(4f, 16f), Trim, offset: new Vector2(0f, 12f));
-        Img(d, "Player", Centre, new Vector2(14f, 14f), Trim, HudSprites.Dot);
+        HudTint.On(Img(d, "Facing", Centre, new Vector2(4f, 16f), Trim, offset: new Vector2(0f, 12f)), HudColour.Friend);
+        HudTint.On(Img(d, "Player", Centre, new Vector2(14f, 14f), Trim, HudSprites.Dot), HudColour.Friend);
         Label(t, "Caption", "RADAR", new Vector2(0.5f, 0f), new Vector2(200f, 30f), 24, Palette.UiText, offset: new Vector2(0f, -22f), bold: true);
 
         go.AddComponent(new Radar { radarImg = disc });
@@ -92,12 +92,12 @@ public static class HudBuilder
             new Vector2(184f, 20f));
         var back = Img(t, "BarBack", new Vector2(0f, 0.5f), new Vector2(350f, 22f), Palette.Shadow.WithAlpha(0.9f), HudSprites.Bar,
             new Vector2(259f, -10f));
-        var bar = Img(back.Transform, "Bar", Centre, new Vector2(350f, 22f), HealthGreen, HudSprites.Bar);
+        var bar = Img(back.Transform, "Bar", Centre, new Vector2(350f, 22f), HudPalette.Current.Health, HudSprites.Bar);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
 
-        go.AddComponent(new PlayerHP { healthBar = bar, healthyColor = HealthGreen, lowColor = Palette.UiDanger });
+        go.AddComponent(new PlayerHP { healthBar = bar });
     }
 
     private static void BuildAmmo(Transform root)
@@ -202,9 +202,12 @@ public static class HudBuilder
         var calm = Img(t, "Peaceful", Centre, new Vector2(4f, 4f), Ink);
         Ticks(calm.Transform, Ink, 16f, 14f, spread.ticks);
 
-        var hostile = Img(t, "Enemy", Centre, new Vector2(40f, 40f), Palette.UiDanger, HudSprites.ThinRing);
-        Img(hostile.Transform, "Dot", Centre, new Vector2(5f, 5f), Palette.UiDanger, HudSprites.Dot);
-        Ticks(hostile.Transform, Palette.UiDanger, 26f, 12f, spread.ticks);
+        // On an opponent: a ring with a dot, so it differs from the calm one in shape as well as colour.
+        var onTarget = HudPalette.Current.OnTarget;
+        var hostile = Img(t, "Enemy", Centre, new Vector2(40f, 40f), onTarget, HudSprites.ThinRing);
+        HudTint.On(hostile, HudColour.OnTarget);
+        HudTint.On(Img(hostile.Transform, "Dot", Centre, new Vector2(5f, 5f), onTarget, HudSprites.Dot), HudColour.OnTarget);
+        Ticks(hostile.Transform, onTarget, 26f, 12f, spread.ticks, HudColour.OnTarget);
         hostile.GameObject.SetActive(false);
 
         // Beside the two crosshairs, so it shows whichever of them is on.
@@ -213,7 +216,7 @@ public static class HudBuilder
         for (int i = 0; i < ConfirmTickAngles.Length; i++)
         {
             var tick = Img(confirmGo.Transform, "Tick", Centre, new Vector2(HitConfirmation.HitRadius * 2f, HitConfirmation.HitRadius * 2f),
-                HitConfirmation.HitColor.WithAlpha(0f), ConfirmTick);
+                HudPalette.Current.HitConfirm.WithAlpha(0f), ConfirmTick);
             tick.Type = ImageType.Filled;
             tick.FillMethod = FillMethod.Radial360;
             tick.FillOrigin = FillOrigin.Top;
@@ -243,7 +246,7 @@ public static class HudBuilder
         for (int i = 0; i < VignetteBands.Length; i++)
         {
             float w = VignetteBands[i];
-            var red = VignetteRed.WithAlpha(VignetteAlphas[i]);
+            var red = HudPalette.Current.Damage.WithAlpha(VignetteAlphas[i]);
             Edge(edgeGo.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(w, 0f), red);
             Edge(edgeGo.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-w, 0f), new Vector2(0f, 0f), red);
             Edge(edgeGo.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, w * 0.75f), red);
@@ -254,7 +257,6 @@ public static class HudBuilder
 
     private static readonly float[] VignetteBands = { 60f, 130f, 220f };
     private static readonly float[] VignetteAlphas = { 0.45f, 0.25f, 0.12f };
-    private static readonly Color VignetteRed = Color.Lerp(Palette.UiDanger, Color.Black, 0.25f);
 
     private static void Edge(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color)
     {
@@ -267,6 +269,7 @@ public static class HudBuilder
         var image = go.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = false;
+        HudTint.On(image, HudColour.Damage);
     }
 
     private static void BuildAmmoPrompt(Transform root)
@@ -344,12 +347,15 @@ public static class HudBuilder
         var pause = new Pause();
         var t = go.Transform;
         Fill(t, "Backdrop", Palette.UiBackdrop).RaycastTarget = true; // the game below takes no clicks
-        var card = Img(t, "Card", Centre, new Vector2(620f, 600f), Palette.UiPanel, HudSprites.Plate).Transform;
+        var card = Img(t, "Card", Centre, new Vector2(620f, 700f), Palette.UiPanel, HudSprites.Plate).Transform;
         Label(card, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(560f, 120f), 96, Palette.UiText, offset: new Vector2(0f, -90f), bold: true);
         Img(card, "Trim", new Vector2(0.5f, 1f), new Vector2(240f, 5f), Trim, offset: new Vector2(0f, -160f));
-        MatchUiKit.Button(card, "Resume", "RESUME", Centre, new Vector2(0f, 20f), pause.OnResume);
-        MatchUiKit.Button(card, "Replay", "REPLAY", Centre, new Vector2(0f, -96f), pause.OnReplay);
-        MatchUiKit.Button(card, "Home", "HOME", Centre, new Vector2(0f, -212f), pause.OnLoadHome);
+        MatchUiKit.Button(card, "Resume", "RESUME", Centre, new Vector2(0f, 70f), pause.OnResume);
+        MatchUiKit.Button(card, Pause.SettingsButtonName, "SETTINGS", Centre, new Vector2(0f, -46f), pause.OnSettings);
+        MatchUiKit.Button(card, "Replay", "REPLAY", Centre, new Vector2(0f, -162f), pause.OnReplay);
+        MatchUiKit.Button(card, "Home", "HOME", Centre, new Vector2(0f, -278f), pause.OnLoadHome);
+        pause.pauseCard = card.GameObject;
+        pause.settingsCard = PauseSettingsBuilder.Build(t, pause.OnSettingsBack);
         go.AddComponent(pause);
     }
 
@@ -396,13 +402,19 @@ public static class HudBuilder
     // ---- small pieces ----
 
     /// <summary>Four ticks around the centre, <paramref name="gap"/> from it, each <paramref name="length"/> long.</summary>
-    private static void Ticks(Transform parent, Color color, float gap, float length, List<RectTransform> into)
+    private static void Ticks(Transform parent, Color color, float gap, float length, List<RectTransform> into, HudColour? role = null)
     {
         float at = gap + length * 0.5f;
-        into.Add((RectTransform)Img(parent, "Left", Centre, new Vector2(length, 3f), color, offset: new Vector2(-at, 0f)).Transform);
-        into.Add((RectTransform)Img(parent, "Right", Centre, new Vector2(length, 3f), color, offset: new Vector2(at, 0f)).Transform);
-        into.Add((RectTransform)Img(parent, "Top", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, at)).Transform);
-        into.Add((RectTransform)Img(parent, "Bottom", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, -at)).Transform);
+        Tick(Img(parent, "Left", Centre, new Vector2(length, 3f), color, offset: new Vector2(-at, 0f)), into, role);
+        Tick(Img(parent, "Right", Centre, new Vector2(length, 3f), color, offset: new Vector2(at, 0f)), into, role);
+        Tick(Img(parent, "Top", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, at)), into, role);
+        Tick(Img(parent, "Bottom", Centre, new Vector2(3f, length), color, offset: new Vector2(0f, -at)), into, role);
+    }
+
+    private static void Tick(Image tick, List<RectTransform> into, HudColour? role)
+    {
+        into.Add((RectTransform)tick.Transform);
+        if (role is HudColour r) HudTint.On(tick, r);
     }
 
     private static void Accent(Text? caption)

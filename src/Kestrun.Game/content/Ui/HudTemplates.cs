@@ -8,8 +8,6 @@ namespace Kestrun;
 /// <summary>Templates the HUD spawns at run time: hit markers and radar icons.</summary>
 public static class HudTemplates
 {
-    private static readonly Color HitRed = Color.Lerp(Palette.UiDanger, Palette.EnemyRed, 0.35f);
-
     /// <summary>Width of the hit marker's arc band, reference pixels.</summary>
     private const float ArcThickness = 6f;
 
@@ -18,11 +16,11 @@ public static class HudTemplates
     /// <summary>One hit marker: a thin red arc on a ring, on the side the marker is turned to, fading over a second.</summary>
     public static readonly Template HitMarker = new("HitMarker", BuildHitMarker);
 
-    /// <summary>A soldier on the radar: a red dot.</summary>
-    public static readonly Template EnemyRadarIcon = new("EnemyRadarIcon", p => BuildRadarIcon(p, Palette.EnemyRed, 18f));
+    /// <summary>A soldier on the radar: a red dot (an orange square with the colour-blind palette).</summary>
+    public static readonly Template EnemyRadarIcon = new("EnemyRadarIcon", p => BuildRadarIcon(p, HudColour.SoldierMark, 18f, HudSprites.Chip));
 
-    /// <summary>A zombie on the radar: a sallow green dot.</summary>
-    public static readonly Template ZombieRadarIcon = new("ZombieRadarIcon", p => BuildRadarIcon(p, Palette.ZombieSkin, 16f));
+    /// <summary>A zombie on the radar: a sallow green dot (a yellow one with the colour-blind palette).</summary>
+    public static readonly Template ZombieRadarIcon = new("ZombieRadarIcon", p => BuildRadarIcon(p, HudColour.ZombieMark, 16f, null));
 
     private static GameObject BuildHitMarker(Transform? parent)
     {
@@ -36,24 +34,23 @@ public static class HudTemplates
         ((RectTransform)arcGo.Transform).SizeDelta = new Vector2(arrow.radius * 2f, arrow.radius * 2f);
         var arc = arcGo.AddComponent<Image>();
         arc.Sprite = HitArc;
-        arc.Color = HitRed;
         arc.Type = ImageType.Filled;
         arc.FillMethod = FillMethod.Radial360;
         arc.FillOrigin = FillOrigin.Top;
         arc.FillClockwise = true;
         arc.RaycastTarget = false;
         arrow.arc = arc;
+        HudTint.On(arc, HudColour.Damage);
         go.AddComponent(arrow);
         return go;
     }
 
-    private static GameObject BuildRadarIcon(Transform? parent, Color color, float size)
+    private static GameObject BuildRadarIcon(Transform? parent, HudColour role, float size, Sprite? distinctShape)
     {
         var go = UIObject.Create("RadarIcon", parent);
         ((RectTransform)go.Transform).SizeDelta = new Vector2(size, size);
         var image = go.AddComponent<Image>();
         image.Sprite = HudSprites.Dot;
-        image.Color = color;
         image.RaycastTarget = false;
         var ring = UIObject.Create("Outline", go.Transform);
         UiFactory.Stretch((RectTransform)ring.Transform);
@@ -61,6 +58,8 @@ public static class HudTemplates
         outline.Sprite = HudSprites.ThinRing;
         outline.Color = Palette.Shadow.WithAlpha(0.9f);
         outline.RaycastTarget = false;
+        // The round outline suits only the round mark.
+        HudTint.On(image, role, distinctShape, distinctShape != null ? ring : null);
         return go;
     }
 }

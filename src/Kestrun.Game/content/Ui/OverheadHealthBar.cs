@@ -25,13 +25,11 @@ public static class OverheadHealthBar
 
     private static readonly Color FrameColour = Color.FromHex(0x101214, 0.85f);
 
-    public static readonly Color SoldierColour = Palette.EnemyRed;
-
-    /// <summary>Bright against the night the zombies come out in, and apart from their own sallow green.</summary>
-    public static readonly Color ZombieColour = Color.FromHex(0xFF5A36);
-
-    /// <summary>Builds the bar <paramref name="height"/> above <paramref name="owner"/>'s feet and wires it into <paramref name="bar"/>.</summary>
-    public static void Build(OwnerHealthBar bar, Transform owner, float height, Color fill)
+    /// <summary>
+    /// Builds the bar <paramref name="height"/> above <paramref name="owner"/>'s feet and wires it into
+    /// <paramref name="bar"/>; the strip takes the palette's colour for <paramref name="fill"/>.
+    /// </summary>
+    public static void Build(OwnerHealthBar bar, Transform owner, float height, HudColour fill)
     {
         var holder = new GameObject(HolderName, owner).Transform;
         holder.LocalPosition = new Vector3(0f, height, 0f);
@@ -42,13 +40,14 @@ public static class OverheadHealthBar
         // and shrinks with its edge's scale.
         var edge = new GameObject(FillName, holder).Transform;
         edge.LocalPosition = new Vector3(Width * 0.5f, 0f, StripLift);
-        Ribbon(edge.GameObject, Vector3.Zero, new Vector3(-Width, 0f, 0f), Height, fill);
+        bar.fillLine = Ribbon(edge.GameObject, Vector3.Zero, new Vector3(-Width, 0f, 0f), Height, HudPalette.Current[fill]);
+        bar.fillRole = fill;
 
         bar.holder = holder;
         bar.fillImage = edge.GameObject.AddComponent<HealthBarFill>();
     }
 
-    private static void Ribbon(GameObject on, Vector3 from, Vector3 to, float width, Color colour)
+    private static LineRenderer Ribbon(GameObject on, Vector3 from, Vector3 to, float width, Color colour)
     {
         var line = on.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
@@ -57,5 +56,6 @@ public static class OverheadHealthBar
         line.PositionCount = 2;
         line.SetPosition(0, from);
         line.SetPosition(1, to);
+        return line;
     }
 }

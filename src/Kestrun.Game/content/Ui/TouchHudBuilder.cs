@@ -74,6 +74,7 @@ public static class TouchHudBuilder
     public static GameObject Build()
     {
         var canvas = UiFactory.Canvas(RootName, SortOrder);
+        canvas.AddComponent<Kestrun.UI.HudScale>();
         var root = canvas.Transform;
 
         var permanent = Panel<PermanentMobileInput>(root, "PermanentMobileInput");

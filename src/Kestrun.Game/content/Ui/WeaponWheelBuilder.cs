@@ -36,6 +36,7 @@ public static class WeaponWheelBuilder
     public static GameObject Build(bool touch)
     {
         var canvas = UiFactory.Canvas(RootName, SortOrder);
+        canvas.AddComponent<Kestrun.UI.HudScale>();
         var root = canvas.Transform;
         if (touch) BuildStrip(root);
         else BuildRing(root);

@@ -84,7 +84,7 @@ public static class ZombiePrefab
         AddHitBox<ZombieDamagable>(rig.Bone(HumanBones.Spine), BodyBoxName, new Vector3(0f, 0.14f, 0f), new Vector3(0.42f, 0.78f, 0.28f), BodyMultiplier);
 
         var bar = go.AddComponent<ZombieHealthBar>();
-        OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, OverheadHealthBar.ZombieColour);
+        OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, HudColour.ZombieBar);
         go.AddComponent(new ZombieRadarableObject { RadarableImageTemplate = HudTemplates.ZombieRadarIcon });
         ZombieVoice.Add(zombie);
 
