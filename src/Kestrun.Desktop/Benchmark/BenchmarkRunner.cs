@@ -34,31 +34,20 @@ internal sealed class BenchmarkRunner
     /// <summary>Runs every scene of the plan; false when the window was closed before the end.</summary>
     public bool Run(Action render)
     {
-        // Scripted input with nothing scripted: a mouse moved over the window cannot steer the path.
-        var loop = new GameLoop(new ScriptedInput());
-        loop.Render += render;
         Raylib.SetTargetFPS(0);
         int frames = BenchmarkPlan.Frames(_options);
-        int seed = _options.Seed ?? BenchmarkPlan.DefaultSeed;
         foreach (var scene in BenchmarkPlan.For(_options))
         {
-            if (!RunScene(loop, scene, seed, frames)) return false;
+            if (!RunScene(render, scene, frames)) return false;
         }
         return true;
     }
 
-    private bool RunScene(GameLoop loop, BenchmarkScene scene, int seed, int frames)
+    private bool RunScene(Action render, BenchmarkScene scene, int frames)
     {
-        // Each scene starts from the same seed, so it plays the same alone or after the others.
-        Rng.SetSeed(seed);
-        if (scene.Level is int level)
-        {
-            Kestrun.CommonInfo.levelToLoadIndex = level - 1;
-            Kestrun.CommonInfo.levelToUnlock = level + 1;
-        }
-        if (scene.Arena is Kestrun.ArenaMode mode) Kestrun.ArenaRules.Choose(mode);
-        _updateScreen();
-        SceneManager.LoadSceneImmediate(scene.Scene);
+        // Each scene starts as a fresh process would, so it plays the same alone or after the others.
+        var loop = BenchmarkStart.Begin(_options, scene, _updateScreen);
+        loop.Render += render;
 
         var figures = new FrameFigures(frames);
         long previous = 0;

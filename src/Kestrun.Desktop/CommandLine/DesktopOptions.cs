@@ -69,6 +69,8 @@ public sealed record DesktopOptions
         Level = Level,
         Difficulty = Difficulty,
         Arena = Arena,
-        Ads = Kestrun.Desktop.Services.DesktopAds.For(Replay != null ? RecordedHeadless : Headless, Autoplay),
+        // The benchmark plays on a save of its own in memory, with no ads: the same fight on every machine.
+        InMemoryStore = Mode == RunMode.Benchmark,
+        Ads = Kestrun.Desktop.Services.DesktopAds.For(Replay != null ? RecordedHeadless : Headless, Autoplay || Mode == RunMode.Benchmark),
     };
 }

@@ -108,6 +108,10 @@ internal static class PhysicsWorld
             BroadPhaseFilter = BroadFilter,
             NarrowPhaseFilter = new MeshEdgeFilter(),
             Gravity = Physics.Gravity.ToJ(),
+            // The regular solver takes contacts in an order that differs from one process to the
+            // next (a gun landing settles a few bits apart): a recorded match or a benchmark would not
+            // play the same twice. This order is repeatable, for a little more time per contact.
+            SolveMode = SolveMode.Deterministic,
         };
         LibraryPools.Reserve(w);
         return w;

@@ -40,6 +40,8 @@ public static class GameplaySceneKit
             manager = BuildMatchManager(hud, setup.Rules, setup.HomeScene);
             if (setup.Rules.SentryGun) manager.spawner = SentryGuns.AddSpawner(player.Transform);
         }
+        // The player's bullets mark every surface: the marks and puffs are built with the scene.
+        BulletDecalLibrary.Shared.ReserveCopies();
         // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
         var soundtrack = SceneSounds.Match();
         return new GameplayScene(input, player, camera, hud, manager, soundtrack);
