@@ -30,6 +30,9 @@ internal static class LibraryPools
     internal const int Contacts = 512;
     internal const int ContactGroups = 128;
 
+    /// <summary>What one swept body may meet in a step before its list of hits grows.</summary>
+    internal const int HitsPerSweep = 8;
+
     /// <summary>Bodies one side of a parting island may hold before the library's search lists grow.</summary>
     internal const int IslandSearch = 64;
 
@@ -47,6 +50,9 @@ internal static class LibraryPools
 
     private static bool _bodyFieldsMissing;
     private static bool _warned;
+
+    /// <summary>False once a reserve failed (the library no longer has a field we reserve).</summary>
+    internal static bool AllReserved => !_warned;
 
     /// <summary>Reserves the world's pools and tables; once per world, when it is made.</summary>
     internal static void Reserve(World world)
@@ -73,6 +79,11 @@ internal static class LibraryPools
         EnsureCapacity(world, "ccdShapes", SweptBodies);
         EnsureCapacity(world, "ccdContacts", NewPairsPerStep);
         EnsureCapacity(world, "ccdPairs", NewPairsPerStep);
+        EnsureCapacity(world, "inactivateIslands", ActiveBodies);
+        ReserveBag(world, "deferredArbiters", NewPairsPerStep);
+        ReserveBag(world, "brokenArbiters", NewPairsPerStep);
+        ReserveBag(world.DynamicTree, "movedProxies", ActiveBodies);
+        ReserveSweeps(world);
         ReserveArbiterTable(world);
         ReserveIslandSearch();
     }
@@ -159,6 +170,47 @@ internal static class LibraryPools
         // Keep a list already made (and grown) on this thread by an earlier world.
         if (field.GetValue(null) == null) field.SetValue(null, list);
         else CallEnsureCapacity(field.GetValue(null), IslandSearch, name);
+    }
+
+    /// <summary>
+    /// The library's small bags have no way to ask for room: an empty one is swapped for one made
+    /// with it (its own constructor's size).
+    /// </summary>
+    private static void ReserveBag(object owner, string name, int capacity)
+    {
+        var field = owner.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic);
+        var bag = field?.GetValue(owner);
+        var count = bag?.GetType().GetProperty("Count");
+        if (field == null || bag == null || count == null)
+        {
+            Warn("no bag " + name);
+            return;
+        }
+        if ((int)count.GetValue(bag)! != 0) return;
+        var made = Activator.CreateInstance(field.FieldType, capacity);
+        if (made != null) field.SetValue(owner, made);
+    }
+
+    /// <summary>
+    /// A swept body's step is searched by a query object of its own, made the first time that many
+    /// bodies are swept at once, with its list of hits: made here, with room.
+    /// </summary>
+    private static void ReserveSweeps(World world)
+    {
+        var field = typeof(World).GetField("ccdQueries", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (field?.GetValue(world) is not System.Collections.IList queries || !field.FieldType.IsGenericType)
+        {
+            Warn("no sweep queries");
+            return;
+        }
+        var queryType = field.FieldType.GetGenericArguments()[0];
+        for (int i = queries.Count; i < SweptBodies; i++)
+        {
+            var query = Activator.CreateInstance(queryType, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new object[] { world }, null);
+            if (query == null) return;
+            EnsureCapacity(query, "Hits", HitsPerSweep);
+            queries.Add(query);
+        }
     }
 
     /// <summary>The arbiter table is split in shards, each a dictionary: the room is shared among them.</summary>

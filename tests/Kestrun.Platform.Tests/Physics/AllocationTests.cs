@@ -188,6 +188,7 @@ public class AllocationTests
 
         Assert.True(next <= Lanes, "a lane for every run");
         Assert.InRange(furthest, 10f, 15.9f); // they reached the crates and stopped at the posts
+        Assert.True(LibraryPools.AllReserved, "every pool of the physics library was found and reserved");
         Assert.Equal(0, allocated);
         scene.AssertNoErrors();
     }
