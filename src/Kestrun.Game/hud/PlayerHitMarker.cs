@@ -51,7 +51,10 @@ public sealed class PlayerHitMarker : CanvasElement
         float angle = MathF.Atan2(local.X, local.Z);
         var marker = hitMarkerTemplate.Create(Transform);
         marker.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle * Rad2Deg);
-        GameObject.Destroy(marker, MarkerLifetime);
+        // The marker goes when it has faded: back to its template when that recycles, else destroyed.
+        var arrow = marker.GetComponent<HitMarkerArrow>();
+        if (arrow != null) arrow.Begin(MarkerLifetime);
+        else GameObject.Destroy(marker, MarkerLifetime);
         return marker;
     }
 }
