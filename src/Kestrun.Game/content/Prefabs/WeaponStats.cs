@@ -44,19 +44,7 @@ public sealed record WeaponStats
     /// </summary>
     public float Steadiness => 100f / (1f + (MinDeviationAlongY + MaxDeviationAlongY) * 0.5f + DeviationAlongX * 0.5f);
 
-    /// <summary>Most bullets of one gun built with it: a long burst into the open keeps no more in the air.</summary>
-    public const int MostBulletsBuiltAhead = 24;
-
-    /// <summary>
-    /// The bullet this gun fires: its damage, flying as far as its range. The bullets of a burst
-    /// that flies its whole range are built now, with the gun, not in the middle of the fight.
-    /// </summary>
-    public Template BulletTemplate()
-    {
-        float lifeTime = Range / BulletTemplates.DefaultSpeed;
-        var template = BulletTemplates.Player(Damage, Name + "Bullet", lifeTime: lifeTime);
-        int inFlight = ShootFrequency > 0f ? (int)MathF.Ceiling(lifeTime / ShootFrequency) + 1 : 1;
-        template.Reserve(Math.Clamp(Math.Min(inFlight, MagCapacity), 1, MostBulletsBuiltAhead));
-        return template;
-    }
+    /// <summary>The bullet this gun fires: its damage, flying as far as its range.</summary>
+    public Template BulletTemplate() =>
+        BulletTemplates.Player(Damage, Name + "Bullet", lifeTime: Range / BulletTemplates.DefaultSpeed);
 }
