@@ -346,7 +346,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Wakes the bodies resting on one that moves or leaves, so they do not hang in the air.</summary>
-    private static void WakeTouching(JBody body)
+    internal static void WakeTouching(JBody body)
     {
         foreach (var arbiter in body.Contacts)
         {
@@ -444,6 +444,8 @@ internal static class PhysicsWorld
         }
         // A turn that leaves the body where it is (an upright capsule) costs the broadphase nothing.
         if (!c.NeedsPlacing(t)) return;
+        // It moves after it was placed: from now on the broadphase keeps room round it.
+        c.LooseMargin = LooseBounds.MarginForMoving;
         c.PlaceOwnBody(c.OwnBody!);
         MarkPlaced(c);
     }

@@ -362,9 +362,10 @@ public class HudWidgetTests : IDisposable
         _w.Host.Step();
         int after = Events.SceneLoaded.SubscriberCount + Events.GamePaused.SubscriberCount + Events.PlayerFire.SubscriberCount;
         // SceneLoaded: crosshair, scope, marker, HP, radar, banner, vehicles, red edge, ammunition
-        // prompt, match status; GamePaused: pause, counter, crosshair, scope, marker, HP, radar, red
-        // edge, ammunition prompt, match status; PlayerFire: counter, crosshair spread.
-        Assert.Equal(22, before - after);
+        // prompt, match status, sound captions; GamePaused: pause, counter, crosshair, scope, marker,
+        // HP, radar, red edge, ammunition prompt, match status, sound captions; PlayerFire: counter,
+        // crosshair spread.
+        Assert.Equal(24, before - after);
     }
 
     /// <summary>Takes the match flow out so button requests are only recorded.</summary>

@@ -47,6 +47,7 @@ public static class HudBuilder
         GrenadeFuseHud.Build(root);
         BuildAmmoPrompt(root);
         BuildMatchStatus(root);
+        BuildCaptions(root);
         BuildHeadshot(root);
         BuildPause(root);
         BuildFinish(root);
@@ -319,6 +320,25 @@ public static class HudBuilder
     }
 
     private const int FeedLines = 4;
+
+    /// <summary>Sound captions low in the middle, between the health bar and the ammunition, newest at the bottom.</summary>
+    private static void BuildCaptions(Transform root)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var go = Node(root, "SoundCaptions", bottom, bottom, new Vector2(0f, Margin), new Vector2(CaptionWidth, CaptionLines * CaptionStep));
+        var captions = new SoundCaptions();
+        for (int i = 0; i < CaptionLines; i++)
+        {
+            var line = Label(go.Transform, "Caption", "", bottom, new Vector2(CaptionWidth, CaptionStep), 30, Palette.UiText,
+                offset: new Vector2(0f, CaptionStep * (i + 0.5f)), bold: true);
+            line.GameObject.SetActive(false);
+            captions.lines.Add(line);
+        }
+        go.AddComponent(captions);
+    }
+
+    private const int CaptionLines = 3;
+    private const float CaptionWidth = 420f, CaptionStep = 40f;
 
     /// <summary>Width of the objective plate: it fits between the radar and the stock column at 800x600.</summary>
     private const float PlateWidth = 780f;
