@@ -39,7 +39,7 @@ public sealed class MenuFocus : Behaviour
     /// <summary>Steps across a slider's range per press.</summary>
     public int sliderSteps = 20;
 
-    public const float RingMargin = 6f, RingThickness = 4f;
+    public const float RingMargin = 6f, RingThickness = 6f;
 
     /// <summary>Added to the score of a control out of line with the focused one: any in line wins.</summary>
     private const float OffLine = 100_000f;
