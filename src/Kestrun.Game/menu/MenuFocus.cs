@@ -267,6 +267,8 @@ public sealed class MenuFocus : Behaviour
         _ring.AnchorMin = Vector2.Zero;
         _ring.AnchorMax = Vector2.Zero;
         _ring.Pivot = Vector2.Zero;
+        // Until it goes round something: a small square in the corner, its edges inside the window.
+        _ring.SizeDelta = new Vector2(RingThickness * 2f, RingThickness * 2f);
         Edge(go.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f));
         Edge(go.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f));
         Edge(go.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f));
