@@ -145,6 +145,7 @@ public static class HudBuilder
     {
         var go = Node(root, "PlayerHitMarker", Centre, Centre, Vector2.Zero, new Vector2(360f, 360f));
         go.AddComponent(new PlayerHitMarker { hitMarkerTemplate = HudTemplates.HitMarker });
+        HudTemplates.HitMarker.Reserve(HudTemplates.HitMarkersReserved);
     }
 
     private static void BuildScope(Transform root)
