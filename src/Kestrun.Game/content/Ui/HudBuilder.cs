@@ -322,7 +322,7 @@ public static class HudBuilder
 
     private const int FeedLines = 4;
 
-    /// <summary>Sound captions low in the middle, between the health bar and the ammunition, newest at the bottom.</summary>
+    /// <summary>Sound captions low in the middle, between the health bar and the ammunition; a new one takes the line free longest.</summary>
     private static void BuildCaptions(Transform root)
     {
         var bottom = new Vector2(0.5f, 0f);
