@@ -20,6 +20,9 @@ public abstract class Scenario
     /// <summary>Builds the world; the host is fresh.</summary>
     public abstract void Setup(HeadlessHost host);
 
+    /// <summary>After the measured frames: what the scenario has to say about how they went.</summary>
+    public virtual void Finish(HeadlessHost host) { }
+
     /// <summary>Per-frame scripted input or work, outside the timed frame.</summary>
     public virtual void BeforeFrame(HeadlessHost host, int frame) { }
 
@@ -38,6 +41,7 @@ public abstract class Scenario
         var sw = new Stopwatch();
         if (Trace != null) Trace.Recording = true;
         int collectionsBefore = GC.CollectionCount(0);
+        BenchEvents.Log.MeasureStart(Name);
         for (int i = 0; i < frames; i++)
         {
             BeforeFrame(host, warmupFrames + i);
@@ -50,9 +54,11 @@ public abstract class Scenario
             Trace?.FrameAllocated(i, got);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        BenchEvents.Log.MeasureStop(Name);
         int collections = GC.CollectionCount(0) - collectionsBefore;
         if (Trace != null) Trace.Recording = false;
         Trace?.Print();
+        Finish(host);
         Array.Sort(times);
         double median = times[frames / 2];
         double p95 = times[(int)(frames * 0.95)];

@@ -6,7 +6,7 @@ namespace Kestrun.Desktop;
 
 /// <summary>
 /// Passes the device's input through and adds the presses and releases the command line
-/// scripted, counted in polled frames (the first poll is frame 0).
+/// scripted, counted in polled frames (the first poll is frame 0); pad controls among them plug a pad in.
 /// </summary>
 public sealed class HeldInputBackend : IInputBackend
 {
@@ -56,11 +56,20 @@ public sealed class HeldInputBackend : IInputBackend
     {
         if (h.Key is { } key) frame.KeyDown(key);
         else if (h.Button is { } button) frame.MouseButtonDown(button);
+        else
+        {
+            // A scripted pad control with no pad plugged in brings a pad of its own.
+            frame.ConnectPad();
+            if (h.PadButton is { } pad) frame.PadButtonDown(pad);
+            else if (h.PadAxis is { } axis) frame.SetPadAxis(axis, h.AxisValue);
+        }
     }
 
     private static void Up(InputFrame frame, in HeldInput h)
     {
         if (h.Key is { } key) frame.KeyUp(key);
         else if (h.Button is { } button) frame.MouseButtonUp(button);
+        else if (h.PadButton is { } pad) frame.PadButtonUp(pad);
+        else if (h.PadAxis is { } axis) frame.SetPadAxis(axis, 0f);
     }
 }

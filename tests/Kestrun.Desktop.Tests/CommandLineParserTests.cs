@@ -85,6 +85,38 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void Held_pad_controls_plug_a_pad_in_and_press_push_and_pull_on_their_frames()
+    {
+        var o = Ok("--hold", "PadA@1-3", "--hold", "padlsup@0-2", "--hold", "PadRT@2-3", "--hold", "PadLB@0-1", "--frames", "5");
+        Assert.Equal(new HeldInput(null, null, 1, 3, Kestrun.Platform.Input.GamepadButton.A), o.Holds[0]);
+        Assert.Equal(new HeldInput(null, null, 0, 2, null, Kestrun.Platform.Input.GamepadAxis.LeftY, 1f), o.Holds[1]);
+
+        var backend = new HeldInputBackend(new Kestrun.Platform.Input.ScriptedInput(), o.Holds);
+        var frame = new Kestrun.Platform.Input.InputFrame();
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            frame.BeginFrame();
+            backend.Poll(frame);
+            seen.Add($"{(frame.PadConnected ? "C" : "-")}{(frame.IsHeld(Kestrun.Platform.Input.GamepadButton.A) ? "A" : "-")}" +
+                     $"{(frame.IsHeld(Kestrun.Platform.Input.GamepadButton.LeftBumper) ? "L" : "-")}" +
+                     $"{frame.PadAxis(Kestrun.Platform.Input.GamepadAxis.LeftY):0}{frame.PadAxis(Kestrun.Platform.Input.GamepadAxis.RightTrigger):0}");
+        }
+        Assert.Equal(new[] { "C-L10", "CA-10", "CA-01", "C--00", "C--00" }, seen);
+    }
+
+    [Theory]
+    [InlineData("PadZ@0-1")]
+    [InlineData("Pad@0-1")]
+    [InlineData("PadCount@0-1")]
+    public void An_unknown_pad_control_is_refused_by_name(string hold)
+    {
+        var r = CommandLineParser.Parse(new[] { "--hold", hold });
+        Assert.False(r.Succeeded);
+        Assert.Contains("unknown key or button", r.Error);
+    }
+
+    [Fact]
     public void Headless_and_screenshot_runs_take_their_frame_counts()
     {
         var h = Ok("--headless", "--frames", "600", "--scene", "TestLevel");

@@ -2,13 +2,16 @@ using System.Numerics;
 using Kestrun.Platform.Input;
 using Raylib_cs;
 using MouseButton = Kestrun.Platform.Input.MouseButton;
+using GamepadButton = Kestrun.Platform.Input.GamepadButton;
+using GamepadAxis = Kestrun.Platform.Input.GamepadAxis;
 
 namespace Kestrun.Desktop.Backends;
 
 /// <summary>
 /// Keyboard, mouse and touch from the Raylib window. Presses come from Raylib's key queue so a
 /// key pressed and released inside one frame still reports both edges; releases of held keys
-/// are read from the key state.
+/// are read from the key state. The first gamepad Raylib finds is the pad: its buttons report
+/// their changes, its sticks (up made positive) and triggers (0 at rest) their positions.
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
@@ -23,6 +26,32 @@ public sealed class RaylibInput : IInputBackend
     private int _touchCount;
     private int _prevTouchCount;
     private bool _wasFocused = true;
+
+    /// <summary>Raylib numbers up to four pads.</summary>
+    private const int MaxPads = 4;
+    private int _pad = -1;
+    private readonly bool[] _padHeld = new bool[InputFrame.PadButtonCount];
+    // Some drivers report a trigger nobody has touched yet as 0 (half pulled on Raylib's -1 to 1): it counts once it has moved.
+    private readonly bool[] _triggerSeen = new bool[2];
+
+    /// <summary>Our buttons in order, as Raylib names them.</summary>
+    private static readonly Raylib_cs.GamepadButton[] PadButtons =
+    {
+        Raylib_cs.GamepadButton.RightFaceDown, // A
+        Raylib_cs.GamepadButton.RightFaceRight, // B
+        Raylib_cs.GamepadButton.RightFaceLeft, // X
+        Raylib_cs.GamepadButton.RightFaceUp, // Y
+        Raylib_cs.GamepadButton.LeftTrigger1, // left bumper
+        Raylib_cs.GamepadButton.RightTrigger1, // right bumper
+        Raylib_cs.GamepadButton.MiddleLeft, // back
+        Raylib_cs.GamepadButton.MiddleRight, // start
+        Raylib_cs.GamepadButton.LeftThumb,
+        Raylib_cs.GamepadButton.RightThumb,
+        Raylib_cs.GamepadButton.LeftFaceUp,
+        Raylib_cs.GamepadButton.LeftFaceDown,
+        Raylib_cs.GamepadButton.LeftFaceLeft,
+        Raylib_cs.GamepadButton.LeftFaceRight,
+    };
     private CursorLockMode _appliedLock = CursorLockMode.None;
     private bool _appliedVisible = true;
 
@@ -46,6 +75,7 @@ public sealed class RaylibInput : IInputBackend
 
         PollKeys(frame);
         PollMouse(frame);
+        PollPad(frame);
         PollCharacters(frame);
         // Without focus no finger is ours: a held one was cancelled above and none begins until focus returns.
         if (ReportTouches && focused) PollTouches(frame);
@@ -98,6 +128,48 @@ public sealed class RaylibInput : IInputBackend
         frame.MousePosition = Raylib.GetMousePosition();
         frame.AddMouseDelta(Raylib.GetMouseDelta());
         frame.AddScroll(Raylib.GetMouseWheelMove());
+    }
+
+    private void PollPad(InputFrame frame)
+    {
+        int pad = _pad >= 0 && Raylib.IsGamepadAvailable(_pad) ? _pad : FirstPad();
+        if (pad != _pad)
+        {
+            // Pulled out (or another took its place): what it held is let go before anything else counts.
+            if (_pad >= 0) frame.DisconnectPad();
+            Array.Clear(_padHeld);
+            Array.Clear(_triggerSeen);
+            _pad = pad;
+            if (pad >= 0) frame.ConnectPad();
+        }
+        if (pad < 0) return;
+        for (int b = 0; b < PadButtons.Length; b++)
+        {
+            bool down = Raylib.IsGamepadButtonDown(pad, PadButtons[b]);
+            if (down == _padHeld[b]) continue;
+            if (down) frame.PadButtonDown((GamepadButton)b);
+            else frame.PadButtonUp((GamepadButton)b);
+            _padHeld[b] = down;
+        }
+        frame.SetPadAxis(GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX));
+        frame.SetPadAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY));
+        frame.SetPadAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX));
+        frame.SetPadAxis(GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY));
+        frame.SetPadAxis(GamepadAxis.LeftTrigger, Trigger(0, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftTrigger)));
+        frame.SetPadAxis(GamepadAxis.RightTrigger, Trigger(1, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger)));
+    }
+
+    private static int FirstPad()
+    {
+        for (int i = 0; i < MaxPads; i++) if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    /// <summary>Raylib's -1 (let go) to 1 (pulled) as 0 to 1.</summary>
+    private float Trigger(int which, float raw)
+    {
+        if (raw != 0f) _triggerSeen[which] = true;
+        return _triggerSeen[which] ? (raw + 1f) * 0.5f : 0f;
     }
 
     private static void PollCharacters(InputFrame frame)

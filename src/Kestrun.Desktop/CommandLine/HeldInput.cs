@@ -9,13 +9,31 @@ namespace Kestrun.Desktop.CommandLine;
 /// frame begins) until frame <see cref="To"/> (released as that frame begins): scripted play for
 /// screenshots and reproducible runs, e.g. <c>--hold MouseRight@60-200</c>.
 /// </summary>
-public readonly record struct HeldInput(KeyCode? Key, MouseButton? Button, int From, int To)
+public readonly record struct HeldInput(KeyCode? Key, MouseButton? Button, int From, int To,
+    GamepadButton? PadButton = null, GamepadAxis? PadAxis = null, float AxisValue = 0f)
 {
     public const string MousePrefix = "Mouse";
+    public const string PadPrefix = "Pad";
+
+    /// <summary>A pad's sticks and triggers as holds: pushed fully one way, pulled fully.</summary>
+    private static readonly (string Name, GamepadAxis Axis, float Value)[] PadAxes =
+    {
+        ("LT", GamepadAxis.LeftTrigger, 1f), ("RT", GamepadAxis.RightTrigger, 1f),
+        ("LSUp", GamepadAxis.LeftY, 1f), ("LSDown", GamepadAxis.LeftY, -1f), ("LSLeft", GamepadAxis.LeftX, -1f), ("LSRight", GamepadAxis.LeftX, 1f),
+        ("RSUp", GamepadAxis.RightY, 1f), ("RSDown", GamepadAxis.RightY, -1f), ("RSLeft", GamepadAxis.RightX, -1f), ("RSRight", GamepadAxis.RightX, 1f),
+    };
+
+    /// <summary>Short names of the pad's buttons, beside their full ones (PadLeftBumper is PadLB).</summary>
+    private static readonly (string Name, GamepadButton Button)[] PadShortNames =
+    {
+        ("LB", GamepadButton.LeftBumper), ("RB", GamepadButton.RightBumper), ("L3", GamepadButton.LeftStick), ("R3", GamepadButton.RightStick),
+        ("Up", GamepadButton.DPadUp), ("Down", GamepadButton.DPadDown), ("Left", GamepadButton.DPadLeft), ("Right", GamepadButton.DPadRight),
+    };
 
     /// <summary>What a NAME may be, for the message that refuses one.</summary>
-    public const string NameHint = "one key (A to Z, Alpha0 to Alpha9, Space, Enter, Escape, LeftShift, UpArrow, F1 to F12...) " +
-                                   "or MouseLeft, MouseRight, MouseMiddle";
+    public const string NameHint = "one key (A to Z, Alpha0 to Alpha9, Space, Enter, Escape, LeftShift, UpArrow, F1 to F12...), " +
+                                   "MouseLeft, MouseRight, MouseMiddle, or a gamepad control (PadA, PadB, PadX, PadY, PadLB, PadRB, " +
+                                   "PadStart, PadBack, PadL3, PadR3, PadUp... PadLT, PadRT, PadLSUp, PadRSLeft...)";
 
     /// <summary>Reads "NAME@FROM-TO"; NAME is a key name (W, Space, Alpha3...) or MouseLeft/MouseRight/MouseMiddle.</summary>
     public static bool TryParse(string text, out HeldInput held, out string? error)
@@ -36,6 +54,11 @@ public readonly record struct HeldInput(KeyCode? Key, MouseButton? Button, int F
             return false;
         }
 
+        if (TryPad(name, out var padButton, out var padAxis, out float value))
+        {
+            held = new HeldInput(null, null, from, to, padButton, padAxis, value);
+            return true;
+        }
         if (TryButton(name, out var button))
         {
             held = new HeldInput(null, button, from, to);
@@ -85,6 +108,36 @@ public readonly record struct HeldInput(KeyCode? Key, MouseButton? Button, int F
             }
         }
         button = default;
+        return false;
+    }
+
+    /// <summary>A gamepad control as "Pad" followed by a button's name (PadA, PadStart, PadLB) or a stick or trigger (PadLT, PadLSUp), in any case.</summary>
+    public static bool TryPad(string name, out GamepadButton? button, out GamepadAxis? axis, out float value)
+    {
+        button = null;
+        axis = null;
+        value = 0f;
+        if (!name.StartsWith(PadPrefix, StringComparison.OrdinalIgnoreCase)) return false;
+        string rest = name[PadPrefix.Length..];
+        foreach (var (n, a, v) in PadAxes)
+        {
+            if (!string.Equals(n, rest, StringComparison.OrdinalIgnoreCase)) continue;
+            axis = a;
+            value = v;
+            return true;
+        }
+        foreach (var (n, b) in PadShortNames)
+        {
+            if (!string.Equals(n, rest, StringComparison.OrdinalIgnoreCase)) continue;
+            button = b;
+            return true;
+        }
+        foreach (var b in Enum.GetValues<GamepadButton>())
+        {
+            if (b == GamepadButton.Count || !string.Equals(b.ToString(), rest, StringComparison.OrdinalIgnoreCase)) continue;
+            button = b;
+            return true;
+        }
         return false;
     }
 

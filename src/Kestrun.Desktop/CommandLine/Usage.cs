@@ -21,8 +21,9 @@ public static class Usage
           --arena MODE              start the arena (scene TDM) in MODE: tdm (team deathmatch), ffa
                                     (free-for-all) or gungame; needs no --scene, or --scene TDM
           --frames N                leave after N frames (a window run then prints a summary line)
-          --hold NAME@FROM-TO       hold a key (W, Space, Alpha3...) or MouseLeft/MouseRight from frame
-                                    FROM to frame TO; repeat it for more (scripted play, screenshots)
+          --hold NAME@FROM-TO       hold a key (W, Space, Alpha3...), MouseLeft/MouseRight or a pad control
+                                    (PadA, PadLB, PadRT, PadLSUp...) from frame FROM to frame TO;
+                                    repeat it for more (scripted play, screenshots)
           --finger X,Y[:X2,Y2]@FROM-TO
                                     a finger on the screen (X, Y from 0 to 1, top-left 0,0) from frame
                                     FROM to TO, sliding to X2,Y2 if given (scripted touch play)

@@ -4,7 +4,7 @@ namespace Kestrun;
 
 /// <summary>
 /// Puts the autoplay bot into every gameplay scene that loads while it is switched on, and rests
-/// the keyboard reader there so a person's keys do not fight the bot over the input model.
+/// the keyboard and gamepad readers there so a person's keys do not fight the bot over the input model.
 /// </summary>
 public static class AutoplayInstaller
 {
@@ -24,9 +24,15 @@ public static class AutoplayInstaller
 
         var reader = GameObject.FindObjectOfType<DesktopInput>();
         if (reader != null) reader.Enabled = false;
+        var pad = GameObject.FindObjectOfType<GamepadInput>();
+        if (pad != null) pad.Enabled = false;
         // The match keys switch the reader back on when a panel closes; the bot alone drives now.
         var keys = GameObject.FindObjectOfType<MatchKeys>();
-        if (keys != null) keys.desktopInput = null;
+        if (keys != null)
+        {
+            keys.desktopInput = null;
+            keys.gamepadInput = null;
+        }
 
         var bot = new GameObject(BotObjectName).AddComponent<AutoplayBot>();
         // With touch controls on, the bot plays through them: fingers on the stick, pad and buttons.

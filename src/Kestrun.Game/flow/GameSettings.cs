@@ -31,6 +31,10 @@ public sealed record GameSettings
     public float LookSensitivity { get; init; } = SaveLoad.DefaultTouchpadSensitivity;
     public float AimSensitivity { get; init; } = SaveLoad.DefaultTouchpadAimingSensitivity;
     public bool InvertY { get; init; }
+    /// <summary>How fast the pad's right stick turns the view, on the look speeds' scale: at the default a full push turns as tuned.</summary>
+    public float PadLookSensitivity { get; init; } = DefaultPadLookSensitivity;
+    public const float DefaultPadLookSensitivity = 30f;
+    public const float MinPadLookSensitivity = 1f, MaxPadLookSensitivity = 60f;
     /// <summary>False: a click turns aiming on and the next one off. True: aim while the button is held.</summary>
     public bool HoldToAim { get; init; }
     public bool HoldToCrouch { get; init; }

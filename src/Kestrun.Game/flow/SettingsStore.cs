@@ -18,6 +18,7 @@ public static class SettingsStore
     public const string QualityKey = "quality";
     public const string FieldOfViewKey = "fov";
     public const string InvertYKey = "invertY";
+    public const string PadLookKey = "padLook";
     public const string HoldToAimKey = "holdAim";
     public const string HoldToCrouchKey = "holdCrouch";
     public const string EffectsVolumeKey = "sfxVol";
@@ -44,6 +45,7 @@ public static class SettingsStore
             AimSensitivity = Float(SaveLoad.TouchpadAimingSensitivityKey, d.AimSensitivity,
                 d.AimSensitivity * DesktopInput.MinLookScale, d.AimSensitivity * DesktopInput.MaxLookScale),
             InvertY = Bool(InvertYKey, d.InvertY),
+            PadLookSensitivity = Float(PadLookKey, d.PadLookSensitivity, GameSettings.MinPadLookSensitivity, GameSettings.MaxPadLookSensitivity),
             HoldToAim = Bool(HoldToAimKey, d.HoldToAim),
             HoldToCrouch = Bool(HoldToCrouchKey, d.HoldToCrouch),
             MasterVolume = Float(CommonInfo.VOL, d.MasterVolume, 0f, 1f),
@@ -71,6 +73,7 @@ public static class SettingsStore
         Prefs.SetFloat(SaveLoad.TouchpadSensitivityKey, s.LookSensitivity);
         Prefs.SetFloat(SaveLoad.TouchpadAimingSensitivityKey, s.AimSensitivity);
         Prefs.SetInt(InvertYKey, s.InvertY ? 1 : 0);
+        Prefs.SetFloat(PadLookKey, s.PadLookSensitivity);
         Prefs.SetInt(HoldToAimKey, s.HoldToAim ? 1 : 0);
         Prefs.SetInt(HoldToCrouchKey, s.HoldToCrouch ? 1 : 0);
         Prefs.SetFloat(CommonInfo.VOL, s.MasterVolume);

@@ -11,15 +11,16 @@ namespace Kestrun.UI;
 /// </summary>
 public sealed class AmmoPrompt : CanvasElement
 {
-    /// <summary>Names the bound reload key; rebuilt only when the bindings change.</summary>
+    /// <summary>Names the bound reload key, or the pad's button while the pad is in use; rebuilt only when that changes.</summary>
     public static string LowAmmoText
     {
         get
         {
-            if (_lowAmmoVersion != KeyBindings.Version)
+            int version = ControlHints.Version;
+            if (_lowAmmoVersion != version)
             {
-                _lowAmmoText = "LOW AMMO  " + KeyBindings.Hint(InputAction.Reload) + " RELOAD";
-                _lowAmmoVersion = KeyBindings.Version;
+                _lowAmmoText = "LOW AMMO  " + ControlHints.Hint(InputAction.Reload) + " RELOAD";
+                _lowAmmoVersion = version;
             }
             return _lowAmmoText;
         }

@@ -13,14 +13,14 @@ public sealed class EnemyHealthBar : OwnerHealthBar
 
     protected override void SubscribeToOwner()
     {
-        enemy!.onHpChanged += UpdateFill;
-        enemy.onDied += HideBar;
+        enemy!.onHpChanged += FillHandler;
+        enemy.onDied += HideHandler;
     }
 
     protected override void UnsubscribeFromOwner()
     {
         if (enemy == null) return;
-        enemy.onHpChanged -= UpdateFill;
-        enemy.onDied -= HideBar;
+        enemy.onHpChanged -= FillHandler;
+        enemy.onDied -= HideHandler;
     }
 }

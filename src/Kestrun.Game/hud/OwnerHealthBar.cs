@@ -66,6 +66,17 @@ public abstract class OwnerHealthBar : Behaviour
     }
 
     /// <summary>Fill := owner's hit points / 100.</summary>
+    // Avoid allocation: one delegate each for subscribing and unsubscribing (a method group
+    // converted at each -= would build a new one at every death).
+    private Action? _fillHandler;
+    private Action? _hideHandler;
+
+    /// <summary><see cref="UpdateFill"/> as the owner's hit-point handler.</summary>
+    protected Action FillHandler => _fillHandler ??= UpdateFill;
+
+    /// <summary><see cref="HideBar"/> as the owner's death handler.</summary>
+    protected Action HideHandler => _hideHandler ??= HideBar;
+
     public void UpdateFill()
     {
         if (fillImage != null) fillImage.FillAmount = OwnerHP / FullHP;

@@ -46,8 +46,9 @@ public sealed class Pause : CanvasElement
     // key of a paused game, so it cannot pause again right after the resume.
     protected override void LateUpdate()
     {
-        // The bound pause key resumes too, as players expect; not in the frame whose press paused.
-        if (!GameManager.IsGamePaused || Time.FrameCount <= _shownFrame || !KeyBindings.Down(InputAction.Pause)) return;
+        // The bound pause key (and the pad's Start) resumes too, as players expect; not in the frame whose press paused.
+        if (!GameManager.IsGamePaused || Time.FrameCount <= _shownFrame) return;
+        if (!KeyBindings.Down(InputAction.Pause) && !InputDevice.GetButtonDown(PadBindings.Pause)) return;
         // From the settings the key steps back to the pause card, as it would out of any page.
         if (IsShowingSettings) OnSettingsBack();
         else OnResume();

@@ -33,6 +33,14 @@ public class WeaponChooseButton : Base, IPointerEnterHandler, IPointerExitHandle
         onDeselected?.Invoke(buttonID);
     }
 
+    /// <summary>Lights or darkens the slot and tells the wheel, as the pointer entering or leaving it does (the pad's stick points this way).</summary>
+    public void SetSelected(bool selected)
+    {
+        ShowSelected(selected);
+        if (selected) onSelected?.Invoke(buttonID);
+        else onDeselected?.Invoke(buttonID);
+    }
+
     protected void ShowSelected(bool selected)
     {
         if (buttonImage == null) return;

@@ -13,14 +13,14 @@ public sealed class ZombieHealthBar : OwnerHealthBar
 
     protected override void SubscribeToOwner()
     {
-        zombie!.onHpChanged += UpdateFill;
-        zombie.onDied += HideBar;
+        zombie!.onHpChanged += FillHandler;
+        zombie.onDied += HideHandler;
     }
 
     protected override void UnsubscribeFromOwner()
     {
         if (zombie == null) return;
-        zombie.onHpChanged -= UpdateFill;
-        zombie.onDied -= HideBar;
+        zombie.onHpChanged -= FillHandler;
+        zombie.onDied -= HideHandler;
     }
 }

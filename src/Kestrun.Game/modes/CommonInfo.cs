@@ -60,10 +60,21 @@ public static class CommonInfo
     public static int CurrentRankLevel => Prefs.GetInt(CURRENT_LEVEL, DefaultCurrentLevel);
 
     /// <summary>Kills made while the player held rank <paramref name="level"/>: "kills2".</summary>
-    public static string KillsKeyForLevel(int level) => KILLS + level.ToString(CultureInfo.InvariantCulture);
+    public static string KillsKeyForLevel(int level) => KeyForLevel(KillsKeys, KILLS, level);
 
     /// <summary>Headshots made while the player held rank <paramref name="level"/>: "headShots2".</summary>
-    public static string HeadShotsKeyForLevel(int level) => HEADSHOTS + level.ToString(CultureInfo.InvariantCulture);
+    public static string HeadShotsKeyForLevel(int level) => KeyForLevel(HeadShotsKeys, HEADSHOTS, level);
+
+    // Avoid allocation: every kill and headshot writes one of these keys; each rank's is built once.
+    private const int CachedKeyLevels = 64;
+    private static readonly string?[] KillsKeys = new string?[CachedKeyLevels];
+    private static readonly string?[] HeadShotsKeys = new string?[CachedKeyLevels];
+
+    private static string KeyForLevel(string?[] cache, string prefix, int level)
+    {
+        if ((uint)level >= (uint)cache.Length) return prefix + level.ToString(CultureInfo.InvariantCulture);
+        return cache[level] ??= prefix + level.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The per-level kill key of the rank held right now.</summary>
     public static string KillsKeyForCurrentLevel() => KillsKeyForLevel(CurrentRankLevel);

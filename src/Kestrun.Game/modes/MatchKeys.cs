@@ -5,8 +5,8 @@ using InputDevice = Kestrun.Platform.Input.Input;
 namespace Kestrun;
 
 /// <summary>
-/// Keyboard side of the match manager's buttons: the medkit, weapon panel and sentry keys (bound,
-/// H, Tab and V by default) use a medkit, open and close the weapon panel and place the sentry gun; on the end panels Enter goes on, R restarts and H
+/// Keyboard and pad side of the match manager's buttons: the medkit, weapon panel and sentry keys (bound,
+/// H, Tab and V by default; d-pad down, Back and d-pad right on the pad) use a medkit, open and close the weapon panel and place the sentry gun; on the end panels Enter (A) goes on, R (X) restarts and H (B)
 /// goes home. The panels free the cursor so their buttons can be clicked too. F10 and F11 are
 /// developer keys that win or lose the match at once.
 /// </summary>
@@ -21,6 +21,8 @@ public sealed class MatchKeys : Behaviour
     public string homeSceneName = SceneNames.Menu;
     /// <summary>The gameplay reader; it rests while a panel holds the screen, so Escape cannot pause under it.</summary>
     public DesktopInput? desktopInput;
+    /// <summary>The pad's reader rests with it.</summary>
+    public GamepadInput? gamepadInput;
 
     private bool _cursorFreed;
 
@@ -35,14 +37,15 @@ public sealed class MatchKeys : Behaviour
 
         if (won || lost)
         {
-            if (won && InputDevice.GetKeyDown(nextKey)) m.NextLevelButton();
-            else if (InputDevice.GetKeyDown(restartKey)) m.RestartLevel();
-            else if (InputDevice.GetKeyDown(homeKey)) m.HomeButton(homeSceneName);
+            if (won && (InputDevice.GetKeyDown(nextKey) || InputDevice.GetButtonDown(PadBindings.Confirm))) m.NextLevelButton();
+            else if (InputDevice.GetKeyDown(restartKey) || InputDevice.GetButtonDown(PadBindings.Restart)) m.RestartLevel();
+            else if (InputDevice.GetKeyDown(homeKey) || InputDevice.GetButtonDown(PadBindings.Back)) m.HomeButton(homeSceneName);
             return;
         }
         if (weapons)
         {
-            if (KeyBindings.Down(InputAction.WeaponPanel) || InputDevice.GetKeyDown(KeyCode.Escape)) m.CloseWeaponChange();
+            if (KeyBindings.Down(InputAction.WeaponPanel) || InputDevice.GetKeyDown(KeyCode.Escape)
+                || InputDevice.GetButtonDown(PadBindings.WeaponPanel) || InputDevice.GetButtonDown(PadBindings.Back)) m.CloseWeaponChange();
             return;
         }
         if (GameManager.IsGamePaused || Time.TimeScale == 0f) return;
@@ -50,9 +53,9 @@ public sealed class MatchKeys : Behaviour
         var player = PlayerBehaviour.instance;
         if (!IsAlive(player) || !player!.IsAlive) return;
 
-        if (KeyBindings.Down(InputAction.Medkit)) m.DecreaseMedkits();
-        if (KeyBindings.Down(InputAction.WeaponPanel) && IsOpen(m.playerCanvas)) m.ChangeWeaponButtonClick();
-        if (KeyBindings.Down(InputAction.Sentry) && IsOpen(m.sentryMachineGunButton)) m.MachineGunButtonClick();
+        if (KeyBindings.Down(InputAction.Medkit) || InputDevice.GetButtonDown(PadBindings.Medkit)) m.DecreaseMedkits();
+        if ((KeyBindings.Down(InputAction.WeaponPanel) || InputDevice.GetButtonDown(PadBindings.WeaponPanel)) && IsOpen(m.playerCanvas)) m.ChangeWeaponButtonClick();
+        if ((KeyBindings.Down(InputAction.Sentry) || InputDevice.GetButtonDown(PadBindings.Sentry)) && IsOpen(m.sentryMachineGunButton)) m.MachineGunButtonClick();
 
         if (!debugKeys) return;
         if (InputDevice.GetKeyDown(winKey)) ForceWin(m);
@@ -72,6 +75,7 @@ public sealed class MatchKeys : Behaviour
 
     private void RestGameplayInputWhile(bool panel)
     {
+        if (IsAlive(gamepadInput) && gamepadInput!.Enabled == panel) gamepadInput.Enabled = !panel;
         if (!IsAlive(desktopInput) || desktopInput!.Enabled != panel) return;
         desktopInput.Enabled = !panel;
         if (!panel) return;

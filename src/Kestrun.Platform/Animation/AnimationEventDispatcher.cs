@@ -44,6 +44,17 @@ internal static class AnimationEventDispatcher
         }
     }
 
+    /// <summary>Looks up, for every component of <paramref name="target"/>, the receivers of <paramref name="events"/>.</summary>
+    public static void Prepare(GameObject target, AnimationEvent[] events)
+    {
+        var components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            for (int e = 0; e < events.Length; e++) Find(type, events[e]);
+        }
+    }
+
     /// <summary>Forgets which names were warned about (a fresh world); the method cache stays valid.</summary>
     public static void Reset() => s_warned.Clear();
 

@@ -797,6 +797,9 @@ public sealed class Animator : Behaviour
         _layers = layers;
         _bound = c;
         _needsRebind = false;
+        // Avoid allocation: the receivers of every event are looked up now, not at the first
+        // time each fires in the middle of play (a death, a reload).
+        AnimationEventDispatcher.Prepare(GameObject, c.Events);
     }
 
     // ----- helpers -----

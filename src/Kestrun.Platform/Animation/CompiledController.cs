@@ -31,6 +31,9 @@ internal sealed class CompiledController
     public CompiledLayer[] Layers { get; private set; } = Array.Empty<CompiledLayer>();
     public int MaxBlendChildren { get; private set; }
 
+    /// <summary>Every event of the controller's clips, each clip once.</summary>
+    public AnimationEvent[] Events { get; private set; } = Array.Empty<AnimationEvent>();
+
     public static CompiledController Build(AnimatorController source, int version)
     {
         var c = new CompiledController(source, version);
@@ -72,6 +75,10 @@ internal sealed class CompiledController
             var layers = new CompiledLayer[source.Layers.Count];
             for (int i = 0; i < layers.Length; i++) layers[i] = BuildLayer(source.Layers[i], i == 0);
             _c.Layers = layers;
+
+            var events = new List<AnimationEvent>();
+            foreach (var clip in _clips.Keys) events.AddRange(clip.EventList);
+            _c.Events = events.ToArray();
 
             _c.BoneNames = _boneNames.ToArray();
             _c.BoneHasPosition = _hasPosition.ToArray();

@@ -22,7 +22,8 @@ public sealed class AudioListener : Behaviour
     /// <summary>The listener that hears, or null.</summary>
     public static AudioListener? Current => Listening.Count > 0 ? Listening[^1] : null;
 
-    internal static bool TryGetPose(out Vector3 position, out Vector3 right, out Vector3 forward)
+    /// <summary>Where the ear is and which way it faces; false (and the world's axes) when nothing listens.</summary>
+    public static bool TryGetPose(out Vector3 position, out Vector3 right, out Vector3 forward)
     {
         var current = Current;
         if (current == null)

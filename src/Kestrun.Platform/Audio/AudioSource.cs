@@ -175,6 +175,7 @@ public sealed class AudioSource : Behaviour
         Heard(out float volume, out float pan);
         volume *= _fade;
         _voice = StartVoice(_clip, volume, pan, _playingLooped);
+        SoundStarts.Tell(this, _clip);
         _sentVolume = volume;
         _sentPan = pan;
         _sentPitch = _pitch;
@@ -251,6 +252,7 @@ public sealed class AudioSource : Behaviour
         shot.SentVolume = volume;
         shot.SentPan = pan;
         shot.SentPitch = pitch;
+        SoundStarts.Tell(this, shot.Clip);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

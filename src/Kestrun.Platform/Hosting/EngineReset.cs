@@ -53,6 +53,7 @@ public static class EngineReset
         NavMeshAgent.ResetCounters();
         AnimatorSystem.Reset();
         AudioDevice.ResetForNewWorld();
+        SoundStarts.Listener = null;
         Services.AdServices.Reset();
         Rng.SetSeed(Rng.DefaultSeed);
         DeviceServices.Reset();

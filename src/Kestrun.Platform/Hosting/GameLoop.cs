@@ -55,6 +55,7 @@ public sealed class GameLoop
         // 1. Input for this frame.
         Input.Input.Frame.BeginFrame();
         InputBackend.Poll(Input.Input.Frame);
+        Input.Input.Frame.NoteDevice();
         InputPolled?.Invoke(realDelta, Input.Input.Frame);
         UI.PointerEvents.Dispatch();
 

@@ -7,8 +7,8 @@ using Kestrun.Platform.UI;
 namespace Kestrun.Platform.Hosting;
 
 /// <summary>
-/// Writes down what the input backend delivered each frame (keys, mouse buttons, mouse position
-/// and motion, scroll, touches, typed text), with the frame's length, the screen size and the
+/// Writes down what the input backend delivered each frame (keys, mouse buttons, the gamepad's
+/// plugging, buttons and axes, mouse position and motion, scroll, touches, typed text), with the frame's length, the screen size and the
 /// window's focus, so <see cref="ReplayInput"/> can deliver the same frames again. Only what
 /// changed is written: a frame with no input costs one byte.
 /// </summary>
@@ -25,6 +25,8 @@ public sealed class InputRecorder
     private int _lastWidth = -1;
     private int _lastHeight = -1;
     private int _lastWindow = -1;
+    private bool _lastPadConnected;
+    private readonly float[] _lastPadAxes = new float[InputFrame.PadAxisCount];
 
     public InputRecorder(int capacity = 64 * 1024) => _buffer = new byte[Math.Max(capacity, 256)];
 
@@ -46,7 +48,8 @@ public sealed class InputRecorder
         if (Stopped || CutShort) return;
         // The largest frame: every key and button, ten touches, the typed text; checked up front so
         // no frame is ever half written.
-        int worst = 64 + KeyCount * 3 + InputFrame.MouseButtonCount * 2 + frame.Touches.Count * 21 + frame.TypedCharacters.Count * 2;
+        int worst = 64 + KeyCount * 3 + InputFrame.MouseButtonCount * 2 + 3 + InputFrame.PadButtonCount * 2 + InputFrame.PadAxisCount * 4
+            + frame.Touches.Count * 21 + frame.TypedCharacters.Count * 2;
         if (_length + worst > MaxBytes)
         {
             CutShort = true;
@@ -65,6 +68,23 @@ public sealed class InputRecorder
         {
             if (frame.WentDown((MouseButton)b) || frame.WentUp((MouseButton)b)) buttons++;
         }
+        int padButtons = 0;
+        for (int b = 0; b < InputFrame.PadButtonCount; b++)
+        {
+            if (frame.WentDown((GamepadButton)b) || frame.WentUp((GamepadButton)b)) padButtons++;
+        }
+        int padAxes = 0;
+        for (int a = 0; a < InputFrame.PadAxisCount; a++)
+        {
+            if (BitConverter.SingleToInt32Bits(frame.PadAxis((GamepadAxis)a)) != BitConverter.SingleToInt32Bits(_lastPadAxes[a])) padAxes |= 1 << a;
+        }
+        byte pad = 0;
+        if (frame.PadConnected) pad |= ReplayInput.PConnected;
+        if (frame.PadPlugged) pad |= ReplayInput.PPlugged;
+        if (frame.PadUnplugged) pad |= ReplayInput.PUnplugged;
+        if (padButtons > 0) pad |= ReplayInput.PButtons;
+        if (padAxes != 0) pad |= ReplayInput.PAxes;
+        bool padSection = frame.PadConnected != _lastPadConnected || (pad & ~ReplayInput.PConnected) != 0;
         int window = (Application.IsFocused ? 1 : 0) | (Application.IsPaused ? 2 : 0);
 
         byte flags = 0;
@@ -79,6 +99,7 @@ public sealed class InputRecorder
         if (buttons > 0) ext |= ReplayInput.EButtons;
         if (first || Screen.Width != _lastWidth || Screen.Height != _lastHeight) ext |= ReplayInput.EScreen;
         if (first || window != _lastWindow) ext |= ReplayInput.EWindow;
+        if (padSection) ext |= ReplayInput.EPad;
         if (ext != 0) flags |= ReplayInput.FExtended;
 
         Byte(flags);
@@ -114,6 +135,33 @@ public sealed class InputRecorder
                 Byte(ReplayInput.EdgeState(down, up, frame.IsHeld(button)));
             }
         }
+        if (padSection)
+        {
+            Byte(pad);
+            if (padButtons > 0)
+            {
+                Byte((byte)padButtons);
+                for (int b = 0; b < InputFrame.PadButtonCount; b++)
+                {
+                    var button = (GamepadButton)b;
+                    bool down = frame.WentDown(button), up = frame.WentUp(button);
+                    if (!down && !up) continue;
+                    Byte((byte)b);
+                    Byte(ReplayInput.EdgeState(down, up, frame.IsHeld(button)));
+                }
+            }
+            if (padAxes != 0)
+            {
+                Byte((byte)padAxes);
+                for (int a = 0; a < InputFrame.PadAxisCount; a++)
+                {
+                    if ((padAxes & (1 << a)) == 0) continue;
+                    float v = frame.PadAxis((GamepadAxis)a);
+                    Float(v);
+                    _lastPadAxes[a] = v;
+                }
+            }
+        }
         if ((flags & ReplayInput.FMousePosition) != 0) Vector(frame.MousePosition);
         if ((flags & ReplayInput.FMouseDelta) != 0) Vector(frame.MouseDelta);
         if ((flags & ReplayInput.FScroll) != 0) Float(frame.ScrollDelta);
@@ -144,6 +192,7 @@ public sealed class InputRecorder
         _lastWidth = Screen.Width;
         _lastHeight = Screen.Height;
         _lastWindow = window;
+        _lastPadConnected = frame.PadConnected;
         Frames++;
     }
 

@@ -43,6 +43,31 @@ public static class Input
     /// <summary>The finger left the screen this frame (lifted or cancelled).</summary>
     public static bool GetTouchUp(int fingerId) => TryGetTouch(fingerId, out var t) && t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
 
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public static bool GamepadConnected => Frame.PadConnected;
+
+    /// <summary>The gamepad was plugged in this frame.</summary>
+    public static bool GamepadPlugged => Frame.PadPlugged;
+
+    /// <summary>The gamepad was pulled out this frame.</summary>
+    public static bool GamepadUnplugged => Frame.PadUnplugged;
+
+    /// <summary>The device the player last used: the keyboard and mouse (or touch) or the gamepad.</summary>
+    public static ControlDevice LastDevice => Frame.LastDevice;
+
+    public static bool GetButton(GamepadButton button) => Frame.IsHeld(button);
+    public static bool GetButtonDown(GamepadButton button) => Frame.WentDown(button);
+    public static bool GetButtonUp(GamepadButton button) => Frame.WentUp(button);
+
+    /// <summary>A gamepad axis as it stands: sticks -1 to 1 (right and up positive), triggers 0 to 1; 0 with no pad.</summary>
+    public static float GetPadAxis(GamepadAxis axis) => Frame.PadAxis(axis);
+
+    /// <summary>The left stick (x right, y up), raw: no dead zone applied.</summary>
+    public static Vector2 LeftStick => new(Frame.PadAxis(GamepadAxis.LeftX), Frame.PadAxis(GamepadAxis.LeftY));
+
+    /// <summary>The right stick (x right, y up), raw: no dead zone applied.</summary>
+    public static Vector2 RightStick => new(Frame.PadAxis(GamepadAxis.RightX), Frame.PadAxis(GamepadAxis.RightY));
+
     public static bool GetKey(KeyCode key) => Frame.IsHeld(key);
     public static bool GetKeyDown(KeyCode key) => Frame.WentDown(key);
     public static bool GetKeyUp(KeyCode key) => Frame.WentUp(key);

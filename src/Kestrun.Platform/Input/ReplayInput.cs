@@ -13,7 +13,9 @@ namespace Kestrun.Platform.Input;
 public sealed class ReplayInput : IInputBackend, IRecordedFrames
 {
     internal const byte FDelta = 1, FKeys = 2, FMousePosition = 4, FMouseDelta = 8, FScroll = 16, FTouches = 32, FTyped = 64, FExtended = 128;
-    internal const byte EButtons = 1, EScreen = 2, EWindow = 4;
+    internal const byte EButtons = 1, EScreen = 2, EWindow = 4, EPad = 8;
+    /// <summary>The pad section's flags: plugged in at the frame's end, plugged and pulled out during it, buttons and axes follow.</summary>
+    internal const byte PConnected = 1, PPlugged = 2, PUnplugged = 4, PButtons = 8, PAxes = 16;
     internal const int MaxTouches = 32;
     internal const int MaxTyped = 1024;
 
@@ -105,12 +107,54 @@ public sealed class ReplayInput : IInputBackend, IRecordedFrames
         return false;
     }
 
+    // The pad's frame: its plugging in or pulling out in the order that leaves it as recorded, the
+    // button edges while it is in, the axes that moved.
+    private static bool ApplyPad(ref ReplayReader r, InputFrame frame)
+    {
+        if (!r.Byte(out byte pad) || pad > 31) return false;
+        bool endConnected = (pad & PConnected) != 0;
+        if (endConnected)
+        {
+            if ((pad & PUnplugged) != 0) frame.DisconnectPad();
+            frame.ConnectPad();
+        }
+        else if ((pad & PPlugged) != 0) frame.ConnectPad();
+        if ((pad & PButtons) != 0)
+        {
+            if (!r.Byte(out byte count) || count == 0 || count > InputFrame.PadButtonCount) return false;
+            for (int i = 0; i < count; i++)
+            {
+                if (!r.Byte(out byte code) || code >= InputFrame.PadButtonCount || !r.Byte(out byte state) || state > 7) return false;
+                var button = (GamepadButton)code;
+                bool held = frame.IsHeld(button);
+                int owed = state & 3;
+                for (int step = 0; step < 3 && NextEdge(ref owed, ref held, (state & 4) != 0, out bool press); step++)
+                {
+                    if (press) frame.PadButtonDown(button);
+                    else frame.PadButtonUp(button);
+                }
+            }
+        }
+        if ((pad & PAxes) != 0)
+        {
+            if (!r.Byte(out byte mask) || mask == 0 || mask >= 1 << InputFrame.PadAxisCount) return false;
+            for (int a = 0; a < InputFrame.PadAxisCount; a++)
+            {
+                if ((mask & (1 << a)) == 0) continue;
+                if (!r.Float(out float v) || !float.IsFinite(v) || v < -1f || v > 1f) return false;
+                frame.SetPadAxis((GamepadAxis)a, v);
+            }
+        }
+        if (!endConnected) frame.DisconnectPad();
+        return true;
+    }
+
     // One frame: false (in a check) when the bytes run out or a value is out of range.
     private static bool Apply(ref ReplayReader r, InputFrame frame, bool live, ref float delta)
     {
         if (!r.Byte(out byte flags)) return false;
         byte ext = 0;
-        if ((flags & FExtended) != 0 && (!r.Byte(out ext) || ext == 0 || ext > 7)) return false;
+        if ((flags & FExtended) != 0 && (!r.Byte(out ext) || ext == 0 || ext > 15)) return false;
         if ((flags & FDelta) != 0)
         {
             if (!r.Float(out delta) || !float.IsFinite(delta) || delta < 0f) return false;
@@ -161,6 +205,7 @@ public sealed class ReplayInput : IInputBackend, IRecordedFrames
                 }
             }
         }
+        if ((ext & EPad) != 0 && !ApplyPad(ref r, frame)) return false;
         if ((flags & FMousePosition) != 0)
         {
             if (!r.Vector(out var p)) return false;

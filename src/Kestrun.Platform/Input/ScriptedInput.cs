@@ -6,7 +6,7 @@ namespace Kestrun.Platform.Input;
 /// Input for tests and bots: hold and release keys, tap a key within one frame, move the mouse.
 /// Queued events are delivered at the next poll, in the order they were queued. Fingers put down
 /// with <see cref="FingerDown"/> stay on the screen until lifted, so several can be held, moved and
-/// lifted independently across frames, as on a touch screen.
+/// lifted independently across frames, as on a touch screen. <see cref="Pad"/> is a gamepad.
 /// </summary>
 public sealed class ScriptedInput : IInputBackend, IFingers
 {
@@ -17,6 +17,9 @@ public sealed class ScriptedInput : IInputBackend, IFingers
     private readonly List<char> _typed = new(16);
     private Vector2 _mousePosition;
     private readonly ScriptedFingers _fingers = new();
+
+    /// <summary>The scripted gamepad; unplugged until the script plugs it in.</summary>
+    public ScriptedGamepad Pad { get; } = new();
 
     public CursorLockMode AppliedLockMode { get; private set; }
     public bool AppliedCursorVisible { get; private set; } = true;
@@ -77,6 +80,7 @@ public sealed class ScriptedInput : IInputBackend, IFingers
             }
         }
         _queue.Clear();
+        Pad.Report(frame);
         frame.AddMouseDelta(_mouseDelta);
         frame.AddScroll(_scroll);
         _mouseDelta = Vector2.Zero;

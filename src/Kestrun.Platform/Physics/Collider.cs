@@ -41,6 +41,15 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal long PlacedAt;
 
+    /// <summary>
+    /// Room kept round the shape's box in the broadphase once the collider is seen to move (0: the
+    /// exact box); see <see cref="LooseBounds"/>. The grown box and the exact one of the last placing.
+    /// </summary>
+    internal float LooseMargin;
+    internal bool HasLooseBox;
+    internal JBoundingBox LooseBox;
+    internal JBoundingBox ExactBox;
+
     /// <summary>A trigger reports overlaps and is passed through; queries skip it unless asked.</summary>
     public bool IsTrigger
     {
@@ -124,6 +133,7 @@ public abstract class Collider : Behaviour
     internal virtual void DetachShapes(bool takeOffBody)
     {
         if (Shape == null) return;
+        HasLooseBox = false;
         PhysicsWorld.ShapeRemoved(Shape);
         if (takeOffBody && Shape.RigidBody != null) Shape.RigidBody.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         Shape = null;
@@ -136,8 +146,44 @@ public abstract class Collider : Behaviour
     internal virtual void PlaceOwnBody(JBody body)
     {
         var t = Transform;
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
+    }
+
+    /// <summary>
+    /// Puts the own body at a pose. While the shape stays inside the room its broadphase box keeps
+    /// round it (<see cref="LooseBounds"/>) the tree is left alone; otherwise one of the library's
+    /// setters places it, as each setter updates the bounds and both would place the shape twice.
+    /// </summary>
+    internal void SetPose(JBody body, JVector position, JQuaternion orientation)
+    {
+        // A sleeping body is left to the setters, which wake it.
+        if (HasLooseBox && LooseMargin > 0f && Shape is IMovingShape moving && (body.MotionType == MotionType.Static || body.IsActive))
+        {
+            moving.ExactBounds(in orientation, in position, out var exact);
+            if (JBoundingBox.Contains(in LooseBox, in exact))
+            {
+                ref var data = ref body.Data;
+                data.Position = position;
+                data.Orientation = orientation;
+                ExactBox = exact;
+                // What the setters do besides the bounds: old contact points go, and what rests on
+                // the body wakes so it does not hang in the air.
+                if (body.Contacts.Count > 0)
+                {
+                    body.ClearContactCache();
+                    PhysicsWorld.WakeTouching(body);
+                }
+                return;
+            }
+        }
+        if (body.Orientation == orientation)
+        {
+            body.Position = position;
+            return;
+        }
+        // The orientation setter moves the bounds, contacts and neighbours for the new position too.
+        body.Data.Position = position;
+        body.Orientation = orientation;
     }
 
     /// <summary>World bounds of the collider's volume, for trigger scans.</summary>
@@ -148,7 +194,8 @@ public abstract class Collider : Behaviour
             box = default;
             return false;
         }
-        box = Shape.WorldBoundingBox;
+        // A trigger overlaps what the shape touches, not the room kept round it.
+        box = HasLooseBox ? ExactBox : Shape.WorldBoundingBox;
         return true;
     }
 

@@ -63,6 +63,33 @@ public class ArenaSceneTests
     }
 
     [Theory]
+    [InlineData(ArenaMode.GunGame)]
+    [InlineData(ArenaMode.FreeForAll)]
+    public void A_whole_matchs_soldiers_are_built_with_the_scene_and_each_spawn_only_wakes_one(ArenaMode mode)
+    {
+        using var world = StartArena(mode);
+        var spawner = GameObject.FindObjectOfType<EnemySpawner>()!;
+        var template = Assert.IsType<Vantrel.Pool.PrebuiltTemplate>(spawner.enemy);
+        int target = CommonInfo.enemiesToKillTDM;
+        int waiting = template.WaitingCount;
+        Assert.True(waiting >= target + ArenaRules.Default.MaxActiveSoldiers + 1, $"{waiting} soldiers built for a target of {target}");
+        var woken = new List<EnemyBehaviour>();
+        spawner.Spawned += woken.Add;
+
+        // Each soldier shot down as soon as it stands, until the match is won.
+        for (int round = 0; round < target * 4 && TDMManager.instance!.enemiesKilled < target; round++)
+        {
+            world.Host.RunFor(ArenaRules.Default.SpawnDelay + 0.2f);
+            foreach (var s in GameObject.FindObjectsOfType<EnemyBehaviour>()) if (s.IsAlive()) KillOne(s);
+        }
+
+        Assert.Equal(target, TDMManager.instance!.enemiesKilled);
+        Assert.Equal(0, template.BuiltOnDemand);
+        Assert.Equal(waiting - woken.Count, template.WaitingCount);
+        Assert.All(woken, s => Assert.Equal("ArenaSoldier", s.GameObject.Name));
+    }
+
+    [Theory]
     [InlineData(-29.5f, 0f, 6f)]   // in the corridor beside a west spawn point
     [InlineData(0f, ArenaMap.DeckTop, 0f)] // on the deck, seeing the whole middle
     [InlineData(26f, 0f, 28f)]     // in the north-east corner
@@ -162,13 +189,17 @@ public class ArenaSceneTests
             player.Transform.Position = spots[i % 2];
             screen.Screen();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // Through the meter: a collection started by a test running beside this one would otherwise
+        // show up here as bytes this thread never asked for.
+        long allocated = Kestrun.Platform.Hosting.AllocationMeter.Measure(() =>
         {
-            player.Transform.Position = spots[i % 2];
-            screen.Screen();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                player.Transform.Position = spots[i % 2];
+                screen.Screen();
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.InRange(screen.OpenCount, 1, ArenaMap.Layout.SpawnPoints.Count);
     }
 }

@@ -41,6 +41,7 @@ public class HudScaleTests
                 ("health", RectOf<PlayerHP>()),
                 ("ammunition", RectOf<PlayerBulletsCount>()),
                 ("vehicle buttons", RectOf<VehicleDetection>()),
+                ("sound captions", RectOf<SoundCaptions>()),
                 ("objective", ((RectTransform)GameObject.FindObjectOfType<MatchStatus>(includeInactive: true)!.Transform.Find("Plate")!).GetScreenRect()),
                 ("coins", RectOf(MatchHudBuilder.CoinsName)),
                 ("medkits", RectOf(MatchHudBuilder.MedkitsName)),

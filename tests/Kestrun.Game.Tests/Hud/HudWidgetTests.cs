@@ -312,6 +312,25 @@ public class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void Headshot_after_headshot_flashes_the_banner_without_allocating()
+    {
+        var widget = _w.Widget<EnemyHeadshot>();
+        void Headshots()
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                Events.ZombieHeadshot.Call();
+                _w.Host.RunFor(i % 2 == 0 ? 0.4f : 2.5f); // one cut short by the next, one shown to its end
+            }
+        }
+        Headshots();
+        long allocated = Kestrun.Platform.Hosting.AllocationMeter.Measure(Headshots);
+        Assert.Equal(0, allocated);
+        Assert.False(widget.IsShowingBanner);
+        Assert.Equal(0f, widget.info!.GetFade(), 3);
+    }
+
+    [Fact]
     public void A_second_headshot_restarts_the_banner_from_transparent_and_keeps_it_up_after_the_second()
     {
         var banner = _w.Widget<EnemyHeadshot>().info!;
@@ -362,9 +381,10 @@ public class HudWidgetTests : IDisposable
         _w.Host.Step();
         int after = Events.SceneLoaded.SubscriberCount + Events.GamePaused.SubscriberCount + Events.PlayerFire.SubscriberCount;
         // SceneLoaded: crosshair, scope, marker, HP, radar, banner, vehicles, red edge, ammunition
-        // prompt, match status; GamePaused: pause, counter, crosshair, scope, marker, HP, radar, red
-        // edge, ammunition prompt, match status; PlayerFire: counter, crosshair spread.
-        Assert.Equal(22, before - after);
+        // prompt, match status, sound captions; GamePaused: pause, counter, crosshair, scope, marker,
+        // HP, radar, red edge, ammunition prompt, match status, sound captions; PlayerFire: counter,
+        // crosshair spread.
+        Assert.Equal(24, before - after);
     }
 
     /// <summary>Takes the match flow out so button requests are only recorded.</summary>

@@ -45,7 +45,8 @@ public static class CampaignReinforcements
         };
 
         float health = level.SoldierHealthMultiplier, accuracy = level.SoldierAccuracyMultiplier, wait = rules.PatrolWait;
-        var template = new Template("Reinforcement", parent =>
+        // Built with the level, asleep until their wave: the wave then only wakes them.
+        var template = new Vantrel.Pool.PrebuiltTemplate("Reinforcement", parent =>
         {
             var soldier = SoldierPrefab.Create(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity,
                 SoldierPrefab.Route(sweep, wait), AttackMotion.Strafe, parent ?? level.Root);
@@ -53,7 +54,8 @@ public static class CampaignReinforcements
             var weapon = soldier.WeaponSettings.Weapon;
             if (weapon != null) weapon.Spread /= accuracy;
             return soldier.GameObject;
-        });
+        }, level.Root);
+        template.Prebuild(count);
 
         var generator = root.AddComponent<EnemyGenerator>();
         generator.generationWaves = new[]

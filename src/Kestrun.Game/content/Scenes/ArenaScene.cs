@@ -62,13 +62,26 @@ public static class ArenaScene
         SceneWakeHook.Add("ArenaNavigation", () => SoldierSquad.Bake(place.NavigationBounds));
     }
 
-    private static Template SoldierTemplate(Transform parent, ArenaRules rules) => new("ArenaSoldier", _ =>
+    /// <summary>
+    /// The arena's soldier, built ahead for the whole match: a kill brings one replacement, so a
+    /// match spawns at most the kill target plus those alive at once (and a few after the win).
+    /// </summary>
+    private static Template SoldierTemplate(Transform parent, ArenaRules rules)
     {
-        var soldier = SoldierPrefab.Create(Vector3.Zero, Quaternion.Identity, attackMotion: AttackMotion.Strafe, parent: parent);
-        var weapon = soldier.WeaponSettings.Weapon;
-        if (weapon != null) weapon.Spread = rules.SoldierSpread;
-        return soldier.GameObject;
-    });
+        var template = new Vantrel.Pool.PrebuiltTemplate("ArenaSoldier", p =>
+        {
+            var soldier = SoldierPrefab.Create(Vector3.Zero, Quaternion.Identity, attackMotion: AttackMotion.Strafe, parent: p ?? parent);
+            var weapon = soldier.WeaponSettings.Weapon;
+            if (weapon != null) weapon.Spread = rules.SoldierSpread;
+            return soldier.GameObject;
+        }, parent);
+        template.Prebuild(CommonInfo.enemiesToKillTDM + rules.MaxActiveSoldiers + SoldiersPastTheTarget);
+        SoldierPrefab.ReserveShotCopies(rules.MaxActiveSoldiers + 1);
+        return template;
+    }
+
+    /// <summary>Spare soldiers built ahead beyond the match's need: the one alive past the maximum, and kills after the win.</summary>
+    private const int SoldiersPastTheTarget = 3;
 
     private static Transform[] BeatMarks(Transform root)
     {

@@ -64,6 +64,8 @@ public static class CampaignScene
             squad.Add(soldier);
         }
         CampaignReinforcements.Add(level, squad, rules);
+        // The fire fight's bullets, marks and puffs, built now rather than in the middle of it.
+        SoldierPrefab.ReserveShotCopies(squad.Count);
 
         // The helicopter patrolling over the level, if it has one.
         CampaignHelicopters.Place(level);

@@ -40,16 +40,21 @@ public static class GameplaySceneKit
             manager = BuildMatchManager(hud, setup.Rules, setup.HomeScene);
             if (setup.Rules.SentryGun) manager.spawner = SentryGuns.AddSpawner(player.Transform);
         }
+        // The player's bullets mark every surface: the marks and puffs are built with the scene.
+        BulletDecalLibrary.Shared.ReserveCopies();
         // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
         var soundtrack = SceneSounds.Match();
         return new GameplayScene(input, player, camera, hud, manager, soundtrack);
     }
 
-    /// <summary>Pause, finish and replay; the keyboard and mouse; the frame rate; the scene's keys.</summary>
+    /// <summary>Pause, finish and replay; the keyboard and mouse and the gamepad; the frame rate; the scene's keys.</summary>
     private static DesktopInput BuildMatchFlow(GameplaySceneSetup setup)
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         var input = new GameObject("DesktopInput").AddComponent<DesktopInput>();
+        // After the keyboard reader on the same object, so the pad's values land on top of the keys'.
+        var pad = input.GameObject.AddComponent<GamepadInput>();
+        pad.desktopInput = input;
         new GameObject("FrameRate").AddComponent<DesiredFrameRate>().frameRate = setup.FrameRate;
         if (GameApp.Options.Touch) TouchControls.RestDesktopInput(input);
         if (setup.Rules != null)
@@ -57,6 +62,7 @@ public static class GameplaySceneKit
             var keys = new GameObject("MatchKeys").AddComponent<MatchKeys>();
             // With touch controls the reader stays off: the match keys must not wake it when a panel closes.
             keys.desktopInput = GameApp.Options.Touch ? null : input;
+            keys.gamepadInput = pad;
             keys.homeSceneName = setup.HomeScene;
         }
         if (setup.DebugKeys) new GameObject("DebugKeys").AddComponent<DebugKeys>();

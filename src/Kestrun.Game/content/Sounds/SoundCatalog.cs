@@ -82,6 +82,14 @@ public sealed class SoundCatalog
     /// <summary>Where a clip of this catalogue sits in the mix.</summary>
     public SoundGroup GroupOf(AudioClip clip) => _recipeOf[clip].Group;
 
+    /// <summary>The group of one of the catalogue's clips; false for a clip made elsewhere.</summary>
+    public bool TryGroupOf(AudioClip clip, out SoundGroup group)
+    {
+        bool known = _recipeOf.TryGetValue(clip, out var recipe);
+        group = known ? recipe!.Group : default;
+        return known;
+    }
+
     /// <summary>The loudness (LUFS) a clip of this catalogue is levelled to.</summary>
     public float TargetLoudness(AudioClip clip) => _recipeOf[clip].Loudness;
 

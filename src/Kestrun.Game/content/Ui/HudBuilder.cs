@@ -47,6 +47,7 @@ public static class HudBuilder
         GrenadeFuseHud.Build(root);
         BuildAmmoPrompt(root);
         BuildMatchStatus(root);
+        BuildCaptions(root);
         BuildHeadshot(root);
         BuildPause(root);
         BuildFinish(root);
@@ -125,8 +126,10 @@ public static class HudBuilder
         var size = new Vector2(300f, 84f);
         var go = Node(root, "VehicleDetection", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-Margin, Margin + 116f + 24f), size);
         var detection = new VehicleDetection();
-        var getIn = MatchUiKit.Button(go.Transform, "GetIn", "GET IN  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
-        var getOut = MatchUiKit.Button(go.Transform, "GetOut", "GET OUT  [F]", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        var getIn = MatchUiKit.Button(go.Transform, "GetIn", "GET IN", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        var getOut = MatchUiKit.Button(go.Transform, "GetOut", "GET OUT", Centre, Vector2.Zero, detection.OnUseVehicleClick, size);
+        HintLabel.Bind(getIn.Caption!, "GET IN  ", InputAction.UseVehicle);
+        HintLabel.Bind(getOut.Caption!, "GET OUT  ", InputAction.UseVehicle);
         Accent(getIn.Caption);
         Accent(getOut.Caption);
         detection.getInVehichleUI = getIn.GameObject;
@@ -142,6 +145,7 @@ public static class HudBuilder
     {
         var go = Node(root, "PlayerHitMarker", Centre, Centre, Vector2.Zero, new Vector2(360f, 360f));
         go.AddComponent(new PlayerHitMarker { hitMarkerTemplate = HudTemplates.HitMarker });
+        HudTemplates.HitMarker.Reserve(HudTemplates.HitMarkersReserved);
     }
 
     private static void BuildScope(Transform root)
@@ -318,6 +322,25 @@ public static class HudBuilder
 
     private const int FeedLines = 4;
 
+    /// <summary>Sound captions low in the middle, between the health bar and the ammunition; a new one takes the line free longest.</summary>
+    private static void BuildCaptions(Transform root)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var go = Node(root, "SoundCaptions", bottom, bottom, new Vector2(0f, Margin), new Vector2(CaptionWidth, CaptionLines * CaptionStep));
+        var captions = new SoundCaptions();
+        for (int i = 0; i < CaptionLines; i++)
+        {
+            var line = Label(go.Transform, "Caption", "", bottom, new Vector2(CaptionWidth, CaptionStep), 30, Palette.UiText,
+                offset: new Vector2(0f, CaptionStep * (i + 0.5f)), bold: true);
+            line.GameObject.SetActive(false);
+            captions.lines.Add(line);
+        }
+        go.AddComponent(captions);
+    }
+
+    private const int CaptionLines = 3;
+    private const float CaptionWidth = 420f, CaptionStep = 40f;
+
     /// <summary>Width of the objective plate: it fits between the radar and the stock column at 800x600.</summary>
     private const float PlateWidth = 780f;
 
@@ -357,6 +380,15 @@ public static class HudBuilder
         pause.pauseCard = card.GameObject;
         pause.settingsCard = PauseSettingsBuilder.Build(t, pause.OnSettingsBack);
         go.AddComponent(pause);
+        // The pad finds its way round the paused card and its settings; B steps back out of the settings, then resumes.
+        var focus = root.GameObject.AddComponent<MenuFocus>();
+        focus.root = root;
+        focus.activeWhile = () => GameManager.IsGamePaused || GameManager.IsGameFinished;
+        focus.back = () =>
+        {
+            if (pause.IsShowingSettings) pause.OnSettingsBack();
+            else if (GameManager.IsGamePaused) pause.OnResume();
+        };
     }
 
     private static void BuildFinish(Transform root)

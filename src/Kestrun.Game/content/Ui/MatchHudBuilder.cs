@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.UI;
+using Kestrun.UI;
 using static Kestrun.MatchUiKit;
 
 namespace Kestrun;
@@ -37,10 +38,10 @@ public static class MatchHudBuilder
         float y = -HudBuilder.Margin;
         manager.coinsTexts.Add(BuildCoins(hudRoot, y));
         y -= 70f + 14f;
-        manager.medkitsCount = BuildStock(hudRoot, MedkitsName, "MEDKITS", KeyBindings.Hint(InputAction.Medkit), y, MedicRed, medic: true,
+        manager.medkitsCount = BuildStock(hudRoot, MedkitsName, "MEDKITS", InputAction.Medkit, y, MedicRed, medic: true,
             use: manager.DecreaseMedkits, buy: () => manager.IncreaseMedkits(medkitPrice), medkitPrice);
         y -= 70f + 10f;
-        manager.grenadeCount = BuildStock(hudRoot, GrenadesName, "GRENADES", KeyBindings.Hint(InputAction.Grenade), y, GrenadeGreen, medic: false,
+        manager.grenadeCount = BuildStock(hudRoot, GrenadesName, "GRENADES", InputAction.Grenade, y, GrenadeGreen, medic: false,
             use: null, buy: () => manager.IncreaseGrenades(grenadePrice), grenadePrice);
         y -= 70f + 14f;
         manager.currentWeapon = BuildWeaponButton(hudRoot, y, manager.ChangeWeaponButtonClick);
@@ -61,7 +62,7 @@ public static class MatchHudBuilder
             new Vector2(-132f, 0f), bold: true);
     }
 
-    private static Text BuildStock(Transform root, string name, string caption, string key, float y, Color icon, bool medic,
+    private static Text BuildStock(Transform root, string name, string caption, InputAction key, float y, Color icon, bool medic,
         Action? use, Action buy, int price)
     {
         var go = Node(root, name, TopRight, TopRight, new Vector2(-HudBuilder.Margin, y), new Vector2(Width, 70f));
@@ -86,9 +87,9 @@ public static class MatchHudBuilder
         }
         Label(t, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(130f, 26f), 24, Palette.UiTextDim, TextAlignment.MiddleLeft,
             new Vector2(127f, 13f));
-        string hint = key.Length > 0 ? key + "  +1: " + Num(price) + "c" : "+1: " + Num(price) + "c";
-        Label(t, "Key", hint, new Vector2(0f, 0.5f), new Vector2(150f, 24f), 24, Palette.UiTextDim, TextAlignment.MiddleLeft,
+        var hint = Label(t, "Key", "", new Vector2(0f, 0.5f), new Vector2(150f, 24f), 24, Palette.UiTextDim, TextAlignment.MiddleLeft,
             new Vector2(137f, -14f));
+        HintLabel.Bind(hint, "", key, " +1: " + Num(price) + "c");
         var count = Label(t, "Count", "0", new Vector2(1f, 0.5f), new Vector2(60f, 50f), 38, Palette.UiText, TextAlignment.MiddleRight,
             new Vector2(-94f, 0f), bold: true);
 
@@ -116,14 +117,15 @@ public static class MatchHudBuilder
         Img(p, "Grip", Centre, new Vector2(10f, 20f), Ink, HudSprites.Chip, new Vector2(-18f, -14f));
         Label(t, "Caption", "WEAPONS", new Vector2(1f, 0.5f), new Vector2(120f, 30f), 22, Palette.UiText, TextAlignment.MiddleRight,
             new Vector2(-78f, 12f), bold: true);
-        Label(t, "Key", KeyBindings.Hint(InputAction.WeaponPanel), new Vector2(1f, 0.5f), new Vector2(120f, 24f), 18, Palette.UiTextDim, TextAlignment.MiddleRight,
-            new Vector2(-78f, -16f));
+        HintLabel.Bind(Label(t, "Key", "", new Vector2(1f, 0.5f), new Vector2(120f, 24f), 18, Palette.UiTextDim, TextAlignment.MiddleRight,
+            new Vector2(-78f, -16f)), "", InputAction.WeaponPanel);
         return picture;
     }
 
     private static GameObject BuildSentryButton(Transform root, float y, Action place)
     {
-        var button = MatchUiKit.Button(root, SentryButtonName, "SENTRY GUN  " + KeyBindings.Hint(InputAction.Sentry), TopRight, Vector2.Zero, place, new Vector2(Width, 72f));
+        var button = MatchUiKit.Button(root, SentryButtonName, "SENTRY GUN", TopRight, Vector2.Zero, place, new Vector2(Width, 72f));
+        HintLabel.Bind(button.Caption!, "SENTRY GUN  ", InputAction.Sentry);
         var rect = (RectTransform)button.Transform;
         rect.Pivot = TopRight;
         rect.AnchoredPosition = new Vector2(-HudBuilder.Margin, y);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.UI;
+using Kestrun.UI;
 using static Kestrun.MatchUiKit;
 
 namespace Kestrun;
@@ -62,9 +63,14 @@ public static class MatchPanelsBuilder
         m.doubleTotalText = Label(c, "DoubleTotal", "", new Vector2(1f, 0.5f), new Vector2(110f, 30f), 24, Palette.UiAccent, offset: new Vector2(-60f, 0f), bold: true);
         m.claimButton = claim.GameObject;
 
-        Primary(card, "Next", rules.NextCaption + "  [ENTER]", Centre, new Vector2(0f, -140f), m.NextLevelButton, new Vector2(560f, 84f));
-        MatchUiKit.Button(card, "Restart", "RESTART  [R]", Centre, new Vector2(-145f, -246f), m.RestartLevel, new Vector2(270f, 80f)).Caption!.FontSize = 30;
-        MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(145f, -246f), () => m.HomeButton(home), new Vector2(270f, 80f)).Caption!.FontSize = 30;
+        var next = Primary(card, "Next", rules.NextCaption + "  [ENTER]", Centre, new Vector2(0f, -140f), m.NextLevelButton, new Vector2(560f, 84f));
+        HintLabel.Bind(next.Caption!, rules.NextCaption + "  ", "[ENTER]", PadBindings.HintOf(PadBindings.Confirm));
+        var restart = MatchUiKit.Button(card, "Restart", "RESTART  [R]", Centre, new Vector2(-145f, -246f), m.RestartLevel, new Vector2(270f, 80f));
+        restart.Caption!.FontSize = 30;
+        HintLabel.Bind(restart.Caption!, "RESTART  ", "[R]", PadBindings.HintOf(PadBindings.Restart));
+        var homeButton = MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(145f, -246f), () => m.HomeButton(home), new Vector2(270f, 80f));
+        homeButton.Caption!.FontSize = 30;
+        HintLabel.Bind(homeButton.Caption!, "HOME  ", "[H]", PadBindings.HintOf(PadBindings.Back));
         go.SetActive(false);
         return go;
     }
@@ -85,8 +91,10 @@ public static class MatchPanelsBuilder
         Label(card, "Title", "MISSION FAILED", new Vector2(0.5f, 1f), new Vector2(720f, 120f), 84, Palette.UiText, offset: new Vector2(0f, -100f), bold: true);
         Label(card, "Subtitle", "You were killed in action", new Vector2(0.5f, 1f), new Vector2(720f, 50f), 34, Palette.UiTextDim,
             offset: new Vector2(0f, -180f));
-        Primary(card, "Restart", "RESTART  [R]", Centre, new Vector2(0f, -40f), m.RestartLevel);
-        MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(0f, -156f), () => m.HomeButton(home));
+        HintLabel.Bind(Primary(card, "Restart", "RESTART  [R]", Centre, new Vector2(0f, -40f), m.RestartLevel).Caption!,
+            "RESTART  ", "[R]", PadBindings.HintOf(PadBindings.Restart));
+        HintLabel.Bind(MatchUiKit.Button(card, "Home", "HOME  [H]", Centre, new Vector2(0f, -156f), () => m.HomeButton(home)).Caption!,
+            "HOME  ", "[H]", PadBindings.HintOf(PadBindings.Back));
         go.SetActive(false);
         return go;
     }
@@ -146,7 +154,8 @@ public static class MatchPanelsBuilder
         Label(card, "CoinsCaption", "COINS", new Vector2(0f, 0f), new Vector2(160f, 30f), 22, Palette.UiTextDim, offset: new Vector2(890f, 104f));
         var coins = Label(card, "Coins", "0", new Vector2(0f, 0f), new Vector2(160f, 50f), 40, Palette.UiAccent, offset: new Vector2(890f, 70f), bold: true);
         m.coinsTexts.Add(coins);
-        Primary(card, "Close", "CLOSE  " + KeyBindings.Hint(InputAction.WeaponPanel), new Vector2(1f, 0f), new Vector2(-240f, 80f), m.CloseWeaponChange, new Vector2(360f, 84f));
+        HintLabel.Bind(Primary(card, "Close", "CLOSE", new Vector2(1f, 0f), new Vector2(-240f, 80f), m.CloseWeaponChange, new Vector2(360f, 84f)).Caption!,
+            "CLOSE  ", InputAction.WeaponPanel);
         go.SetActive(false);
         return go;
     }

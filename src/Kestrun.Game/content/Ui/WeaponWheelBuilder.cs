@@ -9,7 +9,7 @@ namespace Kestrun;
 
 /// <summary>
 /// The weapon wheel on a canvas of its own above the HUD: a ring of slots round the crosshair on
-/// the desktop (held open on the weapon key, chosen by the mouse), a strip of slots across the top
+/// the desktop (held open on the weapon key or the pad's bumper, chosen by the mouse or the right stick), a strip of slots across the top
 /// with touch controls (opened by its button, a tap takes a gun, a long press drops it).
 /// </summary>
 public static class WeaponWheelBuilder
@@ -50,7 +50,8 @@ public static class WeaponWheelBuilder
         var wheel = go.AddComponent<WeaponChooseDesktop>();
         Img(go.Transform, "Shade", Centre, new Vector2(RingRadius * 2f + SlotSize.X + 40f, RingRadius * 2f + SlotSize.Y + 40f),
             Palette.Shadow.WithAlpha(0.35f), HudSprites.Disc);
-        Label(go.Transform, "Hint", "RELEASE P ON A GUN", Centre, new Vector2(500f, 40f), 28, Palette.UiText, bold: true);
+        // The pad points with the right stick; its bumper's release takes the gun, as the key's does.
+        HintLabel.Bind(Label(go.Transform, "Hint", "", Centre, new Vector2(500f, 40f), 28, Palette.UiText, bold: true), "RELEASE ", InputAction.WeaponWheel, " ON A GUN");
         var buttons = new WeaponChooseButton[Slots];
         for (int i = 0; i < Slots; i++)
         {

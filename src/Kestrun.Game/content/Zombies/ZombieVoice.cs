@@ -36,12 +36,12 @@ public sealed class ZombieVoice : Behaviour
     {
         // Spread over the first gap: a horde made at once does not groan in chorus.
         _nextGroan = Rng.Range(0f, MaxGroanGap);
-        if (zombie != null) zombie.onDied += OnDied;
+        if (zombie != null) zombie.onDied += _onDied ??= OnDied;
     }
 
     protected override void OnDestroy()
     {
-        if (zombie != null) zombie.onDied -= OnDied;
+        if (zombie != null) zombie.onDied -= _onDied;
     }
 
     protected override void Update()
@@ -59,6 +59,9 @@ public sealed class ZombieVoice : Behaviour
         if (zombie == null || !zombie.IsAlive()) return;
         source?.PlayOneShot(ZombieSounds.StrikeClip);
     }
+
+    // Avoid allocation: the handler unsubscribed at the end is the one subscribed.
+    private Action? _onDied;
 
     private void OnDied() => source?.PlayOneShot(ZombieSounds.DeathClip, 1f, Rng.Range(0.9f, 1.05f), 0f);
 }
