@@ -38,6 +38,8 @@ public sealed class SoldierFootsteps : Behaviour
         _enemy = GetComponent<EnemyBehaviour>();
         _steps = SoundBank.Footsteps(FootstepSurface.Dirt);
         _last = Transform.Position;
+        // Avoid allocation: the emitters are made now, with the level, not at the first footfall in the fight.
+        WorldSounds.Prepare();
     }
 
     protected override void Update()
