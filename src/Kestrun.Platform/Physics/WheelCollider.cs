@@ -39,6 +39,9 @@ public sealed class WheelCollider : Behaviour
     internal float SubstepSpeed;
     internal bool Anchored;       // the tyre holds a patch of ground (standing still)
     internal Vector3 Anchor;
+    internal Vector3 CastFrom;    // this step's ray: from the mount, down the body's up axis
+    internal Vector3 CastUp;
+    internal float CastReach;
 
     /// <summary>Tyre radius in metres (at least 0.01).</summary>
     public float Radius { get => _radius; set => _radius = Positive(value, 0.01f, _radius); }

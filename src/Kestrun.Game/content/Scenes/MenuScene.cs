@@ -19,6 +19,7 @@ public static class MenuScene
     public const string BattleRoyaleButtonName = "PlayBattleRoyale";
     public const string CampaignButtonName = "PlayCampaign";
     public const string TestButtonName = "PlayTest";
+    public const string ReplaysButtonName = "OpenReplays";
     public const string QuitButtonName = "Quit";
     public const string SettingsButtonName = "OpenSettings";
     public const string ShareButtonName = "Share";
@@ -82,6 +83,7 @@ public static class MenuScene
         slot.Add(MenuProfilePanel.Build(slotGo.Transform, menu), shown: false);
         slot.Add(MenuSettingsPanel.Build(slotGo.Transform, menu), shown: false);
         slot.Add(MenuAboutPanel.Build(slotGo.Transform, menu), shown: false);
+        slot.Add(MenuReplaysPanel.Build(slotGo.Transform), shown: false);
         var daily = MenuDailyPanel.Build(slotGo.Transform, menu, new DailyRewardCalendar(MenuConfig.DailyRewards));
         slot.Add(daily, shown: false);
         var shop = ShopPanelBuilder.Build(slotGo.Transform, menu.categories);
@@ -142,7 +144,9 @@ public static class MenuScene
         y -= ModeStep;
         var arena = BuildArenaButtons(side, menu, y);
         y -= ModeStep;
-        var play = MenuUi.Button(side, TestButtonName, "TEST LEVEL", top, new Vector2(0f, y), () => menu.LoadLevel(SceneNames.TestLevel), size, 38);
+        // The test level shares its row with the list of recorded matches.
+        var play = MenuUi.Button(side, TestButtonName, "TEST LEVEL", top, new Vector2(-halfOffset, y), () => menu.LoadLevel(SceneNames.TestLevel), half, 34);
+        MenuUi.Button(side, ReplaysButtonName, "REPLAYS", top, new Vector2(halfOffset, y), () => slot.Toggle(MenuReplaysPanel.Name), half, 34);
 
         // Along the bottom: settings, share, about and quit.
         var bottom = new Vector2(0.5f, 0f);

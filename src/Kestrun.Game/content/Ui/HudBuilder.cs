@@ -145,6 +145,7 @@ public static class HudBuilder
     {
         var go = Node(root, "PlayerHitMarker", Centre, Centre, Vector2.Zero, new Vector2(360f, 360f));
         go.AddComponent(new PlayerHitMarker { hitMarkerTemplate = HudTemplates.HitMarker });
+        HudTemplates.HitMarker.Reserve(HudTemplates.HitMarkersReserved);
     }
 
     private static void BuildScope(Transform root)
@@ -321,7 +322,7 @@ public static class HudBuilder
 
     private const int FeedLines = 4;
 
-    /// <summary>Sound captions low in the middle, between the health bar and the ammunition, newest at the bottom.</summary>
+    /// <summary>Sound captions low in the middle, between the health bar and the ammunition; a new one takes the line free longest.</summary>
     private static void BuildCaptions(Transform root)
     {
         var bottom = new Vector2(0.5f, 0f);
