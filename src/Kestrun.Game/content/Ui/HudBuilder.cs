@@ -380,6 +380,15 @@ public static class HudBuilder
         pause.pauseCard = card.GameObject;
         pause.settingsCard = PauseSettingsBuilder.Build(t, pause.OnSettingsBack);
         go.AddComponent(pause);
+        // The pad finds its way round the paused card and its settings; B steps back out of the settings, then resumes.
+        var focus = root.GameObject.AddComponent<MenuFocus>();
+        focus.root = root;
+        focus.activeWhile = () => GameManager.IsGamePaused || GameManager.IsGameFinished;
+        focus.back = () =>
+        {
+            if (pause.IsShowingSettings) pause.OnSettingsBack();
+            else if (GameManager.IsGamePaused) pause.OnResume();
+        };
     }
 
     private static void BuildFinish(Transform root)
