@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Kestrun.Platform.Physics;
@@ -17,7 +18,17 @@ internal static class GroundProbe
     // Widens the box so rounding can never leave out a shape the ray just reaches.
     private const float BoxMargin = 0.01f;
 
-    private static readonly List<IDynamicTreeProxy> Candidates = new(32);
+    /// <summary>A shape in the box, already filtered for the body: what each wheel's ray is tested against.</summary>
+    private struct Candidate
+    {
+        public RigidBodyShape Shape;
+        public Collider Owner;
+        public int LayerBit;
+        public JBoundingBox Box;
+    }
+
+    private static readonly List<IDynamicTreeProxy> Found = new(32);
+    private static readonly List<Candidate> Candidates = new(32);
     private static Rigidbody? _body;
     private static long _pass = -1;
 
@@ -35,23 +46,34 @@ internal static class GroundProbe
         if (!PhysicsWorld.PrepareQuery(layerMask)) return;
         var margin = new Vector3(BoxMargin);
         var box = new JBoundingBox((min - margin).ToJ(), (max + margin).ToJ());
-        var sink = new ProxySink(Candidates);
+        var sink = new ProxySink(Found);
         PhysicsWorld.World.DynamicTree.Query(ref sink, in box);
+        // What no wheel of this body can stand on goes now, once, not once per wheel.
+        PhysicsQuery.Begin(layerMask, QueryTriggerInteraction.Ignore, null, body);
+        for (int i = 0; i < Found.Count; i++)
+        {
+            if (Found[i] is not RigidBodyShape shape || Found[i] is not IColliderShape s || !PhysicsQuery.Accept(s.Owner)) continue;
+            Candidates.Add(new Candidate { Shape = shape, Owner = s.Owner, LayerBit = 1 << s.Owner.GameObject.Layer, Box = shape.WorldBoundingBox });
+        }
+        PhysicsQuery.End();
+        Found.Clear();
     }
 
     /// <summary>Forgets the candidates (a new world, or bodies that moved since).</summary>
     internal static void Clear()
     {
         Candidates.Clear();
+        Found.Clear();
         _body = null;
         _pass = -1;
     }
 
     /// <summary>
-    /// The nearest candidate along the ray, of <paramref name="layerMask"/>, not a trigger and not a
-    /// collider of <paramref name="ignore"/>; the ray must lie in the box last gathered.
+    /// The nearest candidate along the ray, of <paramref name="layerMask"/> (within the mask gathered
+    /// with); triggers and the body's own colliders were left out when gathering. The ray must lie in
+    /// the box last gathered.
     /// </summary>
-    internal static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody ignore, out RaycastHit hit)
+    internal static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
@@ -59,24 +81,28 @@ internal static class GroundProbe
         var dir = direction / length;
         var o = origin.ToJ();
         var d = dir.ToJ();
+        var end = origin + dir * maxDistance;
+        var rayMin = Vector3.Min(origin, end).ToJ();
+        var rayMax = Vector3.Max(origin, end).ToJ();
         float nearest = maxDistance;
-        IColliderShape? found = null;
+        int found = -1;
         JVector foundNormal = default;
-        PhysicsQuery.Begin(layerMask, QueryTriggerInteraction.Ignore, null, ignore);
         for (int i = 0; i < Candidates.Count; i++)
         {
-            var proxy = Candidates[i];
-            if (proxy is not IRayCastable castable || !PhysicsQuery.AcceptProxy(proxy)) continue;
-            if (!castable.RayCast(in o, in d, out var normal, out float lambda) || !(lambda < nearest)) continue;
+            var c = Candidates[i];
+            if ((layerMask & c.LayerBit) == 0) continue;
+            // The ray's own box first: most shapes in the car's box are nowhere near this wheel.
+            if (c.Box.Max.X < rayMin.X || c.Box.Min.X > rayMax.X || c.Box.Max.Y < rayMin.Y || c.Box.Min.Y > rayMax.Y
+                || c.Box.Max.Z < rayMin.Z || c.Box.Min.Z > rayMax.Z) continue;
+            if (!c.Shape.RayCast(in o, in d, out var normal, out float lambda) || !(lambda < nearest)) continue;
             // A ray that starts inside a shape reports it at distance 0 with no normal: not a hit.
             if (!(lambda > 0f) && normal.LengthSquared() == 0f) continue;
             nearest = lambda;
-            found = (IColliderShape)proxy;
+            found = i;
             foundNormal = normal;
         }
-        PhysicsQuery.End();
-        if (found == null) return false;
-        hit = new RaycastHit(origin + dir * nearest, foundNormal.ToNumerics(), nearest, found.Owner);
+        if (found < 0) return false;
+        hit = new RaycastHit(origin + dir * nearest, foundNormal.ToNumerics(), nearest, Candidates[found].Owner);
         return true;
     }
 }

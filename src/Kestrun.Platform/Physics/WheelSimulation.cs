@@ -147,7 +147,7 @@ internal static class WheelSimulation
         var up = w.CastUp;
         float reach = w.CastReach;
         GroundProbe.Gather(rb!, pass, rb!.WheelReachMin, rb.WheelReachMax, rb.WheelLayers);
-        if (!GroundProbe.Raycast(w.CastFrom, -up, reach, w.GroundLayers, rb, out var hit)) return;
+        if (!GroundProbe.Raycast(w.CastFrom, -up, reach, w.GroundLayers, out var hit)) return;
         if (Vector3.Dot(hit.Normal, up) < MinGroundCosine) return;
         w.Grounded = true;
         w.Compression = reach - hit.Distance; // may pass the travel: the end stop takes it

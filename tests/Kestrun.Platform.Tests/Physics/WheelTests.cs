@@ -266,4 +266,27 @@ public class WheelTests
         Assert.True(Vector3.Distance(plank.Transform.Position, new Vector3(0.8f, 0.05f, -1.3f)) < 0.3f);
         scene.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]    // mounted straight on the car
+    [InlineData(0f, 8f)]    // a mount with camber
+    [InlineData(25f, 8f)]   // steered as well
+    public void The_local_pose_puts_a_child_visual_where_the_world_pose_says(float steer, float camber)
+    {
+        var (scene, car) = CarOnFloor();
+        var wheel = car.Wheels[1];
+        wheel.Transform.LocalRotation = MathX.Euler(0f, 0f, camber);
+        var visual = new GameObject("visual", wheel.Transform).Transform;
+        car.Steer(steer);
+        car.Throttle(FullThrottle);
+        scene.Host.RunFor(1.8f);
+
+        wheel.GetWorldPose(out var worldPosition, out var worldRotation);
+        wheel.GetLocalPose(out var localPosition, out var localRotation);
+        visual.LocalPosition = localPosition;
+        visual.LocalRotation = localRotation;
+        Assert.True(Vector3.Distance(worldPosition, visual.Position) < 1e-3f, $"{visual.Position} against {worldPosition}");
+        Assert.True(MathX.Angle(worldRotation, visual.Rotation) < 0.1f);
+        Assert.True(car.Position.Z > 1f, "the car drove");
+    }
 }
