@@ -36,6 +36,12 @@ public sealed class ModeScenario : Scenario
     {
         Application.IsHeadless = true;
         GameApp.Boot(_options());
+        if (TimeReload)
+        {
+            // As a player gets there: the menu first, then the scene chosen in it.
+            SceneManager.LoadSceneImmediate(SceneNames.Menu);
+            host.Step(30);
+        }
         double first = LoadMs(host);
         if (!TimeReload)
         {
@@ -44,7 +50,7 @@ public sealed class ModeScenario : Scenario
         }
         // A restart: the same scene again in the same world, the code compiled and the caches full.
         double again = LoadMs(host);
-        Console.WriteLine($"  {Name}: load to the first frame of play {first:F0} ms, loaded again {again:F0} ms");
+        Console.WriteLine($"  {Name}: load from the menu to the first frame of play {first:F0} ms, loaded again {again:F0} ms");
         // The measured play starts from a fresh boot, as without --loads, so its figures compare.
         GameApp.Boot(_options());
         LoadMs(host);

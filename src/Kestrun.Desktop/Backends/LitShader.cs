@@ -52,9 +52,7 @@ internal static class LitShader
         #ifdef SHADOWED
         uniform mat4 lightViewProjection;
         uniform float shadowNormalOffset; // metres
-        uniform float shadowStrength;
         out vec3 fragShadowPos;      // position in the shadow map (uv, depth)
-        out float fragShadowWeight;  // how much shadow can darken the sunlight here
         #endif
         #ifdef TEXTURED
         out vec3 fragTexPos;
@@ -79,8 +77,6 @@ internal static class LitShader
             vec4 lightClip = lightViewProjection * vec4(world.xyz + n * shadowNormalOffset, 1.0);
             fragShadowPos = lightClip.xyz * 0.5 + 0.5;
             fragShadowPos.z -= 0.0004;
-            // instanceParams.z: 1 where shadows of others darken this surface.
-            fragShadowWeight = diffuse > 0.0 ? shadowStrength * instanceParams.z : 0.0;
             #endif
             #ifdef TEXTURED
             float tiles = instanceParams.x; // texture repeats per metre
@@ -118,8 +114,8 @@ internal static class LitShader
         in float fragAlpha;
         #ifdef SHADOWED
         in vec3 fragShadowPos;
-        in float fragShadowWeight;
         uniform sampler2DShadow shadowMap;
+        uniform float shadowStrength;
         uniform float shadowTexel;   // one shadow-map texel in uv
         #endif
         #ifdef TEXTURED
@@ -159,7 +155,9 @@ internal static class LitShader
         {
             vec3 sun = fragSun;
             #ifdef SHADOWED
-            sun *= 1.0 - fragShadowWeight * (1.0 - sunVisibility());
+            // Faces turned from the sun have no sunlight to lose, so no per-face weight is needed.
+            // (Only surfaces that receive shadows are drawn with this variant.)
+            sun *= 1.0 - shadowStrength * (1.0 - sunVisibility());
             #endif
             vec3 lit = fragAmbient + sun;
             #ifdef TEXTURED

@@ -46,6 +46,9 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private readonly BillboardDrawer _billboards = new();
     private ShadowMap? _shadowMap;
     private bool _oneTap;
+    // On a rasteriser emulated by the CPU every shadow lookup is a gather of four depths per pixel
+    // and most of what shadows cost: there one filtered lookup is used whatever the preset asks.
+    private readonly bool _softwareGl = GlInfo.IsSoftware(GlInfo.Renderer());
 
     private DrawItem[] _items = new DrawItem[1024];
     private int _itemCount;
@@ -96,7 +99,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     /// <summary>Follows the graphics preset: a new shadow map when its size changed, and the shadow filter.</summary>
     private void ApplyQuality(GraphicsQuality quality)
     {
-        _oneTap = quality.ShadowTaps <= 1;
+        _oneTap = quality.ShadowTaps <= 1 || _softwareGl;
         if (_shadowMap == null || _shadowMap.Size == quality.ShadowMapSize) return;
         _shadowMap.Dispose();
         _shadowMap = ShadowMap.TryCreate(quality.ShadowMapSize);

@@ -6,8 +6,9 @@ namespace Kestrun.UI;
 
 /// <summary>
 /// Draws one hit marker: a thin red arc on a ring around the screen centre, centred on the side
-/// its object is turned to, fading out over its life. The UI lays rectangles out unrotated, so
-/// the arc is turned through its ring's fill angle instead of drawn rotated.
+/// its object is turned to, fading out over its life, and gone at its end (back to its template
+/// when that hands markers out again). The UI lays rectangles out unrotated, so the arc is turned
+/// through its ring's fill angle instead of drawn rotated.
 /// </summary>
 public sealed class HitMarkerArrow : Behaviour
 {
@@ -32,11 +33,24 @@ public sealed class HitMarkerArrow : Behaviour
         Place();
     }
 
+    /// <summary>
+    /// A fresh life of <paramref name="seconds"/>, fully shown: each hand-out of a recycled marker is
+    /// a new one. (Not on enable: a marker hidden with the HUD over a pause goes on where it was.)
+    /// </summary>
+    public void Begin(float seconds)
+    {
+        lifetime = seconds;
+        _age = 0f;
+        if (_group != null) _group.Alpha = 1f;
+        Place();
+    }
+
     protected override void LateUpdate()
     {
         _age += Time.DeltaTime;
         if (_group != null) _group.Alpha = 1f - MathF.Min(1f, _age / MathF.Max(lifetime, 0.0001f));
         Place();
+        if (_age >= lifetime) RecyclingTemplate.Release(GameObject);
     }
 
     /// <summary>The on-screen direction the marker points to (x right, y up).</summary>

@@ -51,7 +51,11 @@ public sealed class PlayerHitMarker : CanvasElement
         float angle = MathF.Atan2(local.X, local.Z);
         var marker = hitMarkerTemplate.Create(Transform);
         marker.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle * Rad2Deg);
-        GameObject.Destroy(marker, MarkerLifetime);
+        // The marker goes when it has faded, back to its template to be handed out again. Under
+        // a hidden widget it would not fade (nothing there runs): it is destroyed on time instead.
+        var arrow = marker.GetComponent<HitMarkerArrow>();
+        if (arrow != null && GameObject.ActiveInHierarchy) arrow.Begin(MarkerLifetime);
+        else GameObject.Destroy(marker, MarkerLifetime);
         return marker;
     }
 }

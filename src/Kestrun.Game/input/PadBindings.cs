@@ -85,10 +85,11 @@ public static class PadBindings
         GamepadButton.Start => "START",
         GamepadButton.LeftStick => "L3",
         GamepadButton.RightStick => "R3",
-        GamepadButton.DPadUp => "D-UP",
-        GamepadButton.DPadDown => "D-DOWN",
-        GamepadButton.DPadLeft => "D-LEFT",
-        GamepadButton.DPadRight => "D-RIGHT",
+        // The d-pad's four: short, so they fit where a key's letter does.
+        GamepadButton.DPadUp => "UP",
+        GamepadButton.DPadDown => "DOWN",
+        GamepadButton.DPadLeft => "LEFT",
+        GamepadButton.DPadRight => "RIGHT",
         _ => "?",
     };
 }

@@ -118,11 +118,16 @@ public sealed class WheelDrive : Base
         for (int i = 0; i < m_Wheels.Length; i++) m_Wheels[i].BrakeTorque = 0f;
     }
 
+    /// <summary>The visual (the wheel transform's first child) onto the wheel's pose.</summary>
     private static void PlaceVisual(WheelCollider wheel)
     {
         var t = wheel.Transform;
         if (t.ChildCount == 0) return;
-        wheel.GetWorldPose(out var position, out var rotation);
-        t.GetChild(0).SetPositionAndRotation(position, rotation);
+        // The pose relative to the wheel: the same place as its world pose, without the world-to-local
+        // conversion a world placement costs (forty wheels a frame in a car park).
+        wheel.GetLocalPose(out var position, out var rotation);
+        var visual = t.GetChild(0);
+        visual.LocalPosition = position;
+        visual.LocalRotation = rotation;
     }
 }

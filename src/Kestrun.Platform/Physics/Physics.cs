@@ -121,20 +121,6 @@ public static class Physics
         return true;
     }
 
-    /// <summary>A ray that passes through the colliders of <paramref name="ignore"/> (a wheel under its own car).</summary>
-    internal static bool RaycastIgnoring(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody ignore, out RaycastHit hit)
-    {
-        hit = default;
-        if (!TryDirection(direction, maxDistance, out var dir) || !PhysicsWorld.PrepareQuery(layerMask)) return false;
-        var tree = PhysicsWorld.World.DynamicTree;
-        PhysicsQuery.Begin(layerMask, QueryTriggerInteraction.Ignore, null, ignore);
-        bool found = tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, PhysicsQuery.RayPre, PhysicsQuery.RayPost, out var proxy, out var normal, out float lambda);
-        PhysicsQuery.End();
-        if (!found || proxy is not IColliderShape s) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, s.Owner);
-        return true;
-    }
-
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.Ignore) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggers);

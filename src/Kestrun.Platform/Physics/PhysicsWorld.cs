@@ -113,6 +113,7 @@ internal static class PhysicsWorld
             // play the same twice. This order is repeatable, for a little more time per contact.
             SolveMode = SolveMode.Deterministic,
         };
+        LibraryPools.Reserve(w);
         return w;
     }
 
@@ -199,6 +200,7 @@ internal static class PhysicsWorld
     {
         if (rb.InWorld || rb.IsDestroyed) return;
         var body = World.CreateRigidBody();
+        LibraryPools.Reserve(body, moving: true);
         body.Tag = rb;
         rb.Body = body;
         rb.Generation = Generation;
@@ -273,6 +275,7 @@ internal static class PhysicsWorld
     private static void CreateOwnBody(Collider c)
     {
         var body = World.CreateRigidBody();
+        LibraryPools.Reserve(body, moving: c.OwnBodyMotion != MotionType.Static);
         body.Tag = c;
         c.Generation = Generation;
         c.Body = body;
@@ -541,6 +544,7 @@ internal static class PhysicsWorld
             rb.AppliedDamping = damping;
         }
         rb.ApplyPendingForces(dt);
+        rb.UpdateSweep(dt);
     }
 
     private static void AfterStep(Rigidbody rb)

@@ -111,16 +111,30 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Angular damping per second, like <see cref="Drag"/>.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
-    /// <summary>Sweeps the body between steps so a fast one (a grenade) cannot pass through thin walls.</summary>
+    /// <summary>
+    /// Sweeps the body between steps so a fast one (a grenade, a car at speed) cannot pass through
+    /// thin walls. Only steps in which it moves further than <see cref="SweepMinTravel"/> are swept:
+    /// slower, the solver pushes it out of whatever it sinks into, and a sweep costs far more than a step.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
         set
         {
             _continuous = value;
-            if (InWorld) Body!.EnableCcd = value;
+            if (InWorld) Body!.EnableCcd = value && MovesFar(Body, Time.FixedDeltaTime);
         }
     }
+
+    /// <summary>
+    /// Travel in one step (m), along its path or by turning at its outermost point, below which a
+    /// continuous body is not swept. A tenth of the thinnest wall we build (0.3 m) would do; this
+    /// keeps a wide margin: 2.5 m/s at 50 steps a second.
+    /// </summary>
+    public const float SweepMinTravel = 0.05f;
+
+    /// <summary>True while the physics world sweeps this body (continuous and moving fast this step).</summary>
+    public bool IsSwept => InWorld && Body!.EnableCcd;
 
     /// <summary>
     /// The solver does not push this body and character movers' capsules apart: a driven car runs
@@ -132,6 +146,10 @@ public sealed class Rigidbody : Behaviour
     // Wheels touching the ground in the current step (the wheel solver shares the body among them).
     internal int GroundedWheels;
     internal Vector3 WheelExpectedDv;
+    // The step's box round the rays of all its wheels, and the layers they stand on: one ground query for them all.
+    internal long WheelPass;
+    internal Vector3 WheelReachMin, WheelReachMax;
+    internal int WheelLayers;
 
     /// <summary>World position of the body (its transform's, between steps).</summary>
     public Vector3 Position => InWorld ? Body!.Position.ToNumerics() : Transform.Position;
@@ -269,12 +287,43 @@ public sealed class Rigidbody : Behaviour
     {
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
-        body.EnableCcd = _continuous;
         if (!_isKinematic)
         {
             body.Velocity = _velocity.ToJ();
             body.AngularVelocity = _angularVelocity.ToJ();
         }
+        body.EnableCcd = _continuous && MovesFar(body, Time.FixedDeltaTime);
+    }
+
+    /// <summary>Before a step (velocities final but for contacts): sweep the step only if the body goes far in it.</summary>
+    internal void UpdateSweep(float dt)
+    {
+        if (!_continuous) return;
+        var body = Body!;
+        bool sweep = MovesFar(body, dt);
+        if (body.EnableCcd != sweep) body.EnableCcd = sweep;
+    }
+
+    private static bool MovesFar(JBody body, float dt)
+    {
+        float speed = body.Velocity.Length();
+        float spin = body.AngularVelocity.Length();
+        if (spin > 0f) speed += spin * Reach(body);
+        return speed * dt > SweepMinTravel;
+    }
+
+    /// <summary>How far the body's shapes reach from its centre: the speed of that point when it turns.</summary>
+    private static float Reach(JBody body)
+    {
+        var centre = body.Position;
+        float reach = 0f;
+        foreach (var shape in body.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            var far = JVector.Max(JVector.Abs(box.Min - centre), JVector.Abs(box.Max - centre));
+            reach = MathF.Max(reach, far.Length());
+        }
+        return reach;
     }
 
     /// <summary>Recomputes inertia from the colliders, scaled to <see cref="Mass"/>.</summary>

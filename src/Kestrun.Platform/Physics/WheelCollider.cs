@@ -39,6 +39,9 @@ public sealed class WheelCollider : Behaviour
     internal float SubstepSpeed;
     internal bool Anchored;       // the tyre holds a patch of ground (standing still)
     internal Vector3 Anchor;
+    internal Vector3 CastFrom;    // this step's ray: from the mount, down the body's up axis
+    internal Vector3 CastUp;
+    internal float CastReach;
 
     /// <summary>Tyre radius in metres (at least 0.01).</summary>
     public float Radius { get => _radius; set => _radius = Positive(value, 0.01f, _radius); }
@@ -117,6 +120,23 @@ public sealed class WheelCollider : Behaviour
         var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         position = t.Position - up * (_suspensionDistance - Compression);
         rotation = bodyRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle * MathX.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle);
+    }
+
+    /// <summary>
+    /// The same pose as <see cref="GetWorldPose"/>, relative to the wheel's own transform: for a visual
+    /// that is its child, set locally without turning the world pose back into local terms.
+    /// </summary>
+    public void GetLocalPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        // From the mount's axes to the body's (the identity for a wheel mounted straight on its car):
+        // the world pose turns with the body, or with the mount's parent when there is no body yet.
+        var fromBody = Body != null && Body.InWorld && t.Parent != Body.Transform
+            ? Quaternion.Conjugate(t.Rotation) * Body.Rotation
+            : Quaternion.Conjugate(t.LocalRotation);
+        position = Vector3.Transform(new Vector3(0f, Compression - _suspensionDistance, 0f), fromBody);
+        rotation = fromBody * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle * MathX.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle);
     }
 

@@ -53,6 +53,7 @@ internal static class WheelSimulation
 
     internal static void Reset()
     {
+        GroundProbe.Clear();
         for (int i = 0; i < Wheels.Count; i++)
         {
             Wheels[i].ListIndex = -1;
@@ -81,21 +82,49 @@ internal static class WheelSimulation
         wheel.StepsAbove = above;
     }
 
+    /// <summary>Counts steps, never reset: marks what a body's wheels gathered this step.</summary>
+    private static long _pass;
+
     /// <summary>Casts every wheel, then pushes the bodies. Runs before the bodies' pending forces are applied.</summary>
     internal static void Step(float dt)
     {
         if (Wheels.Count == 0) return;
+        long pass = ++_pass;
         for (int i = 0; i < Wheels.Count; i++)
         {
             var w = Wheels[i];
             if (w.Body == null || !w.Body.InWorld) w.Body = FindBody(w);
-            if (w.Body == null) continue;
-            w.Body.GroundedWheels = 0;
-            // What gravity and the other pushes will do this step, before any wheel adds its own.
-            w.Body.WheelExpectedDv = w.Body.PendingVelocityChange(dt) + (w.Body.UseGravity ? Physics.Gravity * dt : Vector3.Zero);
+            var rb = w.Body;
+            if (rb == null) continue;
+            if (rb.WheelPass != pass)
+            {
+                rb.WheelPass = pass;
+                rb.GroundedWheels = 0;
+                // What gravity and the other pushes will do this step, before any wheel adds its own.
+                rb.WheelExpectedDv = rb.PendingVelocityChange(dt) + (rb.UseGravity ? Physics.Gravity * dt : Vector3.Zero);
+                rb.WheelLayers = 0;
+                rb.WheelReachMin = new Vector3(float.MaxValue);
+                rb.WheelReachMax = new Vector3(float.MinValue);
+            }
+            if (Usable(rb)) Aim(w, rb);
         }
-        for (int i = 0; i < Wheels.Count; i++) Cast(Wheels[i]);
+        for (int i = 0; i < Wheels.Count; i++) Cast(Wheels[i], pass);
         for (int i = 0; i < Wheels.Count; i++) Drive(Wheels[i], dt);
+    }
+
+    /// <summary>Where the wheel's ray goes this step; the body's box of wheel rays takes it in.</summary>
+    private static void Aim(WheelCollider w, Rigidbody rb)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rb.Rotation);
+        var mount = w.Transform.Position;
+        float reach = w.SuspensionDistance + w.Radius;
+        var end = mount - up * reach;
+        w.CastFrom = mount;
+        w.CastUp = up;
+        w.CastReach = reach;
+        rb.WheelReachMin = Vector3.Min(rb.WheelReachMin, Vector3.Min(mount, end));
+        rb.WheelReachMax = Vector3.Max(rb.WheelReachMax, Vector3.Max(mount, end));
+        rb.WheelLayers |= w.GroundLayers;
     }
 
     private static Rigidbody? FindBody(WheelCollider wheel)
@@ -110,15 +139,15 @@ internal static class WheelSimulation
 
     private static bool Usable(Rigidbody? rb) => rb != null && rb.InWorld && !rb.IsKinematic;
 
-    private static void Cast(WheelCollider w)
+    private static void Cast(WheelCollider w, long pass)
     {
         var rb = w.Body;
         w.Grounded = false;
         if (!Usable(rb)) return;
-        var up = Vector3.Transform(Vector3.UnitY, rb!.Rotation);
-        var mount = w.Transform.Position;
-        float reach = w.SuspensionDistance + w.Radius;
-        if (!Physics.RaycastIgnoring(mount, -up, reach, w.GroundLayers, rb, out var hit)) return;
+        var up = w.CastUp;
+        float reach = w.CastReach;
+        GroundProbe.Gather(rb!, pass, rb!.WheelReachMin, rb.WheelReachMax, rb.WheelLayers);
+        if (!GroundProbe.Raycast(w.CastFrom, -up, reach, w.GroundLayers, out var hit)) return;
         if (Vector3.Dot(hit.Normal, up) < MinGroundCosine) return;
         w.Grounded = true;
         w.Compression = reach - hit.Distance; // may pass the travel: the end stop takes it

@@ -14,7 +14,10 @@ public sealed record GraphicsQuality
     /// <summary>Width and height of the sun's depth map in texels.</summary>
     public required int ShadowMapSize { get; init; }
 
-    /// <summary>Filtered shadow-map lookups per shaded pixel (each already blends a 2x2 block): 4 soft, 1 harder-edged.</summary>
+    /// <summary>
+    /// Filtered shadow-map lookups per shaded pixel (each already blends a 2x2 block): 4 soft, 1 harder-edged.
+    /// A renderer on a CPU-emulated GPU may use one whatever this says (there the lookups are most of what shadows cost).
+    /// </summary>
     public required int ShadowTaps { get; init; }
 
     /// <summary>Shadows are drawn this many metres around where the camera looks (scenes may ask for less, never more).</summary>

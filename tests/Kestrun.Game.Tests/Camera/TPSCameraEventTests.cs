@@ -34,6 +34,32 @@ public class TPSCameraEventTests
         CameraAssert.Near(TPSCamera.DefaultShoulderOffset, w.Camera.cameraContainer.LocalPosition, 1e-3f, "shoulder");
     }
 
+    [Fact]
+    public void Aiming_in_and_out_again_and_again_allocates_nothing()
+    {
+        using var w = new CameraWorld();
+        float zoomed = w.Weapon.ScopeSettings.FieldOfView;
+        w.Host.Step();
+        void AimInAndOut()
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                Events.AimActivateRequested.Call();
+                w.Host.Step(i % 2 == 0 ? 3 : 12); // one left mid-zoom, one held to the scope
+                Events.AimActivateRequested.Call();
+                w.Host.Step(20);
+            }
+        }
+        AimInAndOut();
+        long allocated = AllocationMeter.Measure(AimInAndOut);
+        Assert.Equal(0, allocated);
+
+        Events.AimActivateRequested.Call();
+        w.Host.RunFor(0.2f);
+        Assert.False(w.Camera.playerAimingState.IsZooming);
+        Assert.Equal(zoomed, w.View.FieldOfView, 3);
+    }
+
     [Theory]
     [InlineData(WeaponPresets.PistolTag)]
     [InlineData(WeaponPresets.SniperRifleTag)]

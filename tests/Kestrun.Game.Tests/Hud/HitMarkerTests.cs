@@ -66,12 +66,39 @@ public class HitMarkerTests : IDisposable
         Assert.InRange(first.GetComponent<Kestrun.Platform.UI.CanvasGroup>()!.Alpha, 0.4f, 0.6f);
 
         _w.Host.RunFor(0.55f);
-        Assert.True(first.IsDestroyed);
-        Assert.False(second.IsDestroyed);
+        Assert.True(Gone(first, widget));
+        Assert.False(Gone(second, widget));
         _w.Host.RunFor(0.5f);
-        Assert.True(second.IsDestroyed);
+        Assert.True(Gone(second, widget));
         Assert.Equal(0, widget.Transform.ChildCount);
     }
+
+    [Fact]
+    public void A_steady_stream_of_hits_shows_its_markers_without_allocating()
+    {
+        var widget = _w.Widget<PlayerHitMarker>();
+        int frame = 0;
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++, frame++)
+            {
+                // Five hits a second from two sides: several markers up at once, each fading out.
+                if (frame % 12 == 0) widget.SpawnMarker(new Vector3(frame % 24 == 0 ? 5f : -5f, 0f, 5f));
+                _w.Host.Step();
+            }
+        }
+        Frames(240);
+        Assert.InRange(widget.Transform.ChildCount, 4, 6);
+
+        long allocated = Kestrun.Platform.Hosting.AllocationMeter.Measure(() => Frames(240));
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(widget.Transform.ChildCount, 4, 6);
+    }
+
+    // Gone from the screen: destroyed, or handed back to its template (hidden and off the widget).
+    private static bool Gone(GameObject marker, PlayerHitMarker widget) =>
+        marker.IsDestroyed || (!marker.ActiveInHierarchy && marker.Transform.Parent != widget.Transform);
 
     private static float Mathf360Delta(float a, float b)
     {

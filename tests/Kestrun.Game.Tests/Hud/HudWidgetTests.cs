@@ -312,6 +312,25 @@ public class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void Headshot_after_headshot_flashes_the_banner_without_allocating()
+    {
+        var widget = _w.Widget<EnemyHeadshot>();
+        void Headshots()
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                Events.ZombieHeadshot.Call();
+                _w.Host.RunFor(i % 2 == 0 ? 0.4f : 2.5f); // one cut short by the next, one shown to its end
+            }
+        }
+        Headshots();
+        long allocated = Kestrun.Platform.Hosting.AllocationMeter.Measure(Headshots);
+        Assert.Equal(0, allocated);
+        Assert.False(widget.IsShowingBanner);
+        Assert.Equal(0f, widget.info!.GetFade(), 3);
+    }
+
+    [Fact]
     public void A_second_headshot_restarts_the_banner_from_transparent_and_keeps_it_up_after_the_second()
     {
         var banner = _w.Widget<EnemyHeadshot>().info!;

@@ -144,6 +144,59 @@ public class AllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Cars_bumping_into_things_they_never_touched_before_allocate_nothing()
+    {
+        // Lanes of fresh obstacles: a loose crate to shove, then a row of posts. Every run drives the
+        // cars up a lane they have not used, so each run meets bodies that never had a contact (the
+        // physics library keeps a body's contacts in a set that starts empty).
+        const int Lanes = 14;
+        const int CarsPerLane = 2;
+        var scene = new PhysicsScene();
+        PhysicsScene.Floor(0f, 400f);
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            for (int c = 0; c < CarsPerLane; c++)
+            {
+                float x = LaneX(lane) + c * 4f;
+                PhysicsScene.DynamicBox(new Vector3(x, 0.5f, 9f), Vector3.One, mass: 80f, name: "crate");
+                for (int p = -1; p <= 1; p++) PhysicsScene.Box(new Vector3(x + p * 0.7f, 0.75f, 16f), new Vector3(0.3f, 1.5f, 0.3f), name: "post");
+            }
+        }
+        var cars = new WheelTestCar[CarsPerLane];
+        for (int c = 0; c < CarsPerLane; c++) cars[c] = WheelTestCar.Build(new Vector3(LaneX(0) + c * 4f, WheelTestCar.RestHeight, 0f), Quaternion.Identity);
+
+        int next = 0;
+        float furthest = 0f;
+        void DriveUpALane()
+        {
+            int lane = next++;
+            for (int c = 0; c < CarsPerLane; c++)
+            {
+                var car = cars[c];
+                car.Body.Transform.SetPositionAndRotation(new Vector3(LaneX(lane) + c * 4f, WheelTestCar.RestHeight, 0f), Quaternion.Identity);
+                car.Body.Velocity = car.Body.AngularVelocity = Vector3.Zero;
+                car.Brake(0f);
+                car.Throttle(FullThrottleForTest);
+            }
+            scene.StepPhysics(200);
+            for (int c = 0; c < CarsPerLane; c++) furthest = MathF.Max(furthest, cars[c].Position.Z);
+        }
+
+        DriveUpALane(); // the first lane grows what any driving needs: pools, tables, the sweep lists
+        long allocated = AllocationMeter.Measure(DriveUpALane);
+
+        Assert.True(next <= Lanes, "a lane for every run");
+        Assert.InRange(furthest, 10f, 15.9f); // they reached the crates and stopped at the posts
+        Assert.True(LibraryPools.AllReserved, "every pool of the physics library was found and reserved");
+        Assert.Equal(0, allocated);
+        scene.AssertNoErrors();
+    }
+
+    private const float FullThrottleForTest = 800f;
+
+    private static float LaneX(int lane) => -150f + lane * 20f;
+
     /// <summary>Counts calls without allocating (the journal probe builds strings).</summary>
     private sealed class CountingHandler : Behaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler,
         ICollisionEnterHandler, ICollisionExitHandler

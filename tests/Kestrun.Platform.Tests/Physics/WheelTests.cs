@@ -223,4 +223,70 @@ public class WheelTests
         Assert.True(car.AllGrounded());
         scene.AssertNoErrors();
     }
+
+    [Fact]
+    public void Each_wheel_stands_on_what_a_ray_of_its_own_would_meet_and_never_on_its_own_car()
+    {
+        // Two cars side by side, one wheel each on something else: a kerb, a loose plank, the other
+        // car's bonnet reach; a trigger and a body on an ignored layer right under one wheel.
+        var scene = new PhysicsScene(frameTime: 0.02f);
+        PhysicsScene.Floor(0f, 200f);
+        var kerb = PhysicsScene.Box(new Vector3(-0.8f, 0.1f, 1.3f), new Vector3(0.6f, 0.2f, 0.6f), name: "kerb");
+        var plank = PhysicsScene.DynamicBox(new Vector3(0.8f, 0.05f, -1.3f), new Vector3(0.6f, 0.1f, 0.8f), mass: 5f, name: "plank");
+        var zone = PhysicsScene.Box(new Vector3(3.2f, 0.3f, 1.3f), new Vector3(0.6f, 0.6f, 0.6f), name: "zone");
+        zone.IsTrigger = true;
+        PhysicsScene.Box(new Vector3(3.2f, 0.15f, -1.3f), new Vector3(0.6f, 0.3f, 0.6f), layer: 5, name: "ignored");
+        var left = WheelTestCar.Build(new Vector3(0f, WheelTestCar.RestHeight + 0.2f, 0f), Quaternion.Identity);
+        var right = WheelTestCar.Build(new Vector3(4f, WheelTestCar.RestHeight + 0.2f, 0f), Quaternion.Identity);
+        foreach (var w in right.Wheels) w.GroundLayers = ~(1 << 5);
+        foreach (var car in new[] { left, right }) car.Brake(ParkBrake);
+        scene.Host.RunFor(2f);
+        scene.Host.Step();
+
+        var kinds = new List<string>();
+        foreach (var car in new[] { left, right })
+        {
+            foreach (var w in car.Wheels)
+            {
+                Assert.True(w.GetGroundHit(out var hit), "every wheel is down");
+                var up = Vector3.Transform(Vector3.UnitY, car.Body.Rotation);
+                // The mount is inside the car's own box, which a ray starting there passes through.
+                Assert.True(Kestrun.Platform.Physics.Physics.Raycast(w.Transform.Position, -up, out var own, w.SuspensionDistance + w.Radius, w.GroundLayers));
+                Assert.Same(own.Collider, hit.Collider);
+                Assert.Equal(own.Point.Y, hit.Point.Y, 3);
+                Assert.NotSame(car.Body, hit.Collider.AttachedRigidbody);
+                kinds.Add(hit.Collider.GameObject.Name);
+            }
+        }
+        Assert.Contains("kerb", kinds);
+        Assert.Contains("plank", kinds);
+        Assert.DoesNotContain("zone", kinds);
+        Assert.DoesNotContain("ignored", kinds);
+        Assert.True(left.Wheels[0].GetGroundHit(out var onKerb) && onKerb.Point.Y > 0.15f, "the front left wheel is up on the kerb");
+        Assert.True(Vector3.Distance(plank.Transform.Position, new Vector3(0.8f, 0.05f, -1.3f)) < 0.3f);
+        scene.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]    // mounted straight on the car
+    [InlineData(0f, 8f)]    // a mount with camber
+    [InlineData(25f, 8f)]   // steered as well
+    public void The_local_pose_puts_a_child_visual_where_the_world_pose_says(float steer, float camber)
+    {
+        var (scene, car) = CarOnFloor();
+        var wheel = car.Wheels[1];
+        wheel.Transform.LocalRotation = MathX.Euler(0f, 0f, camber);
+        var visual = new GameObject("visual", wheel.Transform).Transform;
+        car.Steer(steer);
+        car.Throttle(FullThrottle);
+        scene.Host.RunFor(1.8f);
+
+        wheel.GetWorldPose(out var worldPosition, out var worldRotation);
+        wheel.GetLocalPose(out var localPosition, out var localRotation);
+        visual.LocalPosition = localPosition;
+        visual.LocalRotation = localRotation;
+        Assert.True(Vector3.Distance(worldPosition, visual.Position) < 1e-3f, $"{visual.Position} against {worldPosition}");
+        Assert.True(MathX.Angle(worldRotation, visual.Rotation) < 0.1f);
+        Assert.True(car.Position.Z > 1f, "the car drove");
+    }
 }

@@ -53,6 +53,8 @@ public static class MenuScreensScene
         BuildLocations(root);
         BuildDownloading(root);
         canvasGo.AddComponent<CanvasManager>();
+        // The pad moves between the screens' buttons; B presses the screen's own back button.
+        canvasGo.AddComponent<MenuFocus>().root = root;
         canvasGo.SetActive(true);
         var opener = new GameObject("ScreenOpener").AddComponent<ScreenOpener>();
         opener.title = title;

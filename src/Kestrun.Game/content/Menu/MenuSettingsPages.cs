@@ -18,6 +18,7 @@ public static class MenuSettingsPages
     public const string InvertYName = "InvertY";
     public const string HoldAimName = "HoldAim";
     public const string HoldCrouchName = "HoldCrouch";
+    public const string PadLookName = "PadLookSpeed";
     public const string EffectsName = "EffectsVolume";
     public const string MusicName = "MusicVolume";
     public const string AmbienceName = "AmbienceVolume";
@@ -79,11 +80,18 @@ public static class MenuSettingsPages
     public static void BuildControls(Transform t)
     {
         var s = Settings.Current;
-        Switch(t, InvertYName, "INVERT LOOK Y", -190f, s.InvertY, v => Settings.Update(c => c with { InvertY = v }));
-        Switch(t, HoldAimName, "HOLD TO AIM", -280f, s.HoldToAim, v => Settings.Update(c => c with { HoldToAim = v }));
-        Switch(t, HoldCrouchName, "HOLD TO CROUCH", -370f, s.HoldToCrouch, v => Settings.Update(c => c with { HoldToCrouch = v }));
+        // The rows stand a little closer than on the other pages: the pad's row fits above the touch layout button.
+        Switch(t, InvertYName, "INVERT LOOK Y", -182f, s.InvertY, v => Settings.Update(c => c with { InvertY = v }));
+        Switch(t, HoldAimName, "HOLD TO AIM", -262f, s.HoldToAim, v => Settings.Update(c => c with { HoldToAim = v }));
+        Switch(t, HoldCrouchName, "HOLD TO CROUCH", -342f, s.HoldToCrouch, v => Settings.Update(c => c with { HoldToCrouch = v }));
         UiFactory.Label(t, "HoldNote", "OFF: ONE PRESS TURNS IT ON, THE NEXT OFF", MenuUi.TopLeft, new Vector2(780f, 36f), 22,
-            Palette.UiTextDim, TextAlignment.MiddleLeft, new Vector2(40f + 390f, -450f));
+            Palette.UiTextDim, TextAlignment.MiddleLeft, new Vector2(40f + 390f, -388f));
+        // The pad's right stick: how fast a full push turns the view (invert Y above is shared with the mouse).
+        var pad = MenuSettingsPanel.Row(t, PadLookName, "PAD LOOK SPEED", -444f, GameSettings.MinPadLookSensitivity, GameSettings.MaxPadLookSensitivity,
+            MenuSettingsPanel.Whole);
+        pad.slider.WholeNumbers = true;
+        pad.slider.SetValueWithoutNotify(s.PadLookSensitivity);
+        pad.slider.OnValueChanged += v => Settings.Update(c => c with { PadLookSensitivity = v });
     }
 
     /// <summary>The bus volumes; <paramref name="withMaster"/> puts the master volume above them (the pause panel has no general page).</summary>

@@ -113,7 +113,12 @@ public static class MenuScene
         levels.loadingPanel = loading;
         menu.loadingPanel = loading;
         managerGo.SetActive(true);
-        _ = side;
+
+        // The pad: focus starts on the campaign, and B from any other panel comes back to the level screen.
+        var focus = canvas.AddComponent<MenuFocus>();
+        focus.root = canvas.Transform;
+        focus.preferred = side.Find(CampaignButtonName);
+        focus.back = () => slot.Show(MenuCampaignPanel.Name);
     }
 
     private static Transform BuildSidebar(Transform canvas, MenuManager menu, MenuPanelSwitcher slot, out MenuKeys keys)

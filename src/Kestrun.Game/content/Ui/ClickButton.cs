@@ -26,7 +26,10 @@ public sealed class ClickButton : Behaviour, IPointerClickHandler, IPointerEnter
         _normal = _plate?.Color ?? Palette.UiButton;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>A click with its sound, as the pointer gives one (the pad's confirm button).</summary>
+    public void Click()
     {
         ClickSound();
         OnClick?.Invoke();

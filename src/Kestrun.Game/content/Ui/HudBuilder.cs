@@ -145,6 +145,7 @@ public static class HudBuilder
     {
         var go = Node(root, "PlayerHitMarker", Centre, Centre, Vector2.Zero, new Vector2(360f, 360f));
         go.AddComponent(new PlayerHitMarker { hitMarkerTemplate = HudTemplates.HitMarker });
+        HudTemplates.HitMarker.Reserve(HudTemplates.HitMarkersReserved);
     }
 
     private static void BuildScope(Transform root)
@@ -321,7 +322,7 @@ public static class HudBuilder
 
     private const int FeedLines = 4;
 
-    /// <summary>Sound captions low in the middle, between the health bar and the ammunition, newest at the bottom.</summary>
+    /// <summary>Sound captions low in the middle, between the health bar and the ammunition; a new one takes the line free longest.</summary>
     private static void BuildCaptions(Transform root)
     {
         var bottom = new Vector2(0.5f, 0f);
@@ -379,6 +380,15 @@ public static class HudBuilder
         pause.pauseCard = card.GameObject;
         pause.settingsCard = PauseSettingsBuilder.Build(t, pause.OnSettingsBack);
         go.AddComponent(pause);
+        // The pad finds its way round the paused card and its settings; B steps back out of the settings, then resumes.
+        var focus = root.GameObject.AddComponent<MenuFocus>();
+        focus.root = root;
+        focus.activeWhile = () => GameManager.IsGamePaused || GameManager.IsGameFinished;
+        focus.back = () =>
+        {
+            if (pause.IsShowingSettings) pause.OnSettingsBack();
+            else if (GameManager.IsGamePaused) pause.OnResume();
+        };
     }
 
     private static void BuildFinish(Transform root)

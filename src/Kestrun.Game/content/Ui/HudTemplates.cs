@@ -13,8 +13,14 @@ public static class HudTemplates
 
     private static readonly Sprite HitArc = Sprite.Ring("HudHitArc", ArcThickness);
 
-    /// <summary>One hit marker: a thin red arc on a ring, on the side the marker is turned to, fading over a second.</summary>
-    public static readonly Template HitMarker = new("HitMarker", BuildHitMarker);
+    /// <summary>
+    /// One hit marker: a thin red arc on a ring, on the side the marker is turned to, fading over a
+    /// second. Markers are handed out again once faded: a soldier's burst brings several a second.
+    /// </summary>
+    public static readonly RecyclingTemplate HitMarker = new("HitMarker", BuildHitMarker);
+
+    /// <summary>Markers built with the HUD: a few soldiers firing at once keep about this many up.</summary>
+    public const int HitMarkersReserved = 16;
 
     /// <summary>A soldier on the radar: a red dot (an orange square with the colour-blind palette).</summary>
     public static readonly Template EnemyRadarIcon = new("EnemyRadarIcon", p => BuildRadarIcon(p, HudColour.SoldierMark, 18f, HudSprites.Chip));

@@ -89,7 +89,7 @@ public static class MatchHudBuilder
             new Vector2(127f, 13f));
         var hint = Label(t, "Key", "", new Vector2(0f, 0.5f), new Vector2(150f, 24f), 24, Palette.UiTextDim, TextAlignment.MiddleLeft,
             new Vector2(137f, -14f));
-        HintLabel.Bind(hint, "", key, "  +1: " + Num(price) + "c");
+        HintLabel.Bind(hint, "", key, " +1: " + Num(price) + "c");
         var count = Label(t, "Count", "0", new Vector2(1f, 0.5f), new Vector2(60f, 50f), 38, Palette.UiText, TextAlignment.MiddleRight,
             new Vector2(-94f, 0f), bold: true);
 

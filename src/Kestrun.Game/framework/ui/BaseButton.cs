@@ -51,7 +51,10 @@ public abstract class BaseButton : Base, IPointerDownHandler, IPointerUpHandler,
     /// <summary>The screen plays this button's sound itself (or none): the shared click is skipped.</summary>
     public bool ownsClickSound;
 
-    public virtual void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>A click as the pointer gives one, with the shared sound (the pad's confirm button); nothing while the button is disabled.</summary>
+    public void Click()
     {
         // A caption or icon child that receives pointer input must not click a disabled button.
         if (!IsInteractable()) return;
