@@ -136,6 +136,8 @@ public sealed class KillCam : Base
         Elapsed = 0f;
         IsPlaying = true;
         ShowOverlay(Killer.GameObject.GetComponentInParent<ZombieBehaviour>() != null ? "KILLED BY A ZOMBIE" : "KILLED BY A SOLDIER");
+        // The picture is the killer's: the HUD steps aside (the loss panel hides it for good after).
+        UIManager.instance?.playerCanvas?.SetActive(false);
         Place(0f);
     }
 

@@ -47,6 +47,8 @@ public sealed class KillCamTests : IDisposable
         var cam = KillCam.instance!;
         Assert.True(KillCam.Playing);
         Assert.Same(zombie.Transform, cam.Killer);
+        Assert.False(UIManager.instance!.playerCanvas!.ActiveSelf);
+        Assert.True(GameObject.Find(KillCam.OverlayName)!.ActiveSelf);
 
         // The last moment shown is the blow: the killer by the player where he fell.
         Assert.True(cam.PosesAt(KillCam.Seconds, out var atBlow, out var victimAtBlow));
@@ -71,7 +73,7 @@ public sealed class KillCamTests : IDisposable
         Assert.InRange(cam.Elapsed, KillCam.Seconds - 0.05f, KillCam.Seconds + 0.05f);
         _world.Host.Step();
         Assert.True(LostPanelShown);
-        Assert.False(Kestrun.Platform.Core.GameObject.Find(KillCam.OverlayName)?.ActiveSelf ?? false);
+        Assert.Null(GameObject.Find(KillCam.OverlayName));
     }
 
     [Fact]
