@@ -29,6 +29,7 @@ public class SettingsStoreTests : IDisposable
             HoldToCrouch = true, MasterVolume = 0.5f, EffectsVolume = 0.25f, MusicVolume = 0f, AmbienceVolume = 0.75f,
             InterfaceVolume = 0.1f, Difficulty = Difficulty.Hard,
             ColourBlindPalette = true, Subtitles = true, HudScale = 135, ScreenShake = ScreenShake.Low,
+            PadLookSensitivity = 50f,
         };
         Settings.Apply(changed);
         Assert.Equal(changed, SettingsStore.Load());
@@ -58,6 +59,7 @@ public class SettingsStoreTests : IDisposable
         { SettingsStore.HudScaleKey, 74, nameof(GameSettings.HudScale) },
         { SettingsStore.HudScaleKey, 151, nameof(GameSettings.HudScale) },
         { SettingsStore.ScreenShakeKey, "Wobbly", nameof(GameSettings.ScreenShake) },
+        { SettingsStore.PadLookKey, float.NaN, nameof(GameSettings.PadLookSensitivity) },
     };
 
     [Theory]

@@ -52,6 +52,9 @@ public static class HudBuilder
         BuildPause(root);
         BuildFinish(root);
         BuildDownloading(root);
+        // The pad's focus works on the loss panel too, where a scene keeps it (the modes' end panels have the pad's A, X and B instead).
+        var finish = root.Find("Finish")!.GameObject;
+        canvas.GetComponent<MenuFocus>()!.activeWhile = () => GameManager.IsGamePaused || (!finish.IsDestroyed && finish.ActiveInHierarchy);
 
         // Added last: it collects the widgets above and starts them hidden.
         canvas.AddComponent<CanvasManager>();
@@ -383,7 +386,7 @@ public static class HudBuilder
         // The pad finds its way round the paused card and its settings; B steps back out of the settings, then resumes.
         var focus = root.GameObject.AddComponent<MenuFocus>();
         focus.root = root;
-        focus.activeWhile = () => GameManager.IsGamePaused || GameManager.IsGameFinished;
+        focus.activeWhile = () => GameManager.IsGamePaused;
         focus.back = () =>
         {
             if (pause.IsShowingSettings) pause.OnSettingsBack();
