@@ -56,6 +56,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private long[] _opaqueKeys = new long[1024];
     private int[] _opaque = new int[1024];
     private int _opaqueCount;
+    private readonly OpaqueOrder _opaqueOrder = new();
     private float[] _transparentKeys = new float[64];
     private int[] _transparent = new int[64];
     private int _transparentCount;
@@ -300,7 +301,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             bool transparent = material != null && material.IsTransparent;
             // Beyond the preset's draw distance (or a small prop beyond its detail distance) an object
             // is fog and a few pixels: it is neither drawn nor left to cast a shadow.
-            if (!quality.Draws(Vector3.Distance(centre, camPos), radius))
+            float distance = Vector3.Distance(centre, camPos);
+            if (!quality.Draws(distance, radius))
             {
                 CulledObjects++;
                 continue;
@@ -357,7 +359,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 else
                 {
                     Grow(ref _opaqueKeys, ref _opaque, _opaqueCount);
-                    _opaqueKeys[_opaqueCount] = (item.Shadowed ? 1L << 56 : 0L) | ((long)texSlot << 32) | (uint)gpu.Id;
+                    _opaqueKeys[_opaqueCount] = OpaqueOrder.Key(item.Shadowed, texSlot, gpu.Id, distance);
                     _opaque[_opaqueCount++] = index;
                 }
             }
@@ -382,6 +384,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         }
         Array.Sort(_stillKeys, _still, 0, _stillCount);
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+        _opaqueOrder.Build(_opaqueKeys, _opaqueCount, Batching);
         Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
         Array.Sort(_casterKeys, _casters, 0, _casterCount);
     }
@@ -505,20 +508,19 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         Rlgl.EnableBackfaceCulling();
 
         uint boundTexture = uint.MaxValue;
-        int i = 0;
-        while (i < _opaqueCount)
+        for (int n = 0; n < _opaqueOrder.Count; n++)
         {
-            int run = RunLength(_opaqueKeys, i, _opaqueCount);
-            ref var item = ref _items[_opaque[i]];
+            int first = _opaqueOrder.Start(n);
+            int run = _opaqueOrder.Length(n);
+            ref var item = ref _items[_opaque[first]];
             UseProgram(item.TextureId, item.Shadowed, ref program);
             BindTexture(item.TextureId, ref boundTexture);
-            DrawInstanced(item.Gpu, i, run);
+            DrawInstanced(item.Gpu, first, run);
             DrawCalls++;
             // A software rasteriser starts on the pixels only when handed the work: doing that every
             // few dozen draws lets its threads shade while this thread is still sending the rest.
             if (DrawCalls % FlushEveryDraws == 0) GlNative.Flush();
             VerticesDrawn += (long)item.Gpu.ElementCount * run;
-            i += run;
         }
 
         if (_skyView is { } skyView) DrawSkyBehind(cam, skyView, _skyProjection, ref program, ref boundTexture);
