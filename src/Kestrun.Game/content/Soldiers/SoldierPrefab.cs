@@ -129,6 +129,7 @@ public static class SoldierPrefab
         enemy.SettingsIK.Spine = rig.Bone(HumanBones.Spine);
         enemy.AI_Behaviour.AttackMotion = attackMotion;
         go.AddComponent(new EnemyRadarableObject { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
+        go.AddComponent<SoldierFootsteps>();
         var bar = go.AddComponent<EnemyHealthBar>();
         OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, HudColour.SoldierBar);
         if (route != null) enemy.PatrollingSettings.Waypoints.AddRange(route);
