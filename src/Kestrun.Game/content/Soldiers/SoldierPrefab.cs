@@ -149,6 +149,12 @@ public static class SoldierPrefab
         return enemy;
     }
 
+    /// <summary>
+    /// Readies a soldier built ahead of its spawn, while it sleeps: its animator finds its bones and
+    /// sizes its buffers now, which the first frame awake would otherwise do.
+    /// </summary>
+    public static void PrepareAhead(GameObject soldier) => soldier.GetComponent<Animator>()?.BindNow();
+
     /// <summary>A patrol route through <paramref name="points"/>, standing <paramref name="waitTime"/> seconds at each.</summary>
     public static List<WaypointBase> Route(IReadOnlyList<Transform> points, float waitTime)
     {
