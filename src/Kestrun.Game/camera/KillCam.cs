@@ -45,6 +45,8 @@ public sealed class KillCam : Base
     private Transform? _attacker;
     private int _attackerId;
     private bool _deathPending;
+    private int _deathFrame = -1;
+    private int _lastHitFrame = -2;
     private float _deathTime;
     private Transform? _camera;
     private Vector3 _cameraLocalPosition;
@@ -91,6 +93,7 @@ public sealed class KillCam : Base
 
     private void SetAttacker(Transform attacker)
     {
+        _lastHitFrame = Time.FrameCount;
         if (ReferenceEquals(attacker, _attacker)) return;
         _attacker = attacker;
         _attackerId++;
@@ -99,7 +102,9 @@ public sealed class KillCam : Base
     // The killing blow's own hit event comes after the death's: the kill-cam starts at the end of the frame.
     private void OnPlayerDied()
     {
-        if (Enabled) _deathPending = true;
+        if (!Enabled) return;
+        _deathPending = true;
+        _deathFrame = Time.FrameCount;
     }
 
     protected override void LateUpdate()
@@ -125,6 +130,8 @@ public sealed class KillCam : Base
         var player = PlayerBehaviour.instance;
         var camera = Camera.Main;
         if (player == null || camera == null || _attacker == null || _attacker.GameObject.IsDestroyed) return;
+        // Only a blow that killed makes a killer: a death of its own (a grenade, the zone) long after a hit has none.
+        if (_lastHitFrame != _deathFrame) return;
         // The blow itself: its pose is the last of the trail.
         _trail.Add(Time.GameTime + PoseTrail.Interval, player.Transform.Position, _attacker.Position, _attackerId);
         if (!_trail.FirstTimeOf(_attackerId, out _)) return;

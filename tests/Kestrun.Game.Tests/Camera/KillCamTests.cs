@@ -93,6 +93,24 @@ public sealed class KillCamTests : IDisposable
     }
 
     [Fact]
+    public void A_death_that_no_blow_dealt_has_no_kill_cam()
+    {
+        _world = new GameWorld(SceneNames.Zombie, new GameOptions { InMemoryStore = true, Seed = 4, Headless = false });
+        _world.Host.Step(2);
+        var player = PlayerBehaviour.instance!;
+        var zombie = GameObject.FindObjectOfType<ZombieBehaviour>()!;
+        // A zombie's blow a while ago, then the player's own grenade at his feet.
+        player.OnZombieHit(zombie);
+        _world.Host.RunFor(1f);
+        player.OnGrenadeHit(player.Transform.Position);
+        _world.Host.Step(2);
+        Assert.False(player.IsAlive);
+        Assert.False(KillCam.Playing);
+        _world.Host.RunFor(2f);
+        Assert.True(LostPanelShown);
+    }
+
+    [Fact]
     public void The_kill_cam_changes_nothing_of_the_match()
     {
         DieToAZombie(killCam: true, seed: 9);
