@@ -41,6 +41,7 @@ Scenario[] scenarios =
     new SoundScenario(),
     new TurretScenario(),
     new VehicleScenario(),
+    new VehicleScenario(backsOff: true),
     new RoyaleScenario(),
     new MenuScenario(),
     new ModeScenario("campaign-1", SceneNames.Campaign, () => ModeScenario.Autoplay(level: 1)),

@@ -15,13 +15,27 @@ public sealed class VehicleScenario : Scenario
 {
     private const int Vehicles = 10;
 
+    // Backing off: every six seconds, two in reverse (frames at 60 a second).
+    private const int BackOffCycle = 360;
+    private const int ReverseFrom = 240;
+    private const float ReverseThrottle = -0.8f;
+
+    private readonly bool _backsOff;
+
+    /// <summary>
+    /// Weaving cars end up nosed into walls and each other within a few seconds and stay there,
+    /// engines on; with <paramref name="backsOff"/> they reverse out now and then and keep moving,
+    /// which is what the sweeps against walls cost.
+    /// </summary>
+    public VehicleScenario(bool backsOff = false) => _backsOff = backsOff;
+
     private static readonly Vector3[] Spots =
     {
         new(-16f, 0f, -4f), new(-8f, 0f, -4f), new(0f, 0f, -4f), new(8f, 0f, -4f), new(16f, 0f, -4f),
         new(-16f, 0f, 9f), new(-8f, 0f, 9f), new(0f, 0f, 4f), new(14f, 0f, 0f), new(16f, 0f, 9f),
     };
 
-    public override string Name => $"vehicles-{Vehicles}";
+    public override string Name => _backsOff ? $"vehicles-{Vehicles}-backing-off" : $"vehicles-{Vehicles}";
 
     public override void Setup(HeadlessHost host)
     {
@@ -39,7 +53,7 @@ public sealed class VehicleScenario : Scenario
     /// <summary>Part throttle, the steering swinging from lock to lock: every car weaves round its patch.</summary>
     public override void BeforeFrame(HeadlessHost host, int frame)
     {
-        InputController.VerticalMovement = 0.6f;
+        InputController.VerticalMovement = _backsOff && frame % BackOffCycle >= ReverseFrom ? ReverseThrottle : 0.6f;
         InputController.HorizontalMovement = MathF.Sin(frame * 0.01f);
         InputController.IsBrakePressed = frame % 600 > 560;
     }

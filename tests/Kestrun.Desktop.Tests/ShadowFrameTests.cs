@@ -63,4 +63,41 @@ public class ShadowFrameTests
         Assert.True(noon.MayCast(Vector3.Zero, 0.5f));
         Assert.True(float.IsFinite(noon.ViewProjection.M11));
     }
+
+    [Fact]
+    public void Following_a_focus_keeps_the_box_within_a_step_then_shifts_it_by_whole_texels_at_the_same_depth()
+    {
+        const float radius = 20f, halfDepth = 60f;
+        const int size = 1024;
+        float step = ShadowFrame.Step(radius, size);
+        var across = Vector3.Normalize(Vector3.Cross(Sun, Vector3.UnitY));
+        var start = ShadowFrame.Fit(Sun, Vector3.Zero, radius, halfDepth, size);
+
+        // Wavering about the snap line (less than a step each way) never moves the box.
+        foreach (float wobble in new[] { 0.4f, -0.4f, 0.9f, -0.9f })
+            Assert.True(ShadowFrame.Follow(start, Sun, across * (step * wobble), radius, halfDepth, size).Equals(start));
+
+        // Further across the light: a shift by whole texels, depths kept.
+        var moved = ShadowFrame.Follow(start, Sun, across * (step * 2.5f), radius, halfDepth, size);
+        Assert.True(moved.IsShiftOf(start, size, out int dx, out int dy));
+        Assert.Equal(0, dx % (size / 16) + dy % (size / 16));
+        Assert.NotEqual(0, Math.Abs(dx) + Math.Abs(dy));
+        Assert.Equal(start.CentreInLight.Z, moved.CentreInLight.Z);
+        // The same world point keeps its depth in the moved box.
+        var p = new Vector3(3, 1, -2);
+        Assert.Equal(Clip(start, p).Z, Clip(moved, p).Z, 5);
+
+        // Along the light the box follows only past the slack, and that is no shift.
+        var near = ShadowFrame.Follow(start, Sun, Sun * (ShadowFrame.DepthSlack(halfDepth) * 0.5f), radius, halfDepth, size);
+        Assert.Equal(start.CentreInLight.Z, near.CentreInLight.Z);
+        var deep = ShadowFrame.Follow(start, Sun, Sun * (ShadowFrame.DepthSlack(halfDepth) * 1.5f), radius, halfDepth, size);
+        Assert.NotEqual(start.CentreInLight.Z, deep.CentreInLight.Z);
+        Assert.False(deep.IsShiftOf(start, size, out _, out _));
+
+        // A new sun is a new fit.
+        var evening = Vector3.Normalize(new Vector3(0.7f, -0.3f, 0.2f));
+        var refit = ShadowFrame.Follow(start, evening, Vector3.Zero, radius, halfDepth, size);
+        Assert.False(refit.IsShiftOf(start, size, out _, out _));
+        Assert.True(refit.Equals(ShadowFrame.Fit(evening, Vector3.Zero, radius, halfDepth, size)));
+    }
 }

@@ -13,4 +13,7 @@ internal struct DrawItem
     public Matrix4x4 Model;
     public Vector4 Tint;
     public Vector4 Params;
+
+    /// <summary>The shadow-map texels a still caster can darken (for redrawing part of the still layer).</summary>
+    public TexelRect ShadowRect;
 }

@@ -21,8 +21,6 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     /// <summary>Meshes not drawn for this many frames leave the GPU (they belong to a scene that is gone).</summary>
     private const int EvictAfterFrames = 600;
 
-    /// <summary>A caster that has not moved for this many frames joins the static layer of the shadow map.</summary>
-    private const int StillAfterFrames = 30;
     private const int CullFront = 0, CullBack = 1;
 
     /// <summary>World draws sent between hand-overs to the GPU (see the world pass).</summary>
@@ -68,12 +66,12 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private long[] _stillKeys = new long[1024];
     private int[] _still = new int[1024];
     private int _stillCount;
-    private readonly Dictionary<MeshRenderer, CasterState> _casterStates = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _forget = new(16);
-    private long _stillSignature;
-    private long _bakedSignature = long.MinValue;
-    private int _bakedFitVersion = -1;
-    private bool _stillMoved;
+    // Still casters that joined this frame (drawn on top of the kept layer, no clear needed).
+    private long[] _joinKeys = new long[256];
+    private int[] _join = new int[256];
+    private int _joinCount;
+    private TexelRect _joined;
+    private readonly StillCasters _stillCasters = new();
     // Where the moving casters drawn this frame lie in the shadow map, and where last frame's left
     // depths that differ from the static layer (only that part is copied back: not the whole map).
     private TexelRect _movers;
@@ -105,8 +103,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _shadowMap.Dispose();
         _shadowMap = ShadowMap.TryCreate(quality.ShadowMapSize);
         // The kept depths belong to the old map: draw the still casters again.
-        _bakedSignature = long.MinValue;
-        _bakedFitVersion = -1;
+        _stillCasters.ForceRebuild();
         _stale = new TexelRect(0, 0, int.MaxValue, int.MaxValue);
     }
 
@@ -136,8 +133,11 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     public int ShadowDrawCalls { get; private set; }
     public int ShadowCasters => _casterCount + _stillCount;
 
-    /// <summary>Times the still casters were drawn into the static layer again (since start-up).</summary>
-    public int StaticShadowRebuilds { get; private set; }
+    /// <summary>Times the still casters were drawn into the static layer again from scratch (since start-up).</summary>
+    public int StaticShadowRebuilds => _stillCasters.Rebuilds;
+
+    /// <summary>Times the static layer was shifted along with the map instead (since start-up).</summary>
+    public int StaticShadowScrolls { get; private set; }
 
     /// <summary>Vertices sent through the world pass and the shadow pass in the last frame.</summary>
     public long VerticesDrawn { get; private set; }
@@ -251,19 +251,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         if ((_frame & 255) == 0)
         {
             EvictUnused();
-            ForgetGoneCasters();
+            _stillCasters.ForgetGone();
         }
-    }
-
-    private void ForgetGoneCasters()
-    {
-        _forget.Clear();
-        foreach (var pair in _casterStates)
-        {
-            if (_frame - pair.Value.LastSeenFrame > EvictAfterFrames) _forget.Add(pair.Key);
-        }
-        for (int i = 0; i < _forget.Count; i++) _casterStates.Remove(_forget[i]);
-        _forget.Clear();
     }
 
     private void FitShadow(Camera cam, Vector3 sunDir, GraphicsQuality quality)
@@ -281,10 +270,10 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private void Gather(Camera cam, in Matrix4x4 view, in ViewFrustum frustum, bool shadows, GraphicsQuality quality)
     {
         _itemCount = _opaqueCount = _transparentCount = _casterCount = _stillCount = 0;
-        _stillSignature = 0;
-        _stillMoved = false;
-        _movers = TexelRect.Empty;
+        _joinCount = 0;
+        _movers = _joined = TexelRect.Empty;
         bool layered = shadows && _shadowMap!.HasStaticLayer;
+        if (layered) _stillCasters.BeginFrame();
         var camPos = cam.Transform.Position;
         var renderers = MeshRenderer.AllEnabled;
         for (int i = 0; i < renderers.Count; i++)
@@ -308,7 +297,9 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 continue;
             }
             bool visible = frustum.MayContain(centre, radius, view);
-            bool casts = shadows && !transparent && r.CastShadows && _shadowMap!.MayCast(centre, radius);
+            bool castsAny = shadows && !transparent && r.CastShadows;
+            bool casts = castsAny && _shadowMap!.MayCast(centre, radius);
+            var kind = layered && castsAny ? _stillCasters.Classify(r, model, mesh, mesh.Version) : CasterKind.Moving;
             if (!visible)
             {
                 CulledObjects++;
@@ -365,13 +356,19 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             }
             if (casts)
             {
-                if (layered && IsStill(r, model, gpu.Id))
+                if (kind != CasterKind.Moving)
                 {
+                    item.ShadowRect = _shadowMap!.Covered(centre, radius);
                     Grow(ref _stillKeys, ref _still, _stillCount);
                     _stillKeys[_stillCount] = gpu.Id;
                     _still[_stillCount++] = index;
-                    // Which still casters there are: if one leaves or joins, the layer is redrawn.
-                    _stillSignature += (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r) * 2654435761L) ^ gpu.Id;
+                    if (kind == CasterKind.Joining)
+                    {
+                        Grow(ref _joinKeys, ref _join, _joinCount);
+                        _joinKeys[_joinCount] = gpu.Id;
+                        _join[_joinCount++] = index;
+                        _joined = _joined.Union(item.ShadowRect);
+                    }
                 }
                 else
                 {
@@ -383,35 +380,14 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
             }
         }
         Array.Sort(_stillKeys, _still, 0, _stillCount);
+        Array.Sort(_joinKeys, _join, 0, _joinCount);
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
         _opaqueOrder.Build(_opaqueKeys, _opaqueCount, Batching);
         Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
         Array.Sort(_casterKeys, _casters, 0, _casterCount);
     }
 
-    /// <summary>Whether a caster has stood still long enough for the static layer; notes when a still one moves.</summary>
-    private bool IsStill(MeshRenderer r, in Matrix4x4 model, int gpuId)
-    {
-        if (!_casterStates.TryGetValue(r, out var state))
-        {
-            state = new CasterState { Model = model, GpuId = gpuId };
-            _casterStates.Add(r, state);
-        }
-        state.LastSeenFrame = _frame;
-        if (state.Model != model || state.GpuId != gpuId)
-        {
-            // Its old shadow is baked into the layer: that must go.
-            if (state.StillFrames >= StillAfterFrames) _stillMoved = true;
-            state.Model = model;
-            state.GpuId = gpuId;
-            state.StillFrames = 0;
-            return false;
-        }
-        if (state.StillFrames < StillAfterFrames) state.StillFrames++;
-        return state.StillFrames >= StillAfterFrames;
-    }
-
-    /// <summary>Instances in draw order: opaque, see-through, moving casters, still casters.</summary>
+    /// <summary>Instances in draw order: opaque, see-through, moving casters, still casters, casters joining the still layer.</summary>
     private void FillInstances()
     {
         _instances.Begin();
@@ -419,6 +395,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         for (int i = 0; i < _transparentCount; i++) AddInstance(_transparent[i]);
         for (int i = 0; i < _casterCount; i++) AddInstance(_casters[i]);
         for (int i = 0; i < _stillCount; i++) AddInstance(_still[i]);
+        for (int i = 0; i < _joinCount; i++) AddInstance(_join[i]);
         _instances.Upload();
     }
 
@@ -443,17 +420,36 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
 
         int movingFirst = _opaqueCount + _transparentCount;
         int stillFirst = movingFirst + _casterCount;
+        int joinFirst = stillFirst + _stillCount;
         if (map.HasStaticLayer)
         {
-            if (_stillMoved || _stillSignature != _bakedSignature || map.FitVersion != _bakedFitVersion)
+            bool reaimed = map.TakeMove(out bool shifted, out int dx, out int dy) || (shifted && !map.CanScroll);
+            var action = _stillCasters.Decide(reaimed);
+            if (action == StillLayerAction.Rebuild)
             {
                 Rlgl.EnableFramebuffer(map.StaticFramebuffer);
                 Rlgl.ClearScreenBuffers();
                 DrawCasters(_stillKeys, _still, _stillCount, stillFirst);
-                _bakedSignature = _stillSignature;
-                _bakedFitVersion = map.FitVersion;
-                StaticShadowRebuilds++;
                 _stale = new TexelRect(0, 0, map.Size, map.Size);
+            }
+            else
+            {
+                if (shifted)
+                {
+                    // The map slid across the light: keep the layer's depths, shifted, and draw only
+                    // what came into it along the far sides.
+                    map.ScrollStaticLayer(dx, dy, out var stripX, out var stripY);
+                    DrawStillIn(stripX, stillFirst);
+                    DrawStillIn(stripY, stillFirst);
+                    StaticShadowScrolls++;
+                    _stale = new TexelRect(0, 0, map.Size, map.Size);
+                }
+                if (action == StillLayerAction.AddJoiners)
+                {
+                    Rlgl.EnableFramebuffer(map.StaticFramebuffer);
+                    DrawCasters(_joinKeys, _join, _joinCount, joinFirst);
+                    _stale = _stale.Union(_joined);
+                }
             }
             // A whole map's copy is a lot of memory on a software GPU: only where last frame's movers
             // (or a new static layer) left the map different from the still casters alone is it copied.
@@ -475,6 +471,32 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The still casters whose shadows reach <paramref name="part"/> of the map, drawn into that part only.</summary>
+    private void DrawStillIn(TexelRect part, int firstInstance)
+    {
+        if (part.IsEmpty) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(part.X0, part.Y0, part.X1 - part.X0, part.Y1 - part.Y0);
+        int i = 0;
+        while (i < _stillCount)
+        {
+            // Runs of neighbours that share a mesh and all reach the part: one instanced draw each.
+            if (!_items[_still[i]].ShadowRect.Overlaps(part))
+            {
+                i++;
+                continue;
+            }
+            int end = i + 1;
+            while (end < _stillCount && Batching && _stillKeys[end] == _stillKeys[i] && _items[_still[end]].ShadowRect.Overlaps(part)) end++;
+            var gpu = _items[_still[i]].Gpu;
+            DrawInstanced(gpu, firstInstance + i, end - i);
+            ShadowDrawCalls++;
+            ShadowVerticesDrawn += (long)gpu.ElementCount * (end - i);
+            i = end;
+        }
+        Rlgl.DisableScissorTest();
     }
 
     private void DrawCasters(long[] keys, int[] items, int count, int firstInstance)

@@ -17,6 +17,10 @@ internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
         return new TexelRect(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
     }
 
+    /// <summary>Whether the two share any texel.</summary>
+    public bool Overlaps(TexelRect other) =>
+        !IsEmpty && !other.IsEmpty && X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
+
     /// <summary>
     /// Texels within <paramref name="radius"/> texels of a point in the map's clip space (x, y from
     /// -1 to 1 across the map), clamped to a map of <paramref name="size"/> texels.

@@ -37,6 +37,8 @@ public static class GameApp
 
         Rng.SetSeed(options.Seed ?? Environment.TickCount);
         MatchSeed.UseNext(Rng.Seed);
+        // A kill-cam is for a player watching; headless runs go straight to the loss panel.
+        KillCam.Enabled = !options.Headless;
         Prefs.Store = OpenStore(options);
         Settings.Load();
         if (options.Difficulty is { } difficulty) Settings.UseForThisRun(Settings.Current with { Difficulty = difficulty });

@@ -45,6 +45,8 @@ public static class GameReset
         CoverFinder.Reset();
         SingletonRegistry.ResetAll();
         PlayerBehaviour.instance = null;
+        KillCam.instance = null;
+        KillCam.Enabled = true;
         Kestrun.UI.Radar.instance = null;
         BaseButton.ClickFeedback = null;
     }

@@ -44,6 +44,7 @@ internal sealed class MatchTake
         // The menu hands the matches its weapon list; a match opened straight away has none.
         Add(ReplayOptions.WeaponList, CommonInfo.weaponInfos != null ? "1" : "0");
         Add(ReplayOptions.Difficulty, Settings.Current.Difficulty.ToString());
+        Add(ReplayOptions.KillCam, Kestrun.KillCam.Enabled ? "1" : "0");
     }
 
     public string SceneName => _sceneName;
@@ -84,6 +85,7 @@ internal sealed class MatchTake
             new(ReplayOptions.Result, MatchState.Result.ToString()),
             new(ReplayOptions.Seconds, ReplayOptions.Int((long)Math.Round(Time.UnscaledTime - _startUnscaled))),
             new(ReplayOptions.State, MatchState.Digest()),
+            new(ReplayOptions.EndFrame, ReplayOptions.Int(MatchState.EndFrame)),
         };
         return new MatchRecording
         {

@@ -17,6 +17,9 @@ public static class ReplayOptions
     public const string LevelIndex = "levelIndex", LevelToUnlock = "levelToUnlock", ZombieMode = "zombieMode", GunGame = "gunGame",
         KillTarget = "killTarget", PlayerIndex = "playerIndex", WeaponList = "weaponList", Difficulty = "difficulty";
 
+    /// <summary>Whether deaths had a kill-cam ("1"): it holds the loss panel back, so a replay shows it too.</summary>
+    public const string KillCam = "killCam";
+
     // Where the clock and the random source stood: at the scene's activation and at the match's first frame.
     public const string LoadClock = "loadClock", StartClock = "startClock", WakeDraws = "wakeDraws", StartDraws = "startDraws";
 
@@ -27,7 +30,7 @@ public static class ReplayOptions
     public const string From = "from";
 
     // Written when the recording ends.
-    public const string Mode = "mode", Result = "result", Seconds = "seconds", State = "state", Saved = "saved";
+    public const string Mode = "mode", Result = "result", Seconds = "seconds", State = "state", EndFrame = "endFrame";
 
     public static string Int(long v) => v.ToString(CultureInfo.InvariantCulture);
 

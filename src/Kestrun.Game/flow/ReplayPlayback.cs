@@ -26,6 +26,7 @@ public sealed class ReplayPlayback
     private readonly LoopClock _liveClock;
     private readonly GameOptions _liveOptions = GameApp.Options;
     private readonly IFingers? _liveFingers = AutoplayTouch.Fingers;
+    private readonly bool _liveKillCam = KillCam.Enabled;
 
     private ReplayPlayback(MatchRecording recording, PlaybackInput input, IKeyValueStore liveStore, LoopClock liveClock)
     {
@@ -127,7 +128,17 @@ public sealed class ReplayPlayback
         ReplayStart.ApplyHandOver(r);
         Input.LetGoOfAll();
         loop.InputBackend = input;
-        ReplayStart.LoadMatch(r, loop, replay);
+        try
+        {
+            ReplayStart.LoadMatch(r, loop, replay);
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the player gets their own save and the menu back.
+            Log.Exception(e);
+            _current.Stop();
+            return;
+        }
         Kestrun.UI.ReplayTag.Show();
         Log.Info("replay: playing " + ReplayLabels.ModeOf(r));
     }
@@ -143,6 +154,7 @@ public sealed class ReplayPlayback
         Time.TimeScale = 1f;
         GameApp.UseOptions(_liveOptions);
         AutoplayTouch.Fingers = _liveFingers;
+        KillCam.Enabled = _liveKillCam;
         // The replayed match is torn down on its copy of the save; the menu wakes on the player's.
         SceneManager.SceneUnloaded += BackToTheLiveSave;
         try
@@ -163,6 +175,7 @@ public sealed class ReplayPlayback
         Prefs.Store = _liveStore;
         // The player's own settings and keys again (their window and sound never changed).
         Settings.Load();
+        if (_liveOptions.Difficulty is { } difficulty) Settings.UseForThisRun(Settings.Current with { Difficulty = difficulty });
     }
 
     internal static void ResetForNewWorld()

@@ -20,6 +20,7 @@ public static class ReplayStart
         if (ReplayOptions.TryInt(r, ReplayOptions.PlayerIndex, out int player)) CommonInfo.playerIndex = player;
         if (r.Option(ReplayOptions.ZombieMode) is { } zombie) CommonInfo.isZombieMode = zombie == "1";
         if (r.Option(ReplayOptions.GunGame) is { } gunGame) CommonInfo.isGunGame = gunGame == "1";
+        if (r.Option(ReplayOptions.KillCam) is { } killCam) KillCam.Enabled = killCam == "1";
         switch (r.Option(ReplayOptions.WeaponList))
         {
             // As the menu does at its creation; the free weapons it marks were in the save already.

@@ -255,6 +255,8 @@ public sealed partial class UIManager : Base
     {
         yield return new WaitForSeconds(seconds);
         CommonInfo.Reset();
+        // The kill-cam has the screen first; only the panel waits for it.
+        while (KillCam.Playing) yield return null;
         lostPanel?.SetActive(true);
         playerCanvas?.SetActive(false);
         ShowGameplayBanner();

@@ -109,6 +109,12 @@ public sealed class Animator : Behaviour
     public int LayerCount => EnsureBound() ? _layers.Length : 0;
 
     /// <summary>Finds the bones again on the next frame, taking their pose then as the rest pose.</summary>
+    /// <summary>
+    /// Finds the bones and sizes the buffers now rather than at the first frame that needs them:
+    /// for characters built ahead, asleep, so that waking them builds nothing. Nothing else changes.
+    /// </summary>
+    public void BindNow() => EnsureBound();
+
     public void Rebind()
     {
         _needsRebind = true;

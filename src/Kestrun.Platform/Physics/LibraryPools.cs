@@ -31,7 +31,10 @@ internal static class LibraryPools
     internal const int ContactGroups = 128;
 
     /// <summary>What one swept body may meet in a step before its list of hits grows.</summary>
-    internal const int HitsPerSweep = 8;
+    internal const int HitsPerSweep = 16;
+
+    /// <summary>Pairs the sweeps of one step may find, before those tables grow.</summary>
+    internal const int SweptPairs = 128;
 
     /// <summary>Bodies one side of a parting island may hold before the library's search lists grow.</summary>
     internal const int IslandSearch = 64;
@@ -77,8 +80,8 @@ internal static class LibraryPools
         EnsureCapacity(world, "ccdBodies", SweptBodies);
         EnsureCapacity(world, "ccdBodySet", SweptBodies);
         EnsureCapacity(world, "ccdShapes", SweptBodies);
-        EnsureCapacity(world, "ccdContacts", NewPairsPerStep);
-        EnsureCapacity(world, "ccdPairs", NewPairsPerStep);
+        EnsureCapacity(world, "ccdContacts", SweptPairs);
+        EnsureCapacity(world, "ccdPairs", SweptPairs);
         EnsureCapacity(world, "inactivateIslands", ActiveBodies);
         ReserveBag(world, "deferredArbiters", NewPairsPerStep);
         ReserveBag(world, "brokenArbiters", NewPairsPerStep);

@@ -13,8 +13,12 @@ namespace Kestrun.Platform.Physics;
 /// </summary>
 internal static class LooseBounds
 {
-    /// <summary>Room round a moving collider's shape: a few frames of a running character's bones.</summary>
-    internal const float Margin = 0.15f;
+    /// <summary>
+    /// Room round a moving collider's shape: a frame or two of a walking character's bones. More
+    /// saves placings but makes every query that passes a crowd reject more boxes (each mover's own
+    /// hit boxes sit inside its capsule); this balanced the two for soldiers and zombies.
+    /// </summary>
+    internal const float Margin = 0.05f;
 
     /// <summary>Off: every collider keeps its exact box (to compare a run with and without the room).</summary>
     internal static bool Enabled = true;

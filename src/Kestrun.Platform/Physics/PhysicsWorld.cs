@@ -57,6 +57,13 @@ internal static class PhysicsWorld
 
     private const int FullSyncEverySteps = 64;
 
+    /// <summary>
+    /// Sweep passes a step: the first finds what a fast body meets, the second what it meets bouncing
+    /// off that. The library's default of four costs a sweep of every fast body per pass for what a
+    /// car at 20 m/s hardly ever meets in one fiftieth of a second.
+    /// </summary>
+    internal const int SweepPasses = 2;
+
     /// <summary>Bit per layer whose list holds transforms.</summary>
     private static uint _movedLayers;
 
@@ -112,6 +119,7 @@ internal static class PhysicsWorld
             // next (a gun landing settles a few bits apart): a recorded match or a benchmark would not
             // play the same twice. This order is repeatable, for a little more time per contact.
             SolveMode = SolveMode.Deterministic,
+            CcdIterations = SweepPasses,
         };
         LibraryPools.Reserve(w);
         return w;

@@ -66,6 +66,25 @@ public class SoundCaptionsTests : IDisposable
         Assert.Equal(new[] { "[GRENADE NEAR]" }, Shown());
     }
 
+    [Theory]
+    [InlineData(-8f, 1, "[FOOTSTEPS BEHIND]")]
+    [InlineData(-40f, 0, null)]
+    public void A_soldier_walking_up_behind_is_heard_by_its_steps_and_a_far_one_is_not(float z, int expectedSteps, string? caption)
+    {
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = new Vector3(0f, 0f, z);
+        var steps = walker.AddComponent<SoldierFootsteps>();
+        _w.Host.Step();
+        // 1.2 m over a dozen frames: one stride.
+        for (int i = 0; i < 12; i++)
+        {
+            walker.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            _w.Host.Step();
+        }
+        Assert.Equal(expectedSteps, steps.StepsPlayed);
+        Assert.Equal(caption == null ? Array.Empty<string>() : new[] { caption }, Shown());
+    }
+
     [Fact]
     public void Captions_fade_after_a_moment_repeat_without_stacking_and_keep_to_a_few_lines()
     {

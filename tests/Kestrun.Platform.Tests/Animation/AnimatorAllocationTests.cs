@@ -110,4 +110,38 @@ public class AnimatorAllocationTests : AnimationTestBase
         Assert.Equal(200, drivers[0].Layers.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_character_bound_while_asleep_wakes_and_plays_without_allocating(bool boundAhead)
+    {
+        var controller = Controller();
+        HumanoidRig Sleeper(string name)
+        {
+            var r = new HumanoidRig(name);
+            r.Root.SetActive(false);
+            var a = r.AddAnimator(controller);
+            if (boundAhead) a.BindNow();
+            return r;
+        }
+        void WakeAndPlay(HumanoidRig r)
+        {
+            r.Root.SetActive(true);
+            for (int f = 0; f < 30; f++) AnimatorSystem.Update(Frame);
+            r.Root.SetActive(false);
+        }
+        // A first character woken the same way: the controller compiled, the event receivers found,
+        // the animator system's lists grown.
+        WakeAndPlay(Sleeper("First"));
+        AnimatorSystem.Update(Frame);
+        // One sleeper per run of the meter, so a run it discards leaves a fresh one for the next.
+        var sleepers = new Queue<HumanoidRig>();
+        for (int i = 0; i < AllocationMeter.DefaultAttempts; i++) sleepers.Enqueue(Sleeper("Sleeper" + i));
+
+        long allocated = AllocationMeter.Measure(() => WakeAndPlay(sleepers.Dequeue()));
+
+        if (boundAhead) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "binding at the first frame awake builds the buffers then");
+    }
 }

@@ -130,7 +130,8 @@ public class LooseBoundsTests
 
         bone.Position = new Vector3(0, -0.01f - 0.5f * LooseBounds.Margin, 0);
         scene.StepPhysics(60);
-        Assert.Equal(resting - 0.5f * LooseBounds.Margin, crate.Position.Y, 2);
+        float sunk = resting - 0.5f * LooseBounds.Margin;
+        Assert.InRange(crate.Position.Y, sunk - 0.004f, sunk + 0.004f);
         scene.AssertNoErrors();
     }
 
@@ -143,19 +144,20 @@ public class LooseBoundsTests
         var probe = zone.GameObject.AddComponent<PhysicsProbe>();
         probe.RecordStays = false;
         bone.Position = new Vector3(0.01f, 0, 0);
-        // 10 cm clear of the zone's face: inside the room kept round it, not touching it.
-        var ball = PhysicsScene.DynamicSphere(new Vector3(0.71f, 0, 0), 0.1f, gravity: false);
+        // Clear of the zone's face (at 0.51) by most of the room kept round it, not touching it.
+        float ballX = 0.51f + 0.1f + 0.8f * LooseBounds.Margin;
+        var ball = PhysicsScene.DynamicSphere(new Vector3(ballX, 0, 0), 0.1f, gravity: false);
         scene.StepPhysics(3);
         Assert.Empty(probe.Journal);
 
-        // Moved within the room, so the tree is left alone: 1 cm into the ball.
-        bone.Position = new Vector3(0.12f, 0, 0);
+        // Moved within the room, so the tree is left alone, and a little into the ball.
+        bone.Position = new Vector3(0.01f + 0.9f * LooseBounds.Margin, 0, 0);
         scene.StepPhysics(3);
         Assert.Equal(new[] { "Enter:ball" }, probe.Journal);
         bone.Position = new Vector3(0.01f, 0, 0);
         scene.StepPhysics(3);
         Assert.Equal(new[] { "Enter:ball", "Exit:ball" }, probe.Journal);
-        Assert.InRange(ball.Position.X, 0.7f, 0.72f);
+        Assert.Equal(ballX, ball.Position.X, 3);
         scene.AssertNoErrors();
     }
 }

@@ -54,7 +54,7 @@ public static class CampaignReinforcements
             var weapon = soldier.WeaponSettings.Weapon;
             if (weapon != null) weapon.Spread /= accuracy;
             return soldier.GameObject;
-        }, level.Root);
+        }, level.Root, SoldierPrefab.PrepareAhead);
         template.Prebuild(count);
 
         var generator = root.AddComponent<EnemyGenerator>();

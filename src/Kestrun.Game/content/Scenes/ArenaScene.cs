@@ -74,7 +74,7 @@ public static class ArenaScene
             var weapon = soldier.WeaponSettings.Weapon;
             if (weapon != null) weapon.Spread = rules.SoldierSpread;
             return soldier.GameObject;
-        }, parent);
+        }, parent, SoldierPrefab.PrepareAhead);
         template.Prebuild(CommonInfo.enemiesToKillTDM + rules.MaxActiveSoldiers + SoldiersPastTheTarget);
         SoldierPrefab.ReserveShotCopies(rules.MaxActiveSoldiers + 1);
         return template;

@@ -38,6 +38,8 @@ public static class GameplaySceneKit
         {
             DropHudLossPanel(hud);
             manager = BuildMatchManager(hud, setup.Rules, setup.HomeScene);
+            // The death is seen from the killer's side before the loss panel.
+            new GameObject("KillCam").AddComponent<KillCam>().wallLayers = camera.playerCameraSettings.wallLayers;
             if (setup.Rules.SentryGun) manager.spawner = SentryGuns.AddSpawner(player.Transform);
         }
         // The player's bullets mark every surface: the marks and puffs are built with the scene.

@@ -129,6 +129,7 @@ public static class SoldierPrefab
         enemy.SettingsIK.Spine = rig.Bone(HumanBones.Spine);
         enemy.AI_Behaviour.AttackMotion = attackMotion;
         go.AddComponent(new EnemyRadarableObject { RadarableImageTemplate = HudTemplates.EnemyRadarIcon });
+        go.AddComponent<SoldierFootsteps>();
         var bar = go.AddComponent<EnemyHealthBar>();
         OverheadHealthBar.Build(bar, go.Transform, HealthBarHeight, HudColour.SoldierBar);
         if (route != null) enemy.PatrollingSettings.Waypoints.AddRange(route);
@@ -147,6 +148,12 @@ public static class SoldierPrefab
         go.SetActive(true);
         return enemy;
     }
+
+    /// <summary>
+    /// Readies a soldier built ahead of its spawn, while it sleeps: its animator finds its bones and
+    /// sizes its buffers now, which the first frame awake would otherwise do.
+    /// </summary>
+    public static void PrepareAhead(GameObject soldier) => soldier.GetComponent<Animator>()?.BindNow();
 
     /// <summary>A patrol route through <paramref name="points"/>, standing <paramref name="waitTime"/> seconds at each.</summary>
     public static List<WaypointBase> Route(IReadOnlyList<Transform> points, float waitTime)

@@ -45,6 +45,19 @@ public static class WorldSounds
         Blast.Value.Play(source, _blasts++);
     }
 
+    /// <summary>
+    /// Makes every emitter of the active scene now (at a scene's building), so sounds played later
+    /// in the match only move one.
+    /// </summary>
+    public static void Prepare()
+    {
+        for (int slot = 0; slot < Emitters; slot++)
+        {
+            var source = Pool[slot];
+            if (!Component.IsAlive(source) || !source!.IsActiveAndEnabled) Pool[slot] = Create(slot);
+        }
+    }
+
     /// <summary>A reset world: no emitters yet, and the takes come in the order of a fresh process.</summary>
     internal static void ResetForNewWorld()
     {
@@ -61,14 +74,20 @@ public static class WorldSounds
         if (!Component.IsAlive(source) || !source!.IsActiveAndEnabled)
         {
             // The emitters live in the scene that played last; a new scene makes its own.
-            var go = new GameObject("WorldSound" + slot);
-            source = go.AddComponent<AudioSource>();
-            source.SpatialBlend = 1f;
-            source.MinDistance = FullDistance;
-            source.MaxDistance = Range;
+            source = Create(slot);
             Pool[slot] = source;
         }
         source.Transform.Position = position;
+        return source;
+    }
+
+    private static AudioSource Create(int slot)
+    {
+        var go = new GameObject("WorldSound" + slot);
+        var source = go.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MinDistance = FullDistance;
+        source.MaxDistance = Range;
         return source;
     }
 }

@@ -15,23 +15,28 @@ public sealed class PrebuiltTemplate : Template
 
     private readonly Func<Transform?, GameObject> _build;
     private readonly Transform? _home;
+    private readonly Action<GameObject>? _prepare;
     private readonly Queue<GameObject> _waiting = new();
     private GameObject? _holder;
 
     /// <param name="build">Builds one copy under the given parent (the holder, for copies built ahead).</param>
     /// <param name="home">Where copies go when a spawn names no parent; also where the holder sits, so a
     /// copy built ahead has the same place in the world as one built by the spawn.</param>
-    public PrebuiltTemplate(string name, Func<Transform?, GameObject> build, Transform? home = null)
-        : this(name, build, home, new Func<Transform?, GameObject>[1])
+    /// <param name="prepare">Done to each copy built ahead, while it sleeps: work its waking would
+    /// otherwise do in the middle of play, and that changes nothing it does.</param>
+    public PrebuiltTemplate(string name, Func<Transform?, GameObject> build, Transform? home = null, Action<GameObject>? prepare = null)
+        : this(name, build, home, prepare, new Func<Transform?, GameObject>[1])
     {
     }
 
     // The base needs its factory before this object exists: it is handed a slot filled right after.
-    private PrebuiltTemplate(string name, Func<Transform?, GameObject> build, Transform? home, Func<Transform?, GameObject>[] slot)
+    private PrebuiltTemplate(string name, Func<Transform?, GameObject> build, Transform? home, Action<GameObject>? prepare,
+        Func<Transform?, GameObject>[] slot)
         : base(name, parent => slot[0](parent))
     {
         _build = build;
         _home = home;
+        _prepare = prepare;
         slot[0] = Take;
     }
 
@@ -60,7 +65,12 @@ public sealed class PrebuiltTemplate : Template
             // Asleep: nothing under it wakes, moves or is drawn until it is handed out.
             _holder.SetActive(false);
         }
-        for (int i = 0; i < missing; i++) _waiting.Enqueue(_build(_holder.Transform));
+        for (int i = 0; i < missing; i++)
+        {
+            var go = _build(_holder.Transform);
+            _prepare?.Invoke(go);
+            _waiting.Enqueue(go);
+        }
     }
 
     private GameObject Take(Transform? parent)
