@@ -24,7 +24,7 @@ public sealed class EnemyWaves : Base, ITriggerEnterHandler
 
     protected override void Start()
     {
-        currentEnemies = new List<EnemyBehaviour>();
+        currentEnemies = new List<EnemyBehaviour>(Math.Max(0, maxEnemyToAcive));
         for (int i = 0; i < enemies.Count; i++)
         {
             if (GameObject.IsAlive(enemies[i])) enemies[i].SetActive(false);

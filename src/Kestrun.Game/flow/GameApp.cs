@@ -113,5 +113,9 @@ public static class GameApp
 
     private static void FlushOnSceneChange(Scene scene) => Prefs.Flush();
 
-    private static void BeginMatch(Scene scene) => MatchState.Begin();
+    private static void BeginMatch(Scene scene)
+    {
+        MatchState.Begin();
+        MatchSeed.OnSceneLoaded(scene);
+    }
 }

@@ -145,10 +145,20 @@ public sealed class BattleRoyaleManager : Base, Kestrun.IBattleRoyaleKillCounter
         if (enemies.Count == 0) TeamDefeated();
     }
 
+    // Avoid allocation: the line of each count is built once (a match has a handful of areas).
+    private static readonly string?[] AreasLeftLines = new string?[16];
+
+    private static string AreasLeftLine(int count)
+    {
+        static string Build(int n) => "BattleRoyaleManager: " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " team areas left.";
+        if ((uint)count >= (uint)AreasLeftLines.Length) return Build(count);
+        return AreasLeftLines[count] ??= Build(count);
+    }
+
     /// <summary>True, once, when no area is left and the engaged team is dead: the match is won.</summary>
     public bool AllCollidersFinish()
     {
-        Log.Info("BattleRoyaleManager: " + actualCilloders.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " team areas left.");
+        Log.Info(AreasLeftLine(actualCilloders.Count));
         if (_won || actualCilloders.Count > 0 || enemies.Count > 0) return false;
         // Paid once: a later death (two at once from one grenade) must not win again.
         _won = true;

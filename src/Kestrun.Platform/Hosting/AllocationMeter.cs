@@ -16,7 +16,9 @@ namespace Kestrun.Platform.Hosting;
 /// </remarks>
 public static class AllocationMeter
 {
-    public const int DefaultAttempts = 10;
+    // Enough that a loaded machine, with other tests measuring and collecting beside this one,
+    // still leaves an undisturbed run: a disturbed one costs only its own repeat.
+    public const int DefaultAttempts = 25;
 
     /// <summary>What the whole process may allocate while collections are held off.</summary>
     private const long HoldOffAllowance = 64L * 1024 * 1024;

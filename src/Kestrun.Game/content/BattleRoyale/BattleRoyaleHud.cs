@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.UI;
+using Kestrun.UI;
 using static Kestrun.MatchUiKit;
 
 namespace Kestrun;
@@ -65,14 +66,18 @@ public static class BattleRoyaleHud
         float scale = MapSize * 0.5f / layout.HalfSize;
         for (int i = 0; i < layout.Teams.Count && i < areas.Count; i++)
         {
-            var mark = Img(t, "Site." + layout.Teams[i].Name, Centre, new Vector2(14f, 14f), Palette.EnemyRed, HudSprites.Disc,
+            var mark = Img(t, "Site." + layout.Teams[i].Name, Centre, new Vector2(14f, 14f), HudPalette.Current.SoldierMark, HudSprites.Disc,
                 ZoneMapView.ToMap(layout.Teams[i].Centre, scale));
+            // A site is a team of soldiers: marked as the radar marks them.
+            HudTint.On(mark, HudColour.SoldierMark, HudSprites.Chip);
             view.siteMarks.Add(mark.RectTransform);
             view.siteAreas.Add(areas[i]);
         }
         view.currentCircle = Img(t, "CurrentCircle", Centre, new Vector2(10f, 10f), CurrentRing, HudSprites.Rim).RectTransform;
         view.nextCircle = Img(t, "NextCircle", Centre, new Vector2(10f, 10f), NextRing, HudSprites.ThinRing).RectTransform;
-        view.playerDot = Img(t, "Player", Centre, new Vector2(12f, 12f), Trim, HudSprites.Dot).RectTransform;
+        var playerDot = Img(t, "Player", Centre, new Vector2(12f, 12f), Trim, HudSprites.Dot);
+        HudTint.On(playerDot, HudColour.Friend);
+        view.playerDot = playerDot.RectTransform;
         Label(t, "Caption", "MAP", new Vector2(0.5f, 0f), new Vector2(200f, 30f), 24, Palette.UiText, offset: new Vector2(0f, -22f), bold: true);
         return view;
     }

@@ -141,6 +141,8 @@ public static class BattleRoyaleScene
                 soldier.isBattleGround = true;
                 // Asleep from the start: it wakes (and counts) only when its area fires.
                 soldier.GameObject.SetActive(false);
+                // Its animator bound now, not when its area fires in the middle of the fight.
+                SoldierPrefab.PrepareAhead(soldier.GameObject);
                 waves.enemies.Add(soldier.GameObject);
             }
             areas.Add(area);
