@@ -152,33 +152,53 @@ public sealed class MatchStatus : CanvasElement, IHudPlate
         return Math.Max(8, (int)((_width - PlatePadding) / (objectiveText.FontSize * GlyphWidth)));
     }
 
-    /// <summary>Breaks <paramref name="text"/> at spaces into lines of at most <paramref name="perLine"/> characters (a longer word keeps its own line).</summary>
+    /// <summary>
+    /// Breaks <paramref name="text"/> into lines of at most <paramref name="perLine"/> characters:
+    /// between its phrases (parts set apart by a wider gap or a dot) where it can, else between
+    /// words (a longer word keeps its own line). A dot at the end of a line is dropped.
+    /// </summary>
     public static string Wrap(string text, int perLine)
     {
         if (text.Length <= perLine) return text;
         var lines = new List<string>(4);
         var line = new System.Text.StringBuilder(perLine + 8);
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var phrase in Phrases(text))
         {
-            if (line.Length > 0 && line.Length + 1 + word.Length > perLine)
+            if (line.Length > 0 && line.Length + 3 + phrase.Length <= perLine)
+            {
+                line.Append(' ').Append(Separator).Append(' ').Append(phrase);
+                continue;
+            }
+            if (line.Length > 0)
             {
                 lines.Add(line.ToString());
                 line.Clear();
             }
-            if (line.Length > 0) line.Append(' ');
-            line.Append(word);
+            foreach (var word in phrase.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > perLine)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                }
+                if (line.Length > 0) line.Append(' ');
+                line.Append(word);
+            }
         }
-        lines.Add(line.ToString());
-        var sb = new System.Text.StringBuilder(text.Length + 4);
-        foreach (var l in lines)
+        if (line.Length > 0) lines.Add(line.ToString());
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>The parts of a line set apart by two or more spaces or a dot, each with single spaces.</summary>
+    private static List<string> Phrases(string text)
+    {
+        var phrases = new List<string>(4);
+        foreach (var part in text.Replace(Separator, ' ').Split("  ", StringSplitOptions.RemoveEmptyEntries))
         {
-            // A separator dot means nothing at either end of a line.
-            var part = l.Trim().Trim(Separator).Trim();
-            if (part.Length == 0) continue;
-            if (sb.Length > 0) sb.Append('\n');
-            sb.Append(part);
+            var words = part.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length > 0) phrases.Add(string.Join(' ', words));
         }
-        return sb.ToString();
+        return phrases;
     }
 
     private const char Separator = '\u00b7';

@@ -167,8 +167,8 @@ public class HudScaleTests
             var plate = status.plate!.GetScreenRect();
             var text = status.objectiveText!;
             Assert.Contains('\n', text.Value);
-            Assert.Equal(MatchStatus.Objective().Replace("  ", " ").Replace("  ", " ").Split(' ').Length,
-                text.Value.Replace('\n', ' ').Replace("  ", " ").Replace("  ", " ").Split(' ').Length + Count(MatchStatus.Objective(), '\u00b7') - Count(text.Value, '\u00b7'));
+            // Nothing is lost to the wrap: the same words in the same order.
+            Assert.Equal(Words(MatchStatus.Objective()), Words(text.Value));
             var label = text.RectTransform.GetScreenRect();
             Assert.True(label.XMin >= plate.XMin && label.XMax <= plate.XMax && label.YMin >= plate.YMin && label.YMax <= plate.YMax,
                 $"objective {label} outside its plate {plate}");
@@ -182,17 +182,14 @@ public class HudScaleTests
         }
     }
 
-    private static int Count(string s, char c)
-    {
-        int n = 0;
-        foreach (char ch in s) if (ch == c) n++;
-        return n;
-    }
+    private static string Words(string s) =>
+        string.Join(' ', s.Replace('\u00b7', ' ').Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries));
 
     [Theory]
     [InlineData("Clear the area of zombies", 40, "Clear the area of zombies")]
     [InlineData("Clear the area of zombies", 14, "Clear the area\nof zombies")]
     [InlineData("Wipe out every team  \u00b7  stay inside the zone", 22, "Wipe out every team\nstay inside the zone")]
+    [InlineData("LEVEL 1  \u00b7  DOCKS   Eliminate every hostile soldier", 34, "LEVEL 1 \u00b7 DOCKS\nEliminate every hostile soldier")]
     [InlineData("LEVEL 1  \u00b7  DOCKS   Eliminate every hostile soldier", 20, "LEVEL 1 \u00b7 DOCKS\nEliminate every\nhostile soldier")]
     [InlineData("Unbreakablewordhere ok", 8, "Unbreakablewordhere\nok")]
     public void Wrapping_breaks_at_spaces_and_drops_separators_at_line_ends(string text, int perLine, string expected)
