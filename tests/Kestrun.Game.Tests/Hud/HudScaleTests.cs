@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.UI;
+using Kestrun.Platform.Storage;
 using Kestrun.UI;
 
 namespace Kestrun.Game.Tests.Hud;
@@ -218,6 +219,84 @@ public class HudScaleTests
             // Anchored top-left: the margin grows with it, the corner stays the corner.
             Assert.Equal(radar.XMin * 1.2f, bigger.XMin, 1f);
             Assert.Equal(720f - (720f - health.YMax) * 1.2f, RectOf<PlayerHP>().YMax, 1f);
+        }
+        finally
+        {
+            Screen.Reset();
+        }
+    }
+
+    private static readonly string[] OnFoot =
+    {
+        TouchHudBuilder.Pause, TouchHudBuilder.Joystick, TouchHudBuilder.Fire, TouchHudBuilder.Aim, TouchHudBuilder.Reload,
+        TouchHudBuilder.Jump, TouchHudBuilder.Crouch, TouchHudBuilder.Grenade, TouchHudBuilder.WeaponWheel,
+    };
+
+    private static readonly string[] Driving =
+    {
+        TouchHudBuilder.Pause, TouchHudBuilder.Forward, TouchHudBuilder.Backward, TouchHudBuilder.Brake, TouchHudBuilder.Left, TouchHudBuilder.Right,
+    };
+
+    private static RectTransform Touch(string name) => (RectTransform)TouchHudBuilder.FindControl(name)!.Transform;
+
+    private static void AssertTouchClear(string[] set, int width, int height, string what)
+    {
+        for (int i = 0; i < set.Length; i++)
+        {
+            var a = Touch(set[i]).GetScreenRect();
+            Assert.True(a.XMin >= -0.5f && a.YMin >= -0.5f && a.XMax <= width + 0.5f && a.YMax <= height + 0.5f, $"{what}: {set[i]} {a} off screen");
+            for (int j = i + 1; j < set.Length; j++)
+                Assert.False(Overlap(a, Touch(set[j]).GetScreenRect()), $"{what}: {set[i]} {a} over {set[j]} {Touch(set[j]).GetScreenRect()}");
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void At_150_percent_the_default_touch_controls_make_way_for_each_other_at_their_size(int width, int height)
+    {
+        using var world = Level(width, height, 150);
+        try
+        {
+            AssertTouchClear(OnFoot, width, height, $"on foot {width}x{height}");
+            AssertTouchClear(Driving, width, height, $"driving {width}x{height}");
+            float pixels = GameObject.Find(TouchHudBuilder.RootName)!.GetComponent<Canvas>()!.ScaleFactor;
+            Assert.Equal(TouchHudBuilder.FireButton * pixels, Touch(TouchHudBuilder.Fire).GetScreenRect().Width, 0.5f);
+            Assert.Equal(TouchHudBuilder.MinButton * pixels, Touch(TouchHudBuilder.Reload).GetScreenRect().Width, 0.5f);
+
+            // Back at 100 % every control is where it is built.
+            Settings.UseForThisRun(Settings.Current with { HudScale = 100 });
+            world.Host.Step(2);
+            foreach (var name in OnFoot)
+            {
+                var set = TouchHudBuilder.FindControl(name)!.GetComponent<UISet>()!;
+                Assert.Equal(set.defaultPos, Touch(name).AnchoredPosition);
+            }
+        }
+        finally
+        {
+            Screen.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_saved_touch_layout_is_not_moved_by_a_large_scale_and_the_defaults_keep_clear_of_it()
+    {
+        using var world = Level(2560, 1080, 150);
+        try
+        {
+            // The player put the jump button where the fire button is built, and the reload button further in.
+            var jumpAt = TouchHudBuilder.WeaponControls[0].Position;
+            var reloadAt = new Vector2(-560f, 480f);
+            ControlLayout.Write(TouchHudBuilder.Jump, 1f, 1f, jumpAt);
+            ControlLayout.Write(TouchHudBuilder.Reload, 1f, 1f, reloadAt);
+            SceneManager.LoadSceneImmediate(SceneNames.Campaign);
+            world.Host.Step(3);
+
+            Assert.Equal(jumpAt, Touch(TouchHudBuilder.Jump).AnchoredPosition);
+            Assert.Equal(reloadAt, Touch(TouchHudBuilder.Reload).AnchoredPosition);
+            AssertTouchClear(OnFoot, 2560, 1080, "round the saved layout");
         }
         finally
         {
