@@ -9,9 +9,9 @@ namespace Kestrun.Game.Tests.Hud;
 /// <summary>The player's HUD scale sizes every HUD widget and the touch controls, and the layout holds from 800x600 to ultra-wide.</summary>
 public class HudScaleTests
 {
-    private static GameWorld Level(int width, int height, int hudScale, string scene = SceneNames.Campaign)
+    private static GameWorld Level(int width, int height, int hudScale, string scene = SceneNames.Campaign, bool touch = true)
     {
-        var world = new GameWorld(scene, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, Touch = true });
+        var world = new GameWorld(scene, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, Touch = touch });
         Screen.SetSize(width, height);
         Settings.UseForThisRun(Settings.Current with { HudScale = hudScale });
         world.Host.Step(3);
@@ -297,6 +297,41 @@ public class HudScaleTests
             Assert.Equal(jumpAt, Touch(TouchHudBuilder.Jump).AnchoredPosition);
             Assert.Equal(reloadAt, Touch(TouchHudBuilder.Reload).AnchoredPosition);
             AssertTouchClear(OnFoot, 2560, 1080, "round the saved layout");
+        }
+        finally
+        {
+            Screen.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 600, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(800, 600, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(2560, 1080, true)]
+    public void At_150_percent_the_weapon_wheel_keeps_its_slots_on_screen_and_apart(int width, int height, bool touch)
+    {
+        using var world = Level(width, height, 150, touch: touch);
+        try
+        {
+            // Found by its fitter: the touch controls have a button of the same name.
+            var root = GameObject.FindObjectOfType<WeaponWheelFit>(includeInactive: true)!.GameObject;
+            float pixels = root.GetComponent<Canvas>()!.ScaleFactor;
+            var size = touch ? WeaponWheelBuilder.StripSlotSize : WeaponWheelBuilder.SlotSize;
+            var slots = new List<Rect>();
+            for (int i = 0; i < WeaponWheelBuilder.Slots; i++)
+                slots.Add(((RectTransform)root.Transform.FindDeep("Slot" + i)!).GetScreenRect());
+            for (int i = 0; i < slots.Count; i++)
+            {
+                var a = slots[i];
+                Assert.Equal(size.X * pixels, a.Width, 0.5f);
+                Assert.True(a.XMin >= 0f && a.YMin >= 0f && a.XMax <= width && a.YMax <= height, $"slot {i} {a} off the {width}x{height} screen");
+                for (int j = i + 1; j < slots.Count; j++) Assert.False(Overlap(a, slots[j]), $"slot {i} {a} over slot {j} {slots[j]}");
+            }
+            var shade = ((RectTransform)root.Transform.FindDeep("Shade")!).GetScreenRect();
+            Assert.True(shade.YMin >= 0f && shade.YMax <= height && shade.XMin >= 0f && shade.XMax <= width, $"shade {shade} off screen");
         }
         finally
         {
