@@ -67,7 +67,8 @@ public static class MatchAds
         if (text == "none") return true;
         foreach (var part in text.Split(Separator))
         {
-            if (!Enum.TryParse<AdsInHand>(part, ignoreCase: false, out var flag) || part != flag.ToString()
+            // One named ad per part: no numbers, no "None" or "All" among them.
+            if (!Enum.TryParse<AdsInHand>(part, ignoreCase: false, out var flag) || !Enum.IsDefined(flag) || part != flag.ToString()
                 || flag == AdsInHand.None || flag == AdsInHand.All) return false;
             inHand |= flag;
         }
