@@ -37,6 +37,7 @@ public sealed class ReplayProcessTests : IDisposable
     [InlineData("--scene", "Zombie", "--autoplay", "--seed", "12")]
     [InlineData("--scene", "BattleRoyale", "--autoplay", "--seed", "2")]
     [InlineData("--scene", "TestLevel", "--seed", "1", "--hold", "W@10-200", "--hold", "MouseLeft@60-250", "--hold", "A@120-160")]
+    [InlineData("--scene", "TestLevel", "--seed", "1", "--hold", "PadLSUp@10-200", "--hold", "PadRT@60-250", "--hold", "PadRSLeft@120-160", "--hold", "PadA@130-131")]
     public void A_match_replayed_in_another_process_ends_in_the_same_state(params string[] match)
     {
         var played = ProgramRun.Start([.. match, "--headless", "--frames", "400", "--data-dir", _dataDir]);
