@@ -69,8 +69,9 @@ public class BenchmarkOptionsTests
     public void Without_a_scene_the_benchmark_plays_every_level_and_mode()
     {
         var names = BenchmarkPlan.For(Ok("--benchmark")).Select(s => s.Name).ToArray();
-        Assert.Equal(new[] { "Campaign1", "Campaign2", "Campaign3", "Campaign4", "Campaign5", "Zombie", "TDM", "BattleRoyale" }, names);
-        Assert.Equal(new int?[] { 1, 2, 3, 4, 5, null, null, null }, BenchmarkPlan.All.Select(s => s.Level).ToArray());
+        Assert.Equal(new[] { "Campaign1", "Campaign2", "Campaign3", "Campaign4", "Campaign5", "Zombie", "TDM", "BattleRoyale", "ZombieHorde" }, names);
+        Assert.Equal(new int?[] { 1, 2, 3, 4, 5, null, null, null, null }, BenchmarkPlan.All.Select(s => s.Level).ToArray());
+        Assert.Equal(new[] { "ZombieHorde" }, BenchmarkPlan.All.Where(s => s.Horde).Select(s => s.Name));
         Assert.Equal(BenchmarkPlan.DefaultFrames, BenchmarkPlan.Frames(Ok("--benchmark")));
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrun.Desktop.Benchmark;
 using Kestrun.Desktop.CommandLine;
 using Kestrun.Platform.Core;
@@ -101,6 +102,60 @@ public sealed class BenchmarkStartTests : IDisposable
 
         using var after = SaveStore.Open(_dataDir);
         Assert.Equal(12345, after.GetInt(CommonInfo.COINS, 0));
+    }
+
+    [Fact]
+    public void The_horde_stop_gathers_forty_zombies_in_view_before_a_player_no_bot_moves()
+    {
+        var options = Options("--benchmark");
+        var horde = BenchmarkPlan.All.Single(s => s.Horde);
+        var loop = BenchmarkStart.Begin(options, horde);
+        var start = PlayerBehaviour.instance!.Transform.Position;
+        bool gathered = false;
+        // The horde comes out when the scene wakes and takes its first frame.
+        for (int f = 0; f < 10 && !gathered; f++)
+        {
+            loop.RunFrame(Step);
+            gathered = ZombieCrowd.TryGather();
+        }
+        Assert.True(gathered);
+        var before = GameObject.FindObjectsOfType<ZombieBehaviour>().ToDictionary(z => z, z => Vector3.Distance(z.Transform.Position, start));
+        for (int f = 0; f < 60; f++) loop.RunFrame(Step);
+
+        var cam = Camera.Main!;
+        var viewProjection = cam.WorldToCameraMatrix * cam.ProjectionMatrix(16f / 9f);
+        int inView = 0, nearer = 0;
+        foreach (var zombie in GameObject.FindObjectsOfType<ZombieBehaviour>())
+        {
+            var chest = Vector4.Transform(new Vector4(zombie.Transform.Position + Vector3.UnitY, 1f), viewProjection);
+            if (chest.W > 0f && MathF.Abs(chest.X) < chest.W && MathF.Abs(chest.Y) < chest.W) inView++;
+            if (before.TryGetValue(zombie, out float was) && Vector3.Distance(zombie.Transform.Position, start) < was - 0.5f) nearer++;
+        }
+        Assert.True(inView >= ZombieCrowd.Size, $"{inView} zombies in view");
+        // A second later they are coming: every one of the crowd is nearer the player.
+        Assert.True(nearer >= ZombieCrowd.Size, $"{nearer} zombies closing in");
+        // Nobody plays the player: he is where he started.
+        Assert.True(Vector3.Distance(start, PlayerBehaviour.instance!.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void The_crowds_places_are_apart_ahead_of_the_view_and_in_its_width()
+    {
+        var origin = new Vector3(3f, 0f, -5f);
+        var forward = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        var places = Enumerable.Range(0, ZombieCrowd.Size).Select(i => ZombieCrowd.Place(i, origin, forward)).ToArray();
+        foreach (var p in places)
+        {
+            var d = p - origin;
+            float ahead = Vector3.Dot(d, forward);
+            Assert.InRange(ahead, ZombieCrowd.NearRow - 0.01f, ZombieCrowd.NearRow + 4 * ZombieCrowd.RowStep + 0.01f);
+            // Within about 20 degrees of straight ahead: well inside the camera's width.
+            float side = MathF.Abs(Vector3.Cross(forward, d).Y);
+            Assert.True(side <= ahead * ZombieCrowd.HalfWidthPerMetre + 0.01f);
+        }
+        for (int i = 0; i < places.Length; i++)
+            for (int j = i + 1; j < places.Length; j++)
+                Assert.True(Vector3.Distance(places[i], places[j]) > 1f, $"{i} and {j} stand on each other");
     }
 
     [Fact]

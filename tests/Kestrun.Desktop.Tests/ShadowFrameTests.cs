@@ -94,6 +94,9 @@ public class ShadowFrameTests
         Assert.NotEqual(start.CentreInLight.Z, deep.CentreInLight.Z);
         Assert.False(deep.IsShiftOf(start, size, out _, out _));
 
+        // The box knows which way its light travels.
+        Assert.True(Vector3.Distance(Sun, start.LightDirection) < 1e-5f);
+
         // A new sun is a new fit.
         var evening = Vector3.Normalize(new Vector3(0.7f, -0.3f, 0.2f));
         var refit = ShadowFrame.Follow(start, evening, Vector3.Zero, radius, halfDepth, size);

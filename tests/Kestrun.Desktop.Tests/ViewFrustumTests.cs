@@ -41,4 +41,20 @@ public class ViewFrustumTests
         Assert.True(frustum.MayContain(box, Matrix4x4.CreateTranslation(10, 0, 0), cam.WorldToCameraMatrix));
         Assert.False(frustum.MayContain(box, Matrix4x4.CreateTranslation(0, 0, 10), cam.WorldToCameraMatrix));
     }
+
+    [Theory]
+    // A 0.5 m sphere whose shadow is thrown from (x, y, z) to (x2, y2, z2), before the camera at the origin looking along +Z.
+    [InlineData(-15f, 2f, 10f, -9f, -1f, 10f, true)]    // out to the left, its shadow lands in sight
+    [InlineData(-15f, 2f, 10f, -14f, -1f, 10f, false)]  // out to the left, and so is its shadow
+    [InlineData(0f, 2f, -5f, 0f, -1f, -3f, false)]      // behind the camera, shadow behind too
+    [InlineData(0f, 2f, -5f, 0f, -1f, 6f, true)]        // behind, but the low sun throws it ahead
+    [InlineData(0f, 0f, 10f, 0f, 0f, 10f, true)]        // in sight: no sweep needed
+    public void A_swept_sphere_is_left_out_only_when_all_of_it_lies_beyond_one_side(float x, float y, float z, float x2, float y2, float z2, bool inSight)
+    {
+        new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.FarClip = 100f;
+        var frustum = new ViewFrustum(cam, 16f / 9f);
+        Assert.Equal(inSight, frustum.MayContainSwept(new Vector3(x, y, z), new Vector3(x2, y2, z2), 0.5f, cam.WorldToCameraMatrix));
+    }
 }

@@ -14,6 +14,10 @@ internal struct DrawItem
     public Vector4 Tint;
     public Vector4 Params;
 
-    /// <summary>The shadow-map texels a still caster can darken (for redrawing part of the still layer).</summary>
+    /// <summary>The shadow-map texels a caster can darken (for redrawing part of the still layer, or copying back).</summary>
     public TexelRect ShadowRect;
+
+    /// <summary>World bounding sphere (centre, radius), and whether it is in the main view.</summary>
+    public Vector4 Bounds;
+    public bool InView;
 }

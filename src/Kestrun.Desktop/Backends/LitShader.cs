@@ -161,11 +161,17 @@ internal static class LitShader
             #endif
             vec3 lit = fragAmbient + sun;
             #ifdef TEXTURED
-            // Every look is sampled (a software rasteriser runs both sides of a branch anyway);
-            // on a flat face two of the weights are zero.
             vec3 p = fragTexPos;
             vec3 w = fragTexWeights;
-            lit *= texture(texture0, p.zy).rgb * w.x + texture(texture0, p.xz).rgb * w.y + texture(texture0, p.xy).rgb * w.z;
+            // A face square to an axis (most of a low-poly world: ground, walls, boxes) takes its one
+            // look; only slanted faces blend three. Whole blocks of pixels take the same side of
+            // the branch, and the software rasteriser skips the side no pixel of a block takes.
+            vec3 t;
+            if (w.y > 0.999) t = texture(texture0, p.xz).rgb;
+            else if (w.x > 0.999) t = texture(texture0, p.zy).rgb;
+            else if (w.z > 0.999) t = texture(texture0, p.xy).rgb;
+            else t = texture(texture0, p.zy).rgb * w.x + texture(texture0, p.xz).rgb * w.y + texture(texture0, p.xy).rgb * w.z;
+            lit *= t;
             #endif
             // Fog grows with the square of the distance: no square root needed.
             float d2 = fogDensity * fogDensity * dot(fragEye, fragEye);

@@ -274,6 +274,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _movers = _joined = TexelRect.Empty;
         bool layered = shadows && _shadowMap!.HasStaticLayer;
         if (layered) _stillCasters.BeginFrame();
+        _shadowFloor = float.PositiveInfinity;
         var camPos = cam.Transform.Position;
         var renderers = MeshRenderer.AllEnabled;
         for (int i = 0; i < renderers.Count; i++)
@@ -336,9 +337,13 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 item.Params = new Vector4(0f, 0f, 1f, 0f);
             }
             _itemCount++;
+            item.Bounds = new Vector4(centre, radius);
+            item.InView = visible;
 
             if (visible)
             {
+                // The lowest surface in sight that can take a shadow: no shadow needs to reach further down.
+                if (item.Shadowed) _shadowFloor = MathF.Min(_shadowFloor, LowestPoint(mesh, model));
                 DrawnObjects++;
                 if (transparent)
                 {
@@ -372,19 +377,63 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 }
                 else
                 {
+                    item.ShadowRect = _shadowMap!.Covered(centre, radius);
                     Grow(ref _casterKeys, ref _casters, _casterCount);
                     _casterKeys[_casterCount] = gpu.Id;
                     _casters[_casterCount++] = index;
-                    if (layered) _movers = _movers.Union(_shadowMap!.Covered(centre, radius));
                 }
             }
         }
+        if (shadows) CullUnseenMovers(view, frustum);
         Array.Sort(_stillKeys, _still, 0, _stillCount);
         Array.Sort(_joinKeys, _join, 0, _joinCount);
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
         _opaqueOrder.Build(_opaqueKeys, _opaqueCount, Batching);
         Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
         Array.Sort(_casterKeys, _casters, 0, _casterCount);
+    }
+
+    // The lowest point of the surfaces in sight that receive shadows, this frame.
+    private float _shadowFloor;
+
+    /// <summary>
+    /// Leaves out moving casters that are out of sight and whose shadow, thrown along the light
+    /// down to the lowest surface in sight that takes shadows, cannot land in sight either
+    /// (characters behind the camera, cars round the corner). Still casters stay: they are drawn
+    /// once into the kept layer. Notes where the remaining movers lie in the map.
+    /// </summary>
+    private void CullUnseenMovers(in Matrix4x4 view, in ViewFrustum frustum)
+    {
+        var sunDir = _shadowMap!.Frame.LightDirection;
+        float down = MathF.Max(0.05f, -sunDir.Y);
+        bool layered = _shadowMap.HasStaticLayer;
+        int kept = 0;
+        for (int i = 0; i < _casterCount; i++)
+        {
+            ref var item = ref _items[_casters[i]];
+            if (!item.InView)
+            {
+                var centre = new Vector3(item.Bounds.X, item.Bounds.Y, item.Bounds.Z);
+                float r = item.Bounds.W;
+                // Nothing in sight takes shadows: out-of-sight casters throw none that shows.
+                if (float.IsPositiveInfinity(_shadowFloor)) continue;
+                float reach = MathF.Max(0f, centre.Y + r - _shadowFloor) / down;
+                if (!frustum.MayContainSwept(centre, centre + sunDir * reach, r, view)) continue;
+            }
+            if (layered) _movers = _movers.Union(item.ShadowRect);
+            _casterKeys[kept] = _casterKeys[i];
+            _casters[kept++] = _casters[i];
+        }
+        _casterCount = kept;
+    }
+
+    /// <summary>The lowest world height of a mesh's bounding box placed by <paramref name="model"/>.</summary>
+    private static float LowestPoint(Mesh mesh, in Matrix4x4 model)
+    {
+        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, model);
+        // Row vectors: the world height takes the second column of the matrix.
+        return centre.Y - (MathF.Abs(model.M12) * half.X + MathF.Abs(model.M22) * half.Y + MathF.Abs(model.M32) * half.Z);
     }
 
     /// <summary>Instances in draw order: opaque, see-through, moving casters, still casters, casters joining the still layer.</summary>

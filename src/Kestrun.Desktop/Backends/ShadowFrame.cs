@@ -21,6 +21,9 @@ internal readonly struct ShadowFrame : IEquatable<ShadowFrame>
         HalfDepth = halfDepth;
     }
 
+    /// <summary>Where the light travels (world, unit length).</summary>
+    public Vector3 LightDirection => new(LightView.M13, LightView.M23, LightView.M33);
+
     /// <summary>World to the sun's view: x, y across the map, z along the light.</summary>
     public Matrix4x4 LightView { get; }
 

@@ -40,6 +40,25 @@ internal readonly struct ViewFrustum
         return MayContain(centre, r, view);
     }
 
+    /// <summary>
+    /// False only when a sphere of radius <paramref name="r"/> swept from <paramref name="worldA"/>
+    /// to <paramref name="worldB"/> lies wholly outside the view (both ends beyond the same side):
+    /// for a caster whose shadow, thrown along the light, cannot land anywhere in sight.
+    /// </summary>
+    public bool MayContainSwept(Vector3 worldA, Vector3 worldB, float r, in Matrix4x4 view)
+    {
+        var a = Vector3.Transform(worldA, view);
+        var b = Vector3.Transform(worldB, view);
+        if (MathF.Max(a.Z, b.Z) + r < _near || MathF.Min(a.Z, b.Z) - r > _far) return false;
+        if (Outside(a.X * _cosH - a.Z * _sinH, b.X * _cosH - b.Z * _sinH, r)) return false;
+        if (Outside(-a.X * _cosH - a.Z * _sinH, -b.X * _cosH - b.Z * _sinH, r)) return false;
+        if (Outside(a.Y * _cosV - a.Z * _sinV, b.Y * _cosV - b.Z * _sinV, r)) return false;
+        if (Outside(-a.Y * _cosV - a.Z * _sinV, -b.Y * _cosV - b.Z * _sinV, r)) return false;
+        return true;
+    }
+
+    private static bool Outside(float distanceA, float distanceB, float r) => distanceA > r && distanceB > r;
+
     /// <summary>False only when the world-space sphere lies wholly outside the view.</summary>
     public bool MayContain(Vector3 worldCentre, float r, in Matrix4x4 view)
     {

@@ -13,7 +13,13 @@ public static class BenchmarkPlan
     /// <summary>Frames played before measuring: loading hitches and first uploads are not the frame rate.</summary>
     public const int WarmupFrames = 120;
 
-    /// <summary>Every scene a player plays: the five campaign levels, the zombie scene, the arena and the battle royale.</summary>
+    /// <summary>The name of the stop that gathers the zombie scene's horde in view.</summary>
+    public const string HordeName = "ZombieHorde";
+
+    /// <summary>
+    /// Every scene a player plays: the five campaign levels, the zombie scene, the arena and the
+    /// battle royale; then the zombie scene's horde of forty gathered in view.
+    /// </summary>
     public static IReadOnlyList<BenchmarkScene> All { get; } = BuildAll();
 
     private static BenchmarkScene[] BuildAll()
@@ -24,6 +30,7 @@ public static class BenchmarkPlan
         list.Add(new BenchmarkScene(SceneNames.Zombie, SceneNames.Zombie));
         list.Add(new BenchmarkScene(SceneNames.Arena, SceneNames.Arena, Arena: Kestrun.ArenaMode.TeamDeathmatch));
         list.Add(new BenchmarkScene(SceneNames.BattleRoyale, SceneNames.BattleRoyale));
+        list.Add(new BenchmarkScene(HordeName, SceneNames.Zombie, Horde: true));
         return list.ToArray();
     }
 

@@ -51,9 +51,12 @@ internal sealed class BenchmarkRunner
 
         var figures = new FrameFigures(frames);
         long previous = 0;
+        bool staged = !scene.Horde;
         for (int f = 0; f < BenchmarkPlan.WarmupFrames + frames; f++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) return false;
+            // The horde is out once the scene has woken: gathered before the frames that count.
+            if (!staged) staged = ZombieCrowd.TryGather();
             _updateScreen();
             Raylib.BeginDrawing();
             loop.RunFrame(Step);

@@ -22,7 +22,8 @@ public static class BenchmarkStart
     /// </summary>
     public static GameLoop Begin(DesktopOptions options, BenchmarkScene scene, Action? beforeLoad = null)
     {
-        GameApp.Boot(options.ToGameOptions() with { Level = scene.Level, Arena = scene.Arena, InMemoryStore = true });
+        // The bot fights every stop but the horde's, where the player stands still before the crowd.
+        GameApp.Boot(options.ToGameOptions() with { Level = scene.Level, Arena = scene.Arena, InMemoryStore = true, Autoplay = !scene.Horde });
         // The boot put back the saved preset (a fresh save's): the command line's wins.
         if (options.Quality != null) GraphicsQuality.Current = options.Quality;
         // Scripted input with nothing scripted: a mouse moved over the window cannot steer the path.

@@ -136,9 +136,14 @@ public partial class EnemyBehaviour : IOpponent, IGrenadeTarget
         GameObject.Destroy(GameObject, DeathSettings.EnemyDieTime);
     }
 
+    // Avoid allocation: one list for every death's dropped items (game thread only).
+    private static readonly List<Collider> ItemColliders = new();
+
     private static void EnableColliders(Transform item)
     {
-        var colliders = item.GameObject.GetComponentsInChildren<Collider>(true);
-        for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = true;
+        ItemColliders.Clear();
+        item.GameObject.GetComponentsInChildren(ItemColliders, includeInactive: true);
+        for (int i = 0; i < ItemColliders.Count; i++) ItemColliders[i].Enabled = true;
+        ItemColliders.Clear();
     }
 }

@@ -92,8 +92,11 @@ internal sealed class RecyclingStock
     public void Reserve(int count)
     {
         if (MaxLive > 0) count = Math.Min(count, MaxLive);
-        PurgeDestroyed(Live);
-        PurgeDestroyed(Idle);
+        // A scene built while the last one still runs (a restart) gets copies of its own: those of
+        // the scene on its way out go with it, and a match must not depend on how many there were.
+        var home = Runtime.SceneForNewObjects;
+        ForgetOutside(Live, home);
+        ForgetOutside(Idle, home);
         // Avoid allocation: the lists hold every copy asked for without growing in play.
         if (Live.Capacity < count) Live.Capacity = count;
         if (Idle.Capacity < count) Idle.Capacity = count;
@@ -125,6 +128,15 @@ internal sealed class RecyclingStock
     {
         PurgeDestroyed(Idle);
         return Idle.Count;
+    }
+
+    private static void ForgetOutside(List<RecycledObject> list, Scene home)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var item = list[i];
+            if (item.IsDestroyed || (item.GameObject.Scene != home && item.GameObject.Scene != Runtime.PersistentScene)) list.RemoveAt(i);
+        }
     }
 
     private static void PurgeDestroyed(List<RecycledObject> list)

@@ -20,8 +20,15 @@ public static class MatchSeed
         int seed = _next ?? Rng.Range(0, int.MaxValue);
         _next = null;
         Rng.SetSeed(seed);
-        // Nor does a match take over the last match's movement and look axes (the last writer's).
-        InputController.ResetForNewWorld();
+    }
+
+    /// <summary>
+    /// A match wakes with still input axes: the last match's writers (its bot, its reader) may have
+    /// run on after this one was built, and their values must not carry over.
+    /// </summary>
+    internal static void OnSceneLoaded(Scene scene)
+    {
+        if (MatchState.IsMatchScene(scene.Name)) InputController.ResetForNewWorld();
     }
 
     internal static void Reset() => _next = null;

@@ -41,14 +41,19 @@ public sealed class GamepadInput : Base
     public bool IsRunning { get; private set; }
 
     private TriggerButton _aim, _fire;
-    private bool _wroteMovement, _wroteLook, _wroteRun, _wroteBrake;
+    private bool _wroteMovement, _wroteLook, _wroteRun, _wroteBrake, _grenadeHeld;
 
     private bool DesktopWrites => desktopInput != null && desktopInput.Enabled && desktopInput.GameObject.ActiveInHierarchy;
 
     protected override void Update()
     {
         bool unplugged = InputDevice.GamepadUnplugged;
-        if (!InputDevice.GamepadConnected && !unplugged) return;
+        if (!InputDevice.GamepadConnected && !unplugged)
+        {
+            // Pulled out during a pause with a grenade in hand: it goes once the match runs again.
+            if (_grenadeHeld && !GameManager.IsGamePaused) FinishGrenade();
+            return;
+        }
         _aim.Update(InputDevice.GetPadAxis(GamepadAxis.LeftTrigger));
         _fire.Update(InputDevice.GetPadAxis(GamepadAxis.RightTrigger));
 
@@ -65,7 +70,8 @@ public sealed class GamepadInput : Base
             isWeaponChoose = true;
             Events.WeaponChooseStartRequest.Call();
         }
-        else if (InputDevice.GetButtonUp(PadBindings.WeaponWheel)) CloseWheel();
+        // Closed on the release, or on the next frame when a tap let go within the frame it opened in.
+        else if (isWeaponChoose && !InputDevice.GetButton(PadBindings.WeaponWheel)) CloseWheel();
 
         var player = PlayerBehaviour.instance;
         bool hasPlayer = Component.IsAlive(player);
@@ -101,8 +107,13 @@ public sealed class GamepadInput : Base
         if (InputDevice.GetButtonDown(PadBindings.Reload)) Events.ReloadRequested.Call();
         if (InputDevice.GetButtonDown(PadBindings.DropWeapon)) Events.DropWeaponRequested.Call(hasPlayer ? player!.CurrentWeaponIndex : 0);
         if (InputDevice.GetButtonDown(PadBindings.NextWeapon) && hasPlayer && NextWeaponSlot(player!) is int next) Events.SwapWeaponRequested.Call(next);
-        if (InputDevice.GetButtonDown(PadBindings.Grenade)) Events.GrenadeStartThrowRequest.Call();
-        else if (InputDevice.GetButtonUp(PadBindings.Grenade)) Events.GrenadeFinishThrowRequest.Call();
+        // A tap within one frame still throws: the finish follows on the next frame.
+        if (InputDevice.GetButtonDown(PadBindings.Grenade))
+        {
+            Events.GrenadeStartThrowRequest.Call();
+            _grenadeHeld = true;
+        }
+        else if (_grenadeHeld && !InputDevice.GetButton(PadBindings.Grenade)) FinishGrenade();
         if (InputDevice.GetButtonDown(PadBindings.UseVehicle)) Events.UseVehicleRequested.Call();
     }
 
@@ -193,6 +204,12 @@ public sealed class GamepadInput : Base
         return null;
     }
 
+    private void FinishGrenade()
+    {
+        _grenadeHeld = false;
+        Events.GrenadeFinishThrowRequest.Call();
+    }
+
     private void CloseWheel()
     {
         if (!isWeaponChoose) return;
@@ -205,7 +222,7 @@ public sealed class GamepadInput : Base
     private void ReleaseHeldActions(PlayerBehaviour? player)
     {
         var settings = Settings.Current;
-        if (InputDevice.GetButtonUp(PadBindings.Grenade)) Events.GrenadeFinishThrowRequest.Call();
+        if (_grenadeHeld) FinishGrenade();
         if (settings.HoldToAim && _aim.Up && player != null && player.IsAiming) Events.AimActivateRequested.Call();
         if (settings.HoldToCrouch && InputDevice.GetButtonUp(PadBindings.Crouch) && player != null && player.IsCrouching) Events.CrouchRequested.Call();
         StopWriting();

@@ -38,7 +38,8 @@ public static class Runtime
         return n;
     }
 
-    internal static Scene SceneForNewObjects => _building ?? _active;
+    /// <summary>The scene objects made now go into: the one being built, else the active one.</summary>
+    public static Scene SceneForNewObjects => _building ?? _active;
 
     internal static IEnumerable<Scene> LoadedScenes()
     {

@@ -239,6 +239,10 @@ public sealed class CharacterController : Collider
         Shape = shape;
     }
 
+    // Movers in a crowd meet each other's capsules in every sweep: room round them would cost more
+    // narrow tests than the placings it saves (measured on the soldier and zombie crowds).
+    internal override bool KeepsRoomWhenMoving => false;
+
     // The body never turns: only a change of the capsule's centre moves it.
     internal override bool NeedsPlacing(Transform t) =>
         OwnBody == null || Vector3.DistanceSquared(CapsuleCentre(t), OwnBody.Position.ToNumerics()) > StillTolerance * StillTolerance;

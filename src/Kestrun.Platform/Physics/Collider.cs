@@ -142,6 +142,9 @@ public abstract class Collider : Behaviour
     /// <summary>Whether the own body has to be placed again for the transform's new matrix.</summary>
     internal virtual bool NeedsPlacing(Transform t) => true;
 
+    /// <summary>Whether the broadphase keeps room round this collider once it is seen to move (<see cref="LooseBounds"/>).</summary>
+    internal virtual bool KeepsRoomWhenMoving => true;
+
     /// <summary>Places a body of the collider's own at its transform.</summary>
     internal virtual void PlaceOwnBody(JBody body)
     {

@@ -305,6 +305,8 @@ internal static class PhysicsWorld
     private static void AttachToRigidbody(Collider c, Rigidbody rb, bool refreshMass)
     {
         c.Generation = Generation;
+        // A body the solver moves gets the library's own room, from its velocity.
+        c.LooseMargin = 0f;
         c.Body = rb.Body;
         c.OwnBody = null;
         c.AttachedTo = rb;
@@ -456,7 +458,7 @@ internal static class PhysicsWorld
         // A turn that leaves the body where it is (an upright capsule) costs the broadphase nothing.
         if (!c.NeedsPlacing(t)) return;
         // It moves after it was placed: from now on the broadphase keeps room round it.
-        c.LooseMargin = LooseBounds.MarginForMoving;
+        if (c.KeepsRoomWhenMoving) c.LooseMargin = LooseBounds.MarginForMoving;
         c.PlaceOwnBody(c.OwnBody!);
         MarkPlaced(c);
     }

@@ -150,6 +150,7 @@ public sealed class Rigidbody : Behaviour
     internal long WheelPass;
     internal Vector3 WheelReachMin, WheelReachMax;
     internal int WheelLayers;
+    internal float WheelBodySpeed; // the body's speed as the step's wheels see it (the pass does not change it)
 
     /// <summary>World position of the body (its transform's, between steps).</summary>
     public Vector3 Position => InWorld ? Body!.Position.ToNumerics() : Transform.Position;

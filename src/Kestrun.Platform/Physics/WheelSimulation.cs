@@ -103,6 +103,7 @@ internal static class WheelSimulation
                 // What gravity and the other pushes will do this step, before any wheel adds its own.
                 rb.WheelExpectedDv = rb.PendingVelocityChange(dt) + (rb.UseGravity ? Physics.Gravity * dt : Vector3.Zero);
                 rb.WheelLayers = 0;
+                rb.WheelBodySpeed = rb.Velocity.Length();
                 rb.WheelReachMin = new Vector3(float.MaxValue);
                 rb.WheelReachMax = new Vector3(float.MinValue);
             }
@@ -174,7 +175,7 @@ internal static class WheelSimulation
         }
 
         var bodyRotation = rb.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
+        var up = w.CastUp; // the body has not moved since the cast
         var n = w.Hit.Normal;
         var p = w.Hit.Point;
         var v = rb.GetPointVelocity(p);
@@ -194,9 +195,10 @@ internal static class WheelSimulation
         load = MathF.Max(0f, load);
         w.Compression = compression;
 
-        // The tyre's own axes on the ground.
-        var wheelForward = Vector3.Transform(Vector3.UnitZ,
-            bodyRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * Kestrun.Platform.Core.MathX.Deg2Rad));
+        // The tyre's own axes on the ground (a wheel that does not steer points the body's way).
+        var wheelForward = w.SteerAngle == 0f
+            ? Vector3.Transform(Vector3.UnitZ, bodyRotation)
+            : Vector3.Transform(Vector3.UnitZ, bodyRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * Kestrun.Platform.Core.MathX.Deg2Rad));
         var forward = wheelForward - n * Vector3.Dot(wheelForward, n);
         if (forward.LengthSquared() < 1e-8f)
         {
@@ -238,7 +240,7 @@ internal static class WheelSimulation
         float sideForce = -sideSpeed * sideMass * w.SidewaysStiffness / dt;
 
         // Spin and drive in sub-steps: the wheel is light, so its spin settles much faster than the car.
-        int steps = rb.Velocity.Length() < w.SubstepSpeed ? w.StepsBelow : w.StepsAbove;
+        int steps = rb.WheelBodySpeed < w.SubstepSpeed ? w.StepsBelow : w.StepsAbove;
         float h = dt / steps;
         float r = w.Radius;
         float freeKill = 1f / (h * (1f / longMass + r * r / inertia));

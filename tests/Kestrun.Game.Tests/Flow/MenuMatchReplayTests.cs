@@ -120,4 +120,23 @@ public sealed class MenuMatchReplayTests : IDisposable
         Assert.Equal(second, Replay(last));
         Assert.Equal(first.Option(ReplayOptions.State), Replay(first));
     }
+
+    [Fact]
+    public void A_match_played_again_from_the_pause_panel_is_recorded_from_its_own_start()
+    {
+        using var world = OpenMenu(13);
+        Click(world, MenuScene.ArenaButtonNames[(int)ArenaMode.FreeForAll]);
+        Assert.True(world.StepUntilScene(SceneNames.Arena));
+        world.Host.Step(240);
+        // The pause panel's replay loads the scene with its activation held back: the old match
+        // plays a frame more while the new one waits, built.
+        Vantrel.Events.GameReplayRequested.Call();
+        Assert.True(world.Host.StepUntil(() => MatchRecorder.Active!.Saved.Count == 1 && !SceneManager.IsLoading, 120));
+        world.Host.Step(300);
+        string again = MatchState.Digest();
+        var r = ReplayFile.Read(MatchRecorder.Active!.Finish()!);
+        Assert.Equal(SceneNames.Arena, r.Scene);
+        Assert.Equal(300, r.Frames);
+        Assert.Equal(again, Replay(r));
+    }
 }

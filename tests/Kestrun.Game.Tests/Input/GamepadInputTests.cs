@@ -57,6 +57,22 @@ public class GamepadInputTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_of_the_grenade_or_wheel_bumper_within_one_frame_still_finishes_on_the_next()
+    {
+        Pad.Tap(GamepadButton.RightBumper);
+        _host.Step();
+        Assert.Equal(new[] { "GrenadeStartThrowRequest" }, _events.Published);
+        _host.Step();
+        Assert.Equal(new[] { "GrenadeStartThrowRequest", "GrenadeFinishThrowRequest" }, _events.Published);
+
+        _events.Published.Clear();
+        Pad.Tap(GamepadButton.LeftBumper);
+        _host.Step(2);
+        Assert.Equal(new[] { "WeaponChooseStartRequest", "WeaponChooseFinishRequest" }, _events.Published);
+        Assert.False(_pad.isWeaponChoose);
+    }
+
+    [Fact]
     public void The_right_trigger_fires_every_frame_it_is_pulled_and_the_left_one_aims_once_per_pull()
     {
         Pad.RightTrigger(0.9f).LeftTrigger(0.6f);

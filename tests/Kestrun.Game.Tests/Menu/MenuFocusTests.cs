@@ -75,6 +75,27 @@ public class MenuFocusTests
     }
 
     [Fact]
+    public void The_pad_alone_finds_level_1_on_the_level_screen_and_starts_it()
+    {
+        using var hub = new MenuHub();
+        var world = hub.World;
+        world.Host.Input.Pad.Plug();
+        var focus = FocusOf("Canvas");
+        Tap(world, GamepadButton.A); // the first press only shows the focus: no campaign click yet
+        Assert.Equal(MenuScene.CampaignButtonName, focus.Focused!.Name);
+        for (int i = 0; i < 3; i++) Tap(world, GamepadButton.DPadDown);
+        Assert.Equal(MenuScene.TestButtonName, focus.Focused!.Name);
+
+        // Right, past whatever shares the test level's row, into the level screen's row in line with it.
+        var levels = GameObject.FindObjectOfType<LevelManager>()!;
+        for (int i = 0; i < 3 && focus.Focused != levels.levelButtons[0].Transform; i++) Tap(world, GamepadButton.DPadRight);
+        Assert.Same(levels.levelButtons[0].Transform, focus.Focused);
+        Tap(world, GamepadButton.A);
+        Assert.True(world.StepUntilScene(SceneNames.Campaign));
+        Assert.Equal(0, CommonInfo.levelToLoadIndex);
+    }
+
+    [Fact]
     public void A_focused_slider_moves_with_left_and_right_and_a_focused_toggle_flips_on_A()
     {
         using var hub = new MenuHub();

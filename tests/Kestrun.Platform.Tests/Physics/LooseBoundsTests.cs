@@ -160,4 +160,28 @@ public class LooseBoundsTests
         Assert.Equal(ballX, ball.Position.X, 3);
         scene.AssertNoErrors();
     }
+
+    [Fact]
+    public void A_teleported_character_and_a_box_that_gets_a_rigid_body_keep_exact_boxes()
+    {
+        var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var character = PhysicsScene.Character(Vector3.Zero);
+        character.Transform.Position = new Vector3(3, 0, 0);
+        Phys.SyncTransforms();
+        Assert.True(character.GetWorldBounds(out var exact));
+        Assert.Equal(exact.Min.X, character.Shape!.WorldBoundingBox.Min.X);
+
+        var (box, bone) = BoxOnBone(new Vector3(0, 3, 0), Vector3.One, Vector3.Zero);
+        bone.Position = new Vector3(0, 3.01f, 0);
+        Phys.SyncTransforms();
+        Assert.Equal(1f + 2f * LooseBounds.Margin, box.Shape!.WorldBoundingBox.Max.X - box.Shape.WorldBoundingBox.Min.X, 4);
+        bone.GameObject.AddComponent<Rigidbody>();
+        scene.StepPhysics(5);
+        Assert.Same(bone.GameObject.GetComponent<Rigidbody>(), box.AttachedRigidbody);
+        Assert.Equal(0f, box.LooseMargin);
+        Assert.True(box.GetWorldBounds(out exact));
+        Assert.Equal(1f, exact.Max.X - exact.Min.X, 3);
+        scene.AssertNoErrors();
+    }
 }

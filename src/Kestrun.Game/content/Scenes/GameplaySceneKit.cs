@@ -25,6 +25,9 @@ public static class GameplaySceneKit
 {
     public const string MatchManagerName = "UIManager";
 
+    /// <summary>Player grenades built with the scene: the one in the hand and the one still in the air.</summary>
+    public const int GrenadesBuiltAhead = 2;
+
     public static GameplayScene Build(GameplaySceneSetup setup)
     {
         var input = BuildMatchFlow(setup);
@@ -44,6 +47,10 @@ public static class GameplaySceneKit
         }
         // The player's bullets mark every surface: the marks and puffs are built with the scene.
         BulletDecalLibrary.Shared.ReserveCopies();
+        // The grenade's model and the copies of a throw (one in the hand, one in the air), built
+        // now rather than at the first throw.
+        _ = GrenadeModel.Mesh;
+        GrenadeTemplates.Player.Reserve(GrenadesBuiltAhead);
         // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
         var soundtrack = SceneSounds.Match();
         return new GameplayScene(input, player, camera, hud, manager, soundtrack);

@@ -45,6 +45,8 @@ public static class MenuScene
     public const float SideWidth = 620f;
     public const string LoadingName = "Loading";
     public const string SaveNoticeName = "SaveNotice";
+    private const string KeysHint = "1-5 level   Z zombies   B royale   T F G arena   Enter test   Esc quit";
+    private const string PadHint = "D-pad or stick: move   A press   B back";
 
     private const float ModeWidth = 540f, ModeHeight = 76f, ModeStep = 88f, ModesTop = 170f;
     private const float ArenaButtonWidth = 172f, ArenaButtonGap = 12f;
@@ -161,8 +163,10 @@ public static class MenuScene
         MenuUi.Button(side, ShareButtonName, "SHARE", bottom, new Vector2(x0 + step, 120f), menu.ShareButtonClick, utility, 24);
         MenuUi.Button(side, AboutButtonName, "ABOUT", bottom, new Vector2(x0 + 2 * step, 120f), () => slot.Toggle(MenuAboutPanel.Name), utility, 24);
         var quit = MenuUi.Button(side, QuitButtonName, "QUIT", bottom, new Vector2(x0 + 3 * step, 120f), menu.Quit, utility, 24);
-        UiFactory.Label(side, "Hint", "1-5 level   Z zombies   B royale   T F G arena   Enter test   Esc quit", bottom,
+        var keysHint = UiFactory.Label(side, "Hint", KeysHint, bottom,
             new Vector2(SideWidth - 20f, 40), 19, Palette.UiTextDim, offset: new Vector2(0f, 45f));
+        // With the pad in hand the line says how to get round with it instead.
+        Kestrun.UI.HintLabel.Bind(keysHint, "", KeysHint, PadHint);
 
         // The player should know before a match that a win will not be kept.
         if (Prefs.SaveProblem is { } problem)
