@@ -1,5 +1,10 @@
 using Kestrun.Desktop.CommandLine;
+using Kestrun.Desktop.Services;
+using Kestrun.Platform.Core;
 using Kestrun.Platform.Hosting;
+using Kestrun.Platform.Input;
+using Kestrun.Platform.Services;
+using Kestrun.Platform.UI;
 
 namespace Kestrun.Desktop.Tests;
 
@@ -105,6 +110,54 @@ public sealed class ReplayProcessTests : IDisposable
         var replayed = ProgramRun.Start(["--replay", files[0], "--headless"], env: WithWorld);
         Assert.Equal(state, State(replayed));
         Assert.Equal(World(played), World(replayed));
+    }
+
+    [Fact]
+    public void A_match_with_ads_where_a_watched_ad_revived_the_player_replays_in_another_process()
+    {
+        // Played here with the window's ads (no window is needed for them): level 1's soldiers shoot
+        // the player, who stands still, down to the revive offer; the player watches the ad to the end.
+        string state, file;
+        try
+        {
+            GameReset.All();
+            MatchRecorder.BuildId = DesktopProgram.DesktopBuildId;
+            var host = new HeadlessHost();
+            GameApp.Boot(new Kestrun.GameOptions
+            {
+                InMemoryStore = true, Seed = 7, Headless = true, Level = 1, DataDir = _dataDir, Ads = DesktopAds.Simulated(),
+            });
+            var recorder = MatchRecorder.Install(host.Loop, _dataDir);
+            SceneManager.LoadSceneImmediate(Kestrun.SceneNames.Campaign);
+            var revive = GameObject.Find(Kestrun.MatchPanelsBuilder.RootName)!.Transform.Find(Kestrun.MatchPanelsBuilder.RevivePanelName)!;
+            Assert.True(host.StepUntil(() => revive.GameObject.ActiveSelf, 3600), "no revive offer");
+            Click(host, revive.FindDeep("Watch")!);
+            Assert.True(AdScreen.Shared.IsShowing);
+            host.RunFor(new SimulatedAdSettings().RewardedSeconds + 0.2f);
+            Click(host, AdScreen.Shared.Card.Transform.Find(AdScreen.CloseName)!);
+            // Brought back from 10 HP or less with 90.
+            Assert.True(Kestrun.PlayerBehaviour.instance!.hp >= 90f);
+            host.Step(60);
+            state = Kestrun.MatchState.Digest();
+            file = recorder.Finish()!;
+        }
+        finally
+        {
+            GameReset.All();
+        }
+
+        var replayed = ProgramRun.Start(["--replay", file, "--headless"]);
+        Assert.Equal(state, State(replayed));
+    }
+
+    private static void Click(HeadlessHost host, Transform target)
+    {
+        host.Input.SetMousePosition(((RectTransform)target).GetScreenRect().Center);
+        host.Step();
+        host.Input.Press(MouseButton.Left);
+        host.Step();
+        host.Input.Release(MouseButton.Left);
+        host.Step();
     }
 
     [Fact]
