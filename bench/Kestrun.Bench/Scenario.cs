@@ -59,6 +59,9 @@ public abstract class Scenario
         if (Trace != null) Trace.Recording = false;
         Trace?.Print();
         Finish(host);
+        // KESTRUN_WORLD_DIGEST=1: every object's exact place at the end, to compare runs in other processes.
+        if (Environment.GetEnvironmentVariable("KESTRUN_WORLD_DIGEST") == "1")
+            Console.WriteLine($"{Name} world {Kestrun.Platform.Core.WorldDigest.Compute(out int objects)} objects {objects}");
         Array.Sort(times);
         double median = times[frames / 2];
         double p95 = times[(int)(frames * 0.95)];

@@ -11,6 +11,9 @@ public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>Set to 1, a run also prints the digest of every object's exact place (<see cref="WorldDigest"/>).</summary>
+    public const string WorldDigestVariable = "KESTRUN_WORLD_DIGEST";
+
     /// <summary>Runs <paramref name="frames"/> frames from <paramref name="startScene"/>; returns the exit code.</summary>
     /// <remarks>
     /// With <paramref name="replay"/> the frames play the recorded match; with <paramref name="record"/>
@@ -48,6 +51,10 @@ public static class HeadlessRunner
         clock.Stop();
         // Taken before the quit, which may still write to the store.
         string state = Kestrun.MatchState.Digest();
+        // Every object's exact place, for hunting down where two runs of one match part.
+        string? world = Environment.GetEnvironmentVariable(WorldDigestVariable) == "1"
+            ? "headless world: digest=" + WorldDigest.Compute(out int objects) + " objects=" + objects.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Kestrun.MatchState.Describe()
+            : null;
         recorder?.Finish();
 
         try
@@ -64,6 +71,7 @@ public static class HeadlessRunner
         var summary = new RunSummary("headless", loop.Frames, Time.GameTime, SceneManager.ActiveScene.Name,
             Runtime.CountObjects(), Log.ErrorCount, seconds > 0 ? loop.Frames / seconds : 0, state);
         output.WriteLine(summary.ToString());
+        if (world != null) output.WriteLine(world);
         // A silent run still says which cues sounded, so a scripted run can be checked by ear-less means.
         if (AudioDevice.Backend is NullAudioBackend silent && silent.TotalPlays > 0) Log.Info("sounds played: " + silent.Describe());
         return crashed || Log.ErrorCount > 0 ? 1 : 0;

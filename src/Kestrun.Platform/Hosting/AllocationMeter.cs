@@ -31,6 +31,16 @@ public static class AllocationMeter
     public static long Measure(Action stretch, int attempts = DefaultAttempts)
     {
         ArgumentNullException.ThrowIfNull(stretch);
+        // The hold-off is process-wide: a second thread measuring at the same moment could not
+        // take it and would fall back to counting collections, which misses a background
+        // collection still running when its stretch ends. One measurement at a time.
+        lock (Gate) return MeasureHeldOff(stretch, attempts);
+    }
+
+    private static readonly object Gate = new();
+
+    private static long MeasureHeldOff(Action stretch, int attempts)
+    {
         long smallest = long.MaxValue;
         for (int attempt = 0; attempt < Math.Max(1, attempts); attempt++)
         {

@@ -62,6 +62,7 @@ internal static class ContactTracker
 
     internal static void Update(long stamp)
     {
+        int enters = Events.Count;
         var bodies = PhysicsWorld.Rigidbodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -96,25 +97,44 @@ internal static class ContactTracker
             }
         }
         ImpactVelocity.Clear();
+        // A body's contacts come in the order the library made them, which follows its pair hashes,
+        // seeded afresh in every process: sorted, the handlers run in the same order on every run.
+        SortFrom(enters);
 
+        int exits = Events.Count;
         foreach (var pair in Pairs)
         {
             if (pair.Value.Stamp == stamp) continue;
             Pairs.Remove(pair.Key);
             Events.Add(Exit(pair.Value.A, pair.Value.B));
         }
+        // The table's order follows the order pairs began in: sorted too.
+        SortFrom(exits);
+    }
+
+    private static readonly Comparison<Pending> ByPair = static (x, y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+
+    /// <summary>Puts the events from <paramref name="start"/> on in the order of their colliders' ids (the order they were made in).</summary>
+    private static void SortFrom(int start)
+    {
+        if (Events.Count - start < 2) return;
+        // Avoid allocation: a span sort with a cached comparison.
+        CollectionsMarshal.AsSpan(Events)[start..].Sort(ByPair);
     }
 
     /// <summary>A collider leaves the world: its touching pairs end with an exit at the next dispatch.</summary>
     internal static void ColliderRemoved(Collider c)
     {
         if (Pairs.Count == 0) return;
+        int exits = Events.Count;
         foreach (var pair in Pairs)
         {
             if (pair.Value.A != c && pair.Value.B != c) continue;
             Pairs.Remove(pair.Key);
             Events.Add(Exit(pair.Value.A, pair.Value.B));
         }
+        SortFrom(exits);
     }
 
     internal static void Dispatch()

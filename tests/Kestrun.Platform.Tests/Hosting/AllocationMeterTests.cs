@@ -63,6 +63,35 @@ public class AllocationMeterTests
     }
 
     [Fact]
+    public void Threads_measuring_at_once_all_count_zero_while_others_allocate_and_collect()
+    {
+        int disturbed = 0;
+        using (new BusyNeighbours())
+        {
+            var measurers = new Thread[4];
+            for (int m = 0; m < measurers.Length; m++)
+            {
+                measurers[m] = new Thread(() =>
+                {
+                    double sink = 0;
+                    for (int trial = 0; trial < 100; trial++)
+                    {
+                        long bytes = AllocationMeter.Measure(() =>
+                        {
+                            for (int i = 0; i < 200_000; i++) sink += Math.Sqrt(i);
+                        });
+                        if (bytes != 0) Interlocked.Increment(ref disturbed);
+                    }
+                    GC.KeepAlive(sink);
+                });
+                measurers[m].Start();
+            }
+            foreach (var t in measurers) t.Join();
+        }
+        Assert.Equal(0, disturbed);
+    }
+
+    [Fact]
     public void What_the_work_allocates_is_counted_even_when_every_run_sees_a_collection()
     {
         object? kept = null;
