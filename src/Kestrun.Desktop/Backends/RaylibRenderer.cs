@@ -26,9 +26,6 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     /// <summary>World draws sent between hand-overs to the GPU (see the world pass).</summary>
     private const int FlushEveryDraws = 24;
 
-    /// <summary>Separate patches of the shadow map copied back over the movers (more are merged).</summary>
-    private const int MoverPatches = 16;
-
     private static readonly Raylib_cs.Color NoCameraColor = new(18, 20, 24, 255);
 
     private readonly LitProgram _plain;
@@ -77,9 +74,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     private readonly StillCasters _stillCasters = new();
     // Where the moving casters drawn this frame lie in the shadow map, and where last frame's left
     // depths that differ from the static layer (only that part is copied back: not the whole map).
-    private TexelRectSet _movers = new(MoverPatches);
-    private TexelRectSet _stale = new(MoverPatches);
-    private bool _staleAll = true;
+    private TexelRect _movers;
+    private TexelRect _stale = new(0, 0, int.MaxValue, int.MaxValue);
 
     private int _frame;
     private int _nextMeshId = 1;
@@ -108,7 +104,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
         _shadowMap = ShadowMap.TryCreate(quality.ShadowMapSize);
         // The kept depths belong to the old map: draw the still casters again.
         _stillCasters.ForceRebuild();
-        _staleAll = true;
+        _stale = new TexelRect(0, 0, int.MaxValue, int.MaxValue);
     }
 
     /// <summary>Draw renderers sharing a mesh and texture in one call (off: one call each, for comparison).</summary>
@@ -275,8 +271,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
     {
         _itemCount = _opaqueCount = _transparentCount = _casterCount = _stillCount = 0;
         _joinCount = 0;
-        _movers.Clear();
-        _joined = TexelRect.Empty;
+        _movers = _joined = TexelRect.Empty;
         bool layered = shadows && _shadowMap!.HasStaticLayer;
         if (layered) _stillCasters.BeginFrame();
         _shadowFloor = float.PositiveInfinity;
@@ -425,7 +420,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 float reach = MathF.Max(0f, centre.Y + r - _shadowFloor) / down;
                 if (!frustum.MayContainSwept(centre, centre + sunDir * reach, r, view)) continue;
             }
-            if (layered) _movers.Add(item.ShadowRect);
+            if (layered) _movers = _movers.Union(item.ShadowRect);
             _casterKeys[kept] = _casterKeys[i];
             _casters[kept++] = _casters[i];
         }
@@ -484,7 +479,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                 Rlgl.EnableFramebuffer(map.StaticFramebuffer);
                 Rlgl.ClearScreenBuffers();
                 DrawCasters(_stillKeys, _still, _stillCount, stillFirst);
-                _staleAll = true;
+                _stale = new TexelRect(0, 0, map.Size, map.Size);
             }
             else
             {
@@ -496,23 +491,22 @@ public sealed unsafe class RaylibRenderer : IDisposable, IModelViewDrawer
                     DrawStillIn(stripX, stillFirst);
                     DrawStillIn(stripY, stillFirst);
                     StaticShadowScrolls++;
-                    _staleAll = true;
+                    _stale = new TexelRect(0, 0, map.Size, map.Size);
                 }
                 if (action == StillLayerAction.AddJoiners)
                 {
                     Rlgl.EnableFramebuffer(map.StaticFramebuffer);
                     DrawCasters(_joinKeys, _join, _joinCount, joinFirst);
-                    _stale.Add(_joined);
+                    _stale = _stale.Union(_joined);
                 }
             }
             // A whole map's copy is a lot of memory on a software GPU: only where last frame's movers
             // (or a new static layer) left the map different from the still casters alone is it copied.
-            // Each mover's patch on its own: movers spread over the map would otherwise bring most of it along.
-            if (_staleAll) map.CopyStaticLayer();
-            else if (_stale.Count == 0) Rlgl.EnableFramebuffer(map.Framebuffer);
-            else for (int i = 0; i < _stale.Count; i++) map.CopyStaticLayer(_stale[i]);
-            _staleAll = false;
-            (_stale, _movers) = (_movers, _stale);
+            var stale = new TexelRect(0, 0, Math.Min(_stale.X1, map.Size), Math.Min(_stale.Y1, map.Size));
+            stale = new TexelRect(_stale.X0, _stale.Y0, stale.X1, stale.Y1);
+            if (stale.IsEmpty) Rlgl.EnableFramebuffer(map.Framebuffer);
+            else map.CopyStaticLayer(stale);
+            _stale = _movers;
         }
         else
         {
