@@ -39,18 +39,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         _fakeBold = bold == null;
         _spacingPerPixel = regular != null ? 0f : 0.1f;
         FontName = regular != null ? "TrueType" : "Raylib default";
-        // The font atlas keeps a small white block in its lower right corner: shapes drawn with it
-        // share the texture of the text, so panels and their labels go out in one draw, not one
-        // per change between the two (each draw has a fixed cost on a software rasteriser).
-        if (_ownRegular)
-        {
-            var atlas = _regular.Texture;
-            Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
-            _sharedShapes = true;
-        }
     }
-
-    private readonly bool _sharedShapes;
 
     /// <summary>Which font the UI got (for the start-up log).</summary>
     public string FontName { get; }
@@ -316,12 +305,6 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _texts.Clear();
-        if (_sharedShapes)
-        {
-            // Back to Raylib's own white texel before the atlas goes.
-            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
-        }
         if (_ownBold) Raylib.UnloadFont(_bold);
         if (_ownRegular) Raylib.UnloadFont(_regular);
     }
