@@ -44,7 +44,7 @@ public static class ReplaySetup
             Arena = arena,
             Autoplay = r.Option(ReplayOptions.Autoplay) == "1",
             Touch = r.Option(ReplayOptions.Touch) == "1",
-            RecordedHeadless = r.Option(ReplayOptions.Headless) == "1",
+            RecordedAds = ReplayOptions.HadAds(r),
         };
     }
 

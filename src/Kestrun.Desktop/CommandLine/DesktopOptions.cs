@@ -37,8 +37,8 @@ public sealed record DesktopOptions
     /// <summary>Recorded match to play back (<c>--replay FILE</c>); null: play.</summary>
     public string? Replay { get; init; }
 
-    /// <summary>Whether the replayed match was played headless (its ads were those of a headless run).</summary>
-    public bool RecordedHeadless { get; init; }
+    /// <summary>Whether the replayed match had ads (a replay has them exactly when it did).</summary>
+    public bool RecordedAds { get; init; }
 
     /// <summary>Frames to run before leaving; null: until the window is closed.</summary>
     public int? Frames { get; init; }
@@ -71,6 +71,8 @@ public sealed record DesktopOptions
         Arena = Arena,
         // The benchmark plays on a save of its own in memory, with no ads: the same fight on every machine.
         InMemoryStore = Mode == RunMode.Benchmark,
-        Ads = Kestrun.Desktop.Services.DesktopAds.For(Replay != null ? RecordedHeadless : Headless, Autoplay || Mode == RunMode.Benchmark),
+        Ads = Replay != null
+            ? (RecordedAds ? Kestrun.Desktop.Services.DesktopAds.Simulated() : null)
+            : Kestrun.Desktop.Services.DesktopAds.For(Headless, Autoplay || Mode == RunMode.Benchmark),
     };
 }

@@ -9,9 +9,11 @@ namespace Kestrun.Desktop.Services;
 /// </summary>
 public static class DesktopAds
 {
-    public static AdNetworks? For(bool headless, bool autoplay)
+    public static AdNetworks? For(bool headless, bool autoplay) => headless || autoplay ? null : Simulated();
+
+    /// <summary>The two offline networks as every window run has them.</summary>
+    public static AdNetworks Simulated()
     {
-        if (headless || autoplay) return null;
         var settings = new SimulatedAdSettings();
         return new AdNetworks(
             new SimulatedPrimaryAdNetwork(settings),

@@ -29,9 +29,10 @@ public sealed class AdManager : Base, IAdNetworkListener
     public const float LoadTestWait = 0.5f;
 
     private static AdManager? _instance;
+    private static bool _suspended;
 
-    /// <summary>The ad manager of the run; null when the run has no ad network.</summary>
-    public static AdManager? instance => IsAlive(_instance) ? _instance : null;
+    /// <summary>The ad manager of the run; null when the run has no ad network, or while ads are suspended.</summary>
+    public static AdManager? instance => !_suspended && IsAlive(_instance) ? _instance : null;
 
     /// <summary>Whether a full-screen ad is up now (the match frees the cursor for its close button).</summary>
     public static bool IsShowingAd => instance is { _showing: true };
@@ -81,7 +82,7 @@ public sealed class AdManager : Base, IAdNetworkListener
     {
         isIntersitialLoaded = false;
         isRewardedAdLoaded = false;
-        if (instance == null)
+        if (!IsAlive(_instance))
         {
             _instance = this;
             GameObject.DontDestroyOnLoad();
@@ -98,7 +99,81 @@ public sealed class AdManager : Base, IAdNetworkListener
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+            _suspended = false;
+        }
+    }
+
+    /// <summary>
+    /// Every ad step is skipped until <see cref="ResumeAds"/>, as in a run without ad networks (a
+    /// replay of a match that had none); the banners are hidden.
+    /// </summary>
+    public static void SuspendAds()
+    {
+        var ads = instance;
+        if (ads == null) return;
+        ads.HideGameplayBanner();
+        ads.HideLoadingBanner();
+        ads.HideStoreBanner();
+        _suspended = true;
+    }
+
+    public static void ResumeAds() => _suspended = false;
+
+    // ---- the start of a match ----
+
+    /// <summary>The ads loaded and ready to show now.</summary>
+    public AdsInHand InHand()
+    {
+        var inHand = AdsInHand.None;
+        if (interstitial != null && interstitial.IsLoaded()) inHand |= AdsInHand.Interstitial;
+        if (reward != null && reward.IsLoaded()) inHand |= AdsInHand.Rewarded;
+        if (_secondary != null && _secondary.IsReady(altIntersitialID)) inHand |= AdsInHand.AltInterstitial;
+        if (_secondary != null && _secondary.IsReady(altRewardedID)) inHand |= AdsInHand.AltRewarded;
+        return inHand;
+    }
+
+    /// <summary>
+    /// Brings the ads to a known state as a match begins (<see cref="MatchAds"/>): the networks start
+    /// over from the ads in hand (now, or <paramref name="recorded"/> by the match's recording) with
+    /// their luck on <paramref name="seed"/>, a shown ad is forgotten unpaid, and the load loops begin
+    /// again for the ads not in hand. Returns the ads in hand it began with.
+    /// </summary>
+    internal AdsInHand BeginMatch(AdsInHand? recorded, int seed)
+    {
+        var inHand = recorded ?? InHand();
+        var ids = new List<string>(4);
+        if ((inHand & AdsInHand.AltInterstitial) != 0) ids.Add(altIntersitialID);
+        if ((inHand & AdsInHand.AltRewarded) != 0) ids.Add(altRewardedID);
+        (_secondary as IRestartableAdNetwork)?.Restart(ids, seed);
+        ids.Clear();
+        if ((inHand & AdsInHand.Interstitial) != 0) ids.Add(intersitialID);
+        if ((inHand & AdsInHand.Rewarded) != 0) ids.Add(rewardedID);
+        (_primary as IRestartableAdNetwork)?.Restart(ids, seed);
+
+        _showing = false;
+        _rewardArmed = false;
+        if (interstitial != null)
+        {
+            isIntersitialLoaded = interstitial.IsLoaded();
+            StopLoop(ref _interstitialLoad);
+            if (!isIntersitialLoaded) _interstitialLoad = StartCoroutine(LoadIntersitialAd());
+        }
+        if (reward != null)
+        {
+            isRewardedAdLoaded = reward.IsLoaded();
+            StopLoop(ref _rewardedLoad);
+            if (!isRewardedAdLoaded) _rewardedLoad = StartCoroutine(LoadRewardedAd());
+        }
+        return inHand;
+    }
+
+    private void StopLoop(ref Coroutine? loop)
+    {
+        if (loop != null) StopCoroutine(loop);
+        loop = null;
     }
 
     // ---- banners ----

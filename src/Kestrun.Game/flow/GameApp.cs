@@ -65,6 +65,9 @@ public static class GameApp
         SceneManager.SceneUnloading += FlushOnSceneChange;
         SceneManager.SceneLoaded += BeginMatch;
         SceneManager.SceneBuilding += MatchSeed.OnSceneBuilding;
+        // After the seed is set, and before the recorder notes how the match woke.
+        SceneManager.SceneBuilding += MatchAds.OnSceneBuilding;
+        SceneManager.SceneUnloading += MatchAds.OnSceneUnloading;
         AutoLoader.LoadAutoLoadableObjects();
         // Kept across every scene of the run; without ad networks there is none and every ad step is skipped.
         AdServices.Install(options.Ads);
@@ -90,6 +93,8 @@ public static class GameApp
         SceneManager.SceneUnloading -= FlushOnSceneChange;
         SceneManager.SceneLoaded -= BeginMatch;
         SceneManager.SceneBuilding -= MatchSeed.OnSceneBuilding;
+        SceneManager.SceneBuilding -= MatchAds.OnSceneBuilding;
+        SceneManager.SceneUnloading -= MatchAds.OnSceneUnloading;
         var store = Prefs.Store;
         try
         {

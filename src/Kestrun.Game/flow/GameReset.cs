@@ -37,6 +37,8 @@ public static class GameReset
         GameManager.ResetFlags();
         MatchState.Reset();
         MatchSeed.Reset();
+        MatchAds.Reset();
+        AdManager.ResumeAds();
         ReplayPlayback.ResetForNewWorld();
         MatchRecorder.ResetForNewWorld();
         InputController.ResetForNewWorld();

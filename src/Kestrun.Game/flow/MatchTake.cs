@@ -32,7 +32,7 @@ internal sealed class MatchTake
         if (sceneName == SceneNames.Arena) Add(ReplayOptions.Arena, ArenaOf().ToString());
         if (o.Autoplay) Add(ReplayOptions.Autoplay, "1");
         if (o.Touch) Add(ReplayOptions.Touch, "1");
-        // Headless runs have no ad networks' waits of a window run: the outcome can differ.
+        // Older recordings tell by this (and autoplay) whether the match had ads.
         if (o.Headless) Add(ReplayOptions.Headless, "1");
         if (fromInside) Add(ReplayOptions.From, "menu");
         Add(ReplayOptions.LevelIndex, ReplayOptions.Int(CommonInfo.levelToLoadIndex));
@@ -59,6 +59,8 @@ internal sealed class MatchTake
     {
         Add(ReplayOptions.LoadClock, LoopClock.Capture(loop).ToString());
         Add(ReplayOptions.WakeDraws, ReplayOptions.Int(Rng.Draws));
+        // Set a moment ago, as the ads began the match (the game's handler runs before the recorder's).
+        if (MatchAds.StartedWith is { } ads) Add(ReplayOptions.AdsInHand, MatchAds.Format(ads));
     }
 
     public void Record(float delta, InputFrame frame, GameLoop loop)

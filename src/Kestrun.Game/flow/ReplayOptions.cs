@@ -26,11 +26,24 @@ public static class ReplayOptions
     /// <summary>Keys and mouse buttons already held when the match's first frame began ("k12,m0").</summary>
     public const string Held = "held";
 
+    /// <summary>
+    /// The ads loaded and ready as the match woke ("none", "Rewarded+AltRewarded"); only a run with
+    /// ads writes it. A replay begins its ads from it (older recordings: from none).
+    /// </summary>
+    public const string AdsInHand = "adsInHand";
+
     /// <summary>"menu" when the match was opened from inside the run (the menu, a restart, the next level).</summary>
     public const string From = "from";
 
     // Written when the recording ends.
     public const string Mode = "mode", Result = "result", Seconds = "seconds", State = "state", EndFrame = "endFrame";
+
+    /// <summary>
+    /// Whether the recorded match had ads: it noted the ads it began with, or it is an older
+    /// recording of a run that had them (neither headless nor the bot's).
+    /// </summary>
+    public static bool HadAds(MatchRecording r) =>
+        r.Option(AdsInHand) != null || (r.Option(Headless) != "1" && r.Option(Autoplay) != "1");
 
     public static string Int(long v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -125,6 +125,8 @@ public sealed class ReplayPlayback
             Touch = r.Option(ReplayOptions.Touch) == "1",
         });
         AutoplayTouch.Fingers = new ScriptedInput();
+        // A match that had no ads (headless, the bot's) is watched without them: no revive offer, no card.
+        if (!ReplayOptions.HadAds(r)) AdManager.SuspendAds();
         ReplayStart.ApplyHandOver(r);
         Input.LetGoOfAll();
         loop.InputBackend = input;
@@ -155,6 +157,7 @@ public sealed class ReplayPlayback
         GameApp.UseOptions(_liveOptions);
         AutoplayTouch.Fingers = _liveFingers;
         KillCam.Enabled = _liveKillCam;
+        AdManager.ResumeAds();
         // The replayed match is torn down on its copy of the save; the menu wakes on the player's.
         SceneManager.SceneUnloaded += BackToTheLiveSave;
         try

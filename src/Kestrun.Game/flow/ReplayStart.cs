@@ -36,6 +36,9 @@ public static class ReplayStart
     public static void LoadMatch(MatchRecording r, GameLoop loop, ReplayInput? input = null)
     {
         MatchSeed.UseNext(r.Seed);
+        // The ads begin as the recorded match's did; a recording without the note began before
+        // matches noted them, and its ads begin from none in hand.
+        MatchAds.UseNext(MatchAds.TryParse(r.Option(ReplayOptions.AdsInHand), out var ads) ? ads : AdsInHand.None);
         if (LoopClock.TryParse(r.Option(ReplayOptions.LoadClock), out var load)) load.Restore(loop);
         bool wakes = ReplayOptions.TryLong(r, ReplayOptions.WakeDraws, out long wakeDraws);
         bool behind = false;

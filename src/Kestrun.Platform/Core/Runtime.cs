@@ -6,7 +6,13 @@ namespace Kestrun.Platform.Core;
 /// </summary>
 public static class Runtime
 {
+    // Every registered behaviour, in registration order (application notifications, counts), and
+    // one list per frame pass holding only the behaviours whose type overrides that pass's method,
+    // in the same order: the loop then visits only the components that do something there.
     private static readonly List<Behaviour> Behaviours = new(1024);
+    private static readonly List<Behaviour> FixedUpdaters = new(256);
+    private static readonly List<Behaviour> Updaters = new(1024);
+    private static readonly List<Behaviour> LateUpdaters = new(256);
     private static readonly List<Behaviour> StartQueue = new(256);
     private static readonly List<GameObject> DestroyNow = new(64);
     private static readonly List<Component> DestroyComponentsNow = new(16);
@@ -57,6 +63,10 @@ public static class Runtime
         if (b.Awoken || b.IsDestroyed) return;
         b.Awoken = true;
         Behaviours.Add(b);
+        var passes = UpdatePassTable.For(b.GetType());
+        if ((passes & UpdatePasses.Fixed) != 0) FixedUpdaters.Add(b);
+        if ((passes & UpdatePasses.Update) != 0) Updaters.Add(b);
+        if ((passes & UpdatePasses.Late) != 0) LateUpdaters.Add(b);
         b.IsRegistered = true;
         try
         {
@@ -182,13 +192,14 @@ public static class Runtime
 
     private enum UpdatePhase { Fixed, Update, Late }
 
-    // One loop for the three per-frame passes; components added during a pass wait for the next.
-    private static void RunPhase(UpdatePhase phase)
+    // One loop for the three per-frame passes. Components added during a pass are appended past
+    // the count taken here and wait for the next pass; they have not started yet in any case.
+    private static void RunPhase(List<Behaviour> pass, UpdatePhase phase)
     {
-        int count = Behaviours.Count;
+        int count = pass.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = Behaviours[i];
+            var b = pass[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try
             {
@@ -206,7 +217,7 @@ public static class Runtime
         }
     }
 
-    internal static void RunFixedUpdates() => RunPhase(UpdatePhase.Fixed);
+    internal static void RunFixedUpdates() => RunPhase(FixedUpdaters, UpdatePhase.Fixed);
 
     internal static void RunStarts()
     {
@@ -230,9 +241,9 @@ public static class Runtime
         // Components disabled before their first frame wait for their next enable.
     }
 
-    internal static void RunUpdates() => RunPhase(UpdatePhase.Update);
+    internal static void RunUpdates() => RunPhase(Updaters, UpdatePhase.Update);
 
-    internal static void RunLateUpdates() => RunPhase(UpdatePhase.Late);
+    internal static void RunLateUpdates() => RunPhase(LateUpdaters, UpdatePhase.Late);
 
     /// <summary>Step 8: destroyed objects leave, then a finished scene load is activated.</summary>
     internal static void EndOfFrame()
@@ -269,8 +280,32 @@ public static class Runtime
             else b.IsRegistered = false;
         }
         Behaviours.RemoveRange(write, Behaviours.Count - write);
+        RemoveDestroyed(FixedUpdaters);
+        RemoveDestroyed(Updaters);
+        RemoveDestroyed(LateUpdaters);
         _deadBehaviours = 0;
     }
+
+    // Keeps the survivors in their order: the call order of a pass is the registration order.
+    private static void RemoveDestroyed(List<Behaviour> pass)
+    {
+        int write = 0;
+        for (int read = 0; read < pass.Count; read++)
+        {
+            var b = pass[read];
+            if (!b.IsDestroyed) pass[write++] = b;
+        }
+        pass.RemoveRange(write, pass.Count - write);
+    }
+
+    /// <summary>How many behaviours a pass visits each frame (destroyed ones until they are swept).</summary>
+    internal static int PassLength(UpdatePasses pass) => pass switch
+    {
+        UpdatePasses.Fixed => FixedUpdaters.Count,
+        UpdatePasses.Update => Updaters.Count,
+        UpdatePasses.Late => LateUpdaters.Count,
+        _ => throw new ArgumentOutOfRangeException(nameof(pass), pass, "one pass at a time"),
+    };
 
     // ---- scenes ----
 
@@ -341,6 +376,9 @@ public static class Runtime
         foreach (var root in _active.RootsSnapshot()) DestroyTree(root);
         foreach (var root in _persistent.RootsSnapshot()) DestroyTree(root);
         Behaviours.Clear();
+        FixedUpdaters.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
         StartQueue.Clear();
         DestroyNow.Clear();
         DestroyComponentsNow.Clear();

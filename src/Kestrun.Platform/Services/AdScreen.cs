@@ -113,6 +113,17 @@ public sealed class AdScreen : Behaviour
         host.OnCardClosed(_completed || _kind == AdCardKind.Interstitial);
     }
 
+    /// <summary>
+    /// Takes <paramref name="host"/>'s card down without a word to it (its network is starting over
+    /// and knows); another host's card is left up.
+    /// </summary>
+    public void TakeDown(IAdCardHost host)
+    {
+        if (!ReferenceEquals(_host, host)) return;
+        _host = null;
+        _card.SetActive(false);
+    }
+
     /// <summary>A banner plate of the given size in the given corner, hidden until shown.</summary>
     public GameObject AddBanner(AdSize size, AdPosition position)
     {

@@ -6,8 +6,14 @@ public sealed record SimulatedAdSettings
     /// <summary>How long a load takes before it reports.</summary>
     public float LoadSeconds { get; init; } = 1.2f;
 
-    /// <summary>Every this-many-th load fails (0: none fails), so the retry path is exercised without a random source.</summary>
+    /// <summary>
+    /// Every this-many-th load fails (0: none fails), so the retry path is exercised without a random
+    /// source. The count starts over at each match, where the match's seed sets how far it is along.
+    /// </summary>
     public int FailEvery { get; init; } = 4;
+
+    /// <summary>How far along the failure count is after a restart on <paramref name="seed"/>: loads before the next failure are <see cref="FailEvery"/> minus it.</summary>
+    public int FailPhase(int seed) => FailEvery > 0 ? (int)((uint)seed % (uint)FailEvery) : 0;
 
     /// <summary>How long an interstitial stays up before its close button appears.</summary>
     public float InterstitialCloseAfter { get; init; } = 3f;

@@ -62,6 +62,15 @@ public sealed class SimulatedFullScreenAd : IFullScreenAd, IAdTicker, IAdCardHos
         OnAdLoaded?.Invoke();
     }
 
+    /// <summary>Starts over with an ad in hand or without one; a card of this ad still up is taken down first, quietly.</summary>
+    internal void Restart(bool inHand)
+    {
+        if (_showing) AdScreen.Shared.TakeDown(this);
+        _showing = false;
+        _loadLeft = -1f;
+        _loaded = inHand;
+    }
+
     public void OnCardCompleted()
     {
         if (_kind == AdCardKind.Rewarded) OnUserEarnedReward?.Invoke();

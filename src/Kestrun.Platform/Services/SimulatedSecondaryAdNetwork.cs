@@ -4,7 +4,7 @@ namespace Kestrun.Platform.Services;
 /// An offline stand-in for the secondary ad network: after start-up each placement loads by itself
 /// (a moment, every few loads fail and are tried again), shows as a card and reports how it ended.
 /// </summary>
-public sealed class SimulatedSecondaryAdNetwork : ISecondaryAdNetwork, IAdTicker
+public sealed class SimulatedSecondaryAdNetwork : ISecondaryAdNetwork, IAdTicker, IRestartableAdNetwork
 {
     private readonly List<Placement> _placements = new();
     private IAdNetworkListener? _listener;
@@ -41,6 +41,12 @@ public sealed class SimulatedSecondaryAdNetwork : ISecondaryAdNetwork, IAdTicker
     public void Tick(float realSeconds)
     {
         for (int i = 0; i < _placements.Count; i++) _placements[i].Tick(realSeconds);
+    }
+
+    public void Restart(IReadOnlyCollection<string> inHand, int seed)
+    {
+        _loads = Settings.FailPhase(seed);
+        for (int i = 0; i < _placements.Count; i++) _placements[i].Restart(inHand.Contains(_placements[i].Id));
     }
 
     private Placement? Find(string id)
@@ -93,6 +99,20 @@ public sealed class SimulatedSecondaryAdNetwork : ISecondaryAdNetwork, IAdTicker
             }
             Ready = true;
             _network._listener?.OnAdReady(Id);
+        }
+
+        // The placement loads by itself: one not in hand starts loading at once, as after start-up.
+        public void Restart(bool inHand)
+        {
+            // Taken down quietly: the scene it was shown for is gone, and no report reaches the next one.
+            if (_showing) AdScreen.Shared.TakeDown(this);
+            _showing = false;
+            if (inHand)
+            {
+                Ready = true;
+                _loadLeft = -1f;
+            }
+            else StartLoad(_network.Settings.LoadSeconds);
         }
 
         public void Show()

@@ -33,9 +33,9 @@ public sealed class ReplayListTests : IDisposable
     }
 
     /// <summary>The menu of a run on the same data folder, its own coins in the save, ready to play replays.</summary>
-    private MenuWorld OpenMenu()
+    private MenuWorld OpenMenu(Kestrun.Platform.Services.AdNetworks? ads = null)
     {
-        var world = new GameWorld(SceneNames.Splash, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, DataDir = _dir });
+        var world = new GameWorld(SceneNames.Splash, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, DataDir = _dir, Ads = ads });
         Prefs.SetInt(CommonInfo.COINS, 777);
         ReplayPlayback.Install(world.Host.Loop);
         MatchRecorder.Install(world.Host.Loop, _dir);
@@ -122,6 +122,30 @@ public sealed class ReplayListTests : IDisposable
         Assert.Equal(777, Prefs.GetInt(CommonInfo.COINS, 0));
         // Watching is not recorded again.
         Assert.Single(ReplayLibrary.List(_dir));
+    }
+
+    [Fact]
+    public void A_match_that_had_no_ads_is_watched_without_them_in_a_run_that_has_them()
+    {
+        string recorded = RecordMatch(seed: 23);
+        var reliable = new Kestrun.Platform.Services.SimulatedAdSettings { FailEvery = 0 };
+        using var menu = OpenMenu(new Kestrun.Platform.Services.AdNetworks(new Kestrun.Platform.Services.SimulatedPrimaryAdNetwork(reliable),
+            new Kestrun.Platform.Services.SimulatedSecondaryAdNetwork(reliable, AdManager.DefaultAltInterstitial, AdManager.DefaultAltRewarded)));
+        Assert.NotNull(AdManager.instance);
+
+        menu.Click(MenuReplaysPanel.RowPrefix + 0);
+        menu.World.Host.Step();
+        Assert.True(ReplayPlayback.IsPlaying);
+        // No revive offer, no card: the recorded match had none.
+        Assert.Null(AdManager.instance);
+        string? atEnd = null;
+        Assert.True(menu.World.Host.StepUntil(() =>
+        {
+            if (SceneManager.ActiveScene.Name == SceneNames.Zombie) atEnd = MatchState.Digest();
+            return SceneManager.ActiveScene.Name == SceneNames.Menu;
+        }, MatchFrames + 10));
+        Assert.Equal(recorded, atEnd);
+        Assert.NotNull(AdManager.instance);
     }
 
     [Fact]

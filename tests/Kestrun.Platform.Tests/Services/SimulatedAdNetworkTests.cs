@@ -176,4 +176,46 @@ public class SimulatedAdNetworkTests
             listener.Reports.FindAll(r => r.StartsWith("start") || r.StartsWith("Skipped") || r.StartsWith("Finished")));
         Assert.False(network.IsReady("video"));
     }
+
+    [Fact]
+    public void A_restart_takes_its_card_down_quietly_keeps_the_ads_named_and_counts_failures_from_its_seed()
+    {
+        var host = new HeadlessHost();
+        var network = new SimulatedPrimaryAdNetwork(Settings);
+        var rewarded = network.CreateRewarded("r");
+        var interstitial = network.CreateInterstitial("i");
+        var log = new List<string>();
+        rewarded.OnAdClosed += () => log.Add("closed");
+        rewarded.OnAdFailedToLoad += () => log.Add("failed r");
+        rewarded.OnAdLoaded += () => log.Add("loaded r");
+        network.Restart(Array.Empty<string>(), seed: 0);
+        rewarded.LoadAd(new AdRequest());
+        host.RunFor(1.1f);
+        rewarded.Show();
+        interstitial.LoadAd(new AdRequest()); // on its way when the restart comes
+        Assert.True(AdScreen.Shared.IsShowing);
+
+        network.Restart(new[] { "i" }, seed: 1);
+        Assert.False(AdScreen.Shared.IsShowing);
+        Assert.Equal((false, true), (rewarded.IsLoaded(), interstitial.IsLoaded()));
+        // Seed 1 of every second load failing: the first load after the restart fails, the next does not.
+        rewarded.LoadAd(new AdRequest());
+        host.RunFor(1.1f);
+        rewarded.LoadAd(new AdRequest());
+        host.RunFor(1.1f);
+        Assert.Equal(new[] { "loaded r", "failed r", "loaded r" }, log);
+
+        // The placements of the secondary network: the one named is ready at once, the other loads again.
+        var secondary = new SimulatedSecondaryAdNetwork(Settings with { FailEvery = 0 }, "video", "rewardedVideo");
+        var listener = new Recorder();
+        secondary.Initialize("game", listener);
+        host.RunFor(1.1f);
+        secondary.Show("rewardedVideo");
+        listener.Reports.Clear();
+        secondary.Restart(new[] { "video" }, seed: 0);
+        Assert.False(AdScreen.Shared.IsShowing);
+        Assert.Equal((true, false), (secondary.IsReady("video"), secondary.IsReady("rewardedVideo")));
+        host.RunFor(1.1f);
+        Assert.Equal(new[] { "ready rewardedVideo" }, listener.Reports);
+    }
 }
