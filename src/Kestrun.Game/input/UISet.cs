@@ -16,6 +16,7 @@ public sealed class UISet : Base
     public RectTransform? rect;
 
     private Vector2 _screen;
+    private Canvas? _canvas;
 
     protected override void Awake()
     {
@@ -36,7 +37,10 @@ public sealed class UISet : Base
     protected override void LateUpdate()
     {
         if (rect == null) return;
-        var screen = Screen.Size;
+        // The canvas's size in reference pixels: a new window or a new HUD scale.
+        _canvas ??= rect.GetComponentInParent<Canvas>();
+        float scale = _canvas?.ScaleFactor ?? 1f;
+        var screen = Screen.Size / (scale > 0f ? scale : 1f);
         if (screen == _screen) return;
         _screen = screen;
         ControlLayout.KeepOnScreen(rect);

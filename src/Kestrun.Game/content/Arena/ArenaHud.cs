@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrun.Platform.Core;
 using Kestrun.Platform.UI;
+using Kestrun.UI;
 using static Kestrun.MatchUiKit;
 
 namespace Kestrun;
@@ -30,19 +31,27 @@ public static class ArenaHud
         var go = Node(hudRoot, PanelName, top, top, new Vector2(0f, -HudBuilder.Margin * 0.5f), new Vector2(Width, 92f));
         var t = go.Transform;
         Fill(t, "Plate", Plate, HudSprites.Plate);
-        Img(t, "Trim", new Vector2(0.5f, 0f), new Vector2(Width - 40f, 4f), Trim, offset: new Vector2(0f, 6f));
+        var fit = go.AddComponent<ScorePlate>();
+        fit.fullWidth.Add(Img(t, "Trim", new Vector2(0.5f, 0f), new Vector2(Width - 40f, 4f), Trim, offset: new Vector2(0f, 6f)).RectTransform);
         manager.titleText = Label(t, "Title", ArenaRules.FreeForAllTitle, new Vector2(0.5f, 1f), new Vector2(Width - 40f, 36f), 30,
             Palette.UiText, offset: new Vector2(0f, -24f), bold: true);
-        Label(t, "ScoreCaption", ScoreCaption, new Vector2(0.5f, 0f), new Vector2(110f, 30f), 22, Palette.UiTextDim,
-            TextAlignment.MiddleRight, new Vector2(-190f, 30f));
+        fit.fullWidth.Add(manager.titleText.RectTransform);
+        fit.row.Add(Label(t, "ScoreCaption", ScoreCaption, new Vector2(0.5f, 0f), new Vector2(110f, 30f), 22, Palette.UiTextDim,
+            TextAlignment.MiddleRight, new Vector2(-190f, 30f)).RectTransform);
         manager.scoreNumberText = Label(t, "Score", "0", new Vector2(0.5f, 0f), new Vector2(110f, 36f), 32, Palette.UiAccent,
             TextAlignment.MiddleLeft, new Vector2(-75f, 30f), bold: true);
-        Label(t, "TargetCaption", TargetCaption, new Vector2(0.5f, 0f), new Vector2(110f, 30f), 22, Palette.UiTextDim,
-            TextAlignment.MiddleRight, new Vector2(60f, 30f));
+        fit.row.Add(manager.scoreNumberText.RectTransform);
+        fit.row.Add(Label(t, "TargetCaption", TargetCaption, new Vector2(0.5f, 0f), new Vector2(110f, 30f), 22, Palette.UiTextDim,
+            TextAlignment.MiddleRight, new Vector2(60f, 30f)).RectTransform);
         manager.targetNumberText = Label(t, "Target", "0", new Vector2(0.5f, 0f), new Vector2(110f, 36f), 32, Palette.UiText,
             TextAlignment.MiddleLeft, new Vector2(175f, 30f), bold: true);
+        fit.row.Add(manager.targetNumberText.RectTransform);
         go.SetActive(false);
         manager.tdmPanel = go;
+        // In the objective plate's place at the top when the HUD packs tight, too.
+        var layout = HudLayout.Of(hudRoot);
+        if (status?.GameObject.GetComponent<MatchStatus>() is { } statusPlate) layout.plates.Remove(statusPlate);
+        layout.plates.Add(fit);
         manager.gunChangeButton = hudRoot.Find(MatchHudBuilder.WeaponButtonName)?.GameObject;
     }
 }

@@ -50,7 +50,12 @@ public static class BattleRoyaleHud
         time.TimeText = timeLabel;
         time.WaitingColor = Palette.UiText;
 
-        return new Pieces(teams, time, BuildMap(hud, layout, areas), damage.GameObject);
+        var map = BuildMap(hud, layout, areas);
+        // The zone's plate goes down the right-hand column and the map under the radar when the HUD packs tight.
+        var hudLayout = HudLayout.Of(hud);
+        hudLayout.rightColumn.Add((RectTransform)p);
+        hudLayout.underRadar.Add((RectTransform)map.Transform);
+        return new Pieces(teams, time, map, damage.GameObject);
     }
 
     private static ZoneMapView BuildMap(Transform hud, BattleRoyaleMapLayout layout, IReadOnlyList<GameObject> areas)

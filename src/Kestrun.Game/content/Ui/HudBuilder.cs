@@ -34,6 +34,8 @@ public static class HudBuilder
         var canvas = UiFactory.Canvas(RootName, SortOrder);
         canvas.AddComponent<Kestrun.UI.HudScale>();
         var root = canvas.Transform;
+        var layout = HudLayout.Of(root);
+        layout.margin = Margin;
 
         // First, so the corner widgets stay readable over the scope's black and the red edge.
         BuildScope(root);
@@ -52,6 +54,13 @@ public static class HudBuilder
         BuildPause(root);
         BuildFinish(root);
         BuildDownloading(root);
+        layout.radar = (RectTransform)root.Find("Radar")!;
+        layout.health = (RectTransform)root.Find("PlayerHP")!;
+        layout.bottomRight.Add((RectTransform)root.Find("PlayerBulletsCount")!);
+        layout.bottomRight.Add((RectTransform)root.Find("VehicleDetection")!);
+        layout.captions = (RectTransform)root.Find("SoundCaptions")!;
+        layout.prompt = (RectTransform)root.Find("AmmoPrompt")!;
+        layout.plates.Add(root.Find("MatchStatus")!.GameObject.GetComponent<MatchStatus>()!);
         // The pad's focus works on the loss panel too, where a scene keeps it (the modes' end panels have the pad's A, X and B instead).
         var finish = root.Find("Finish")!.GameObject;
         canvas.GetComponent<MenuFocus>()!.activeWhile = () => GameManager.IsGamePaused || (!finish.IsDestroyed && finish.ActiveInHierarchy);
@@ -308,8 +317,9 @@ public static class HudBuilder
         status.objectiveText = Label(p, "Objective", MatchStatus.SoldierObjective, new Vector2(0.5f, 1f), new Vector2(PlateWidth - 40f, 34f), 26,
             Palette.UiText, offset: new Vector2(0f, -22f));
         // The caption ends just left of the middle and the count starts just right of it.
-        Label(p, "EnemiesCaption", MatchStatus.EnemiesLeftCaption, new Vector2(0.5f, 0f), new Vector2(260f, 32f), 24, Palette.UiTextDim,
+        status.enemiesCaption = Label(p, "EnemiesCaption", MatchStatus.EnemiesLeftCaption, new Vector2(0.5f, 0f), new Vector2(260f, 32f), 24, Palette.UiTextDim,
             TextAlignment.MiddleRight, new Vector2(-134f, 22f));
+        status.plate = (RectTransform)p;
         status.enemiesLeftText = Label(p, "EnemiesLeft", "0", new Vector2(0.5f, 0f), new Vector2(120f, 36f), 32, Palette.UiAccent,
             TextAlignment.MiddleLeft, new Vector2(70f, 22f), bold: true);
         // The kill feed hangs under the plate, newest on top.

@@ -47,6 +47,13 @@ public static class MatchHudBuilder
         manager.currentWeapon = BuildWeaponButton(hudRoot, y, manager.ChangeWeaponButtonClick);
         y -= 96f + 14f;
         manager.sentryMachineGunButton = BuildSentryButton(hudRoot, y, manager.MachineGunButtonClick);
+
+        // The column packs tighter and wraps when a large HUD scale leaves it short of room; the
+        // sentry gun's button takes a place only in the modes that have one.
+        var layout = HudLayout.Of(hudRoot);
+        foreach (var name in new[] { CoinsName, MedkitsName, GrenadesName, WeaponButtonName })
+            layout.rightColumn.Add((RectTransform)hudRoot.Find(name)!);
+        if (rules.SentryGun) layout.rightColumn.Add((RectTransform)manager.sentryMachineGunButton.Transform);
     }
 
     private static Text BuildCoins(Transform root, float y)

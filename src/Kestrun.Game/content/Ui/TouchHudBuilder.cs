@@ -111,8 +111,22 @@ public static class TouchHudBuilder
         Hold(vehicle.Transform, VehicleControls[3], "REV", vehicle.OnVehicleBwdDown, vehicle.OnVehicleBwdUp);
         Hold(vehicle.Transform, VehicleControls[4], "BRAKE", vehicle.OnBrakeDown, vehicle.OnBrakeUp);
 
+        // A large HUD scale moves the default controls apart; the order is who keeps the home place first.
+        var fit = canvas.AddComponent<TouchLayoutFit>();
+        foreach (var name in OnFootOrder) Collect(root, name, fit.onFoot);
+        foreach (var name in DrivingOrder) Collect(root, name, fit.driving);
+
         canvas.AddComponent<CanvasManager>();
         return canvas;
+    }
+
+    private static readonly string[] OnFootOrder = { Pause, Joystick, Fire, Aim, Reload, Jump, Crouch, Grenade, WeaponWheel };
+    private static readonly string[] DrivingOrder = { Pause, Forward, Backward, Brake, Left, Right };
+
+    private static void Collect(Transform root, string name, List<UISet> into)
+    {
+        var set = root.FindDeep(name)?.GameObject.GetComponent<UISet>();
+        if (set != null) into.Add(set);
     }
 
     /// <summary>A touch control of this scene by name, shown or hidden; null when there is none.</summary>

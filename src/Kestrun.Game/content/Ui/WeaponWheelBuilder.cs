@@ -38,18 +38,20 @@ public static class WeaponWheelBuilder
         var canvas = UiFactory.Canvas(RootName, SortOrder);
         canvas.AddComponent<Kestrun.UI.HudScale>();
         var root = canvas.Transform;
-        if (touch) BuildStrip(root);
-        else BuildRing(root);
+        var fit = canvas.AddComponent<WeaponWheelFit>();
+        fit.strip = touch;
+        if (touch) BuildStrip(root, fit);
+        else BuildRing(root, fit);
         canvas.AddComponent<CanvasManager>();
         return canvas;
     }
 
-    private static void BuildRing(Transform root)
+    private static void BuildRing(Transform root, WeaponWheelFit fit)
     {
         var go = Stretched(root, nameof(WeaponChooseDesktop));
         var wheel = go.AddComponent<WeaponChooseDesktop>();
-        Img(go.Transform, "Shade", Centre, new Vector2(RingRadius * 2f + SlotSize.X + 40f, RingRadius * 2f + SlotSize.Y + 40f),
-            Palette.Shadow.WithAlpha(0.35f), HudSprites.Disc);
+        fit.shade = Img(go.Transform, "Shade", Centre, new Vector2(RingRadius * 2f + SlotSize.X + 40f, RingRadius * 2f + SlotSize.Y + 40f),
+            Palette.Shadow.WithAlpha(0.35f), HudSprites.Disc).RectTransform;
         // The pad points with the right stick; its bumper's release takes the gun, as the key's does.
         HintLabel.Bind(Label(go.Transform, "Hint", "", Centre, new Vector2(500f, 40f), 28, Palette.UiText, bold: true), "RELEASE ", InputAction.WeaponWheel, " ON A GUN");
         var buttons = new WeaponChooseButton[Slots];
@@ -59,21 +61,22 @@ public static class WeaponWheelBuilder
             float a = MathF.PI * 0.5f - i * MathF.Tau / Slots;
             var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * RingRadius;
             buttons[i] = Slot<WeaponChooseButton>(go.Transform, i, Centre, at, SlotSize);
+            fit.slots.Add((RectTransform)buttons[i].Transform);
         }
         wheel.buttons = buttons;
         wheel.weaponIcons = WeaponIcons.FromCatalog();
     }
 
-    private static void BuildStrip(Transform root)
+    private static void BuildStrip(Transform root, WeaponWheelFit fit)
     {
         var go = Stretched(root, nameof(WeaponChooseMobile));
         var wheel = go.AddComponent<WeaponChooseMobile>();
         float width = Slots * StripSlotSize.X + (Slots - 1) * StripGap;
         var top = new Vector2(0.5f, 1f);
-        Img(go.Transform, "Shade", top, new Vector2(width + 60f, StripSlotSize.Y + 110f), Palette.Shadow.WithAlpha(0.6f), HudSprites.Plate,
-            new Vector2(0f, -StripTop));
-        Label(go.Transform, "Hint", "TAP A GUN TO TAKE IT  \u00b7  HOLD ONE TO DROP IT", top, new Vector2(width, 36f), 26, Palette.UiText,
-            offset: new Vector2(0f, -StripTop + 58f), bold: true);
+        fit.shade = Img(go.Transform, "Shade", top, new Vector2(width + 60f, StripSlotSize.Y + 110f), Palette.Shadow.WithAlpha(0.6f), HudSprites.Plate,
+            new Vector2(0f, -StripTop)).RectTransform;
+        fit.hint = Label(go.Transform, "Hint", "TAP A GUN TO TAKE IT  \u00b7  HOLD ONE TO DROP IT", top, new Vector2(width, 36f), 26, Palette.UiText,
+            offset: new Vector2(0f, -StripTop + 58f), bold: true).RectTransform;
         var buttons = new WeaponChooseButton[Slots];
         for (int i = 0; i < Slots; i++)
         {
@@ -88,6 +91,7 @@ public static class WeaponWheelBuilder
             bar.FillAmount = 0f;
             button.GameObject.AddComponent<DropHoldBar>().Bind(button, bar);
             buttons[i] = button;
+            fit.slots.Add((RectTransform)button.Transform);
         }
         wheel.buttons = buttons;
         wheel.weaponIcons = WeaponIcons.FromCatalog();
