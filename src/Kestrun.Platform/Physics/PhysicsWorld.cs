@@ -553,6 +553,10 @@ internal static class PhysicsWorld
             body.Damping = damping;
             rb.AppliedDamping = damping;
         }
+        // The library works out a body's gravity at the end of a step, for the next one: a body that
+        // has just joined the world (or woken) would get none in its first step while everything
+        // else pushes it, so a car set down on its springs would be thrown up by them. Give it here.
+        if (rb.UseGravity && body.IsActive && body.Data.DeltaVelocity == JVector.Zero) body.Velocity += (Physics.Gravity * dt).ToJ();
         rb.ApplyPendingForces(dt);
         rb.UpdateSweep(dt);
     }

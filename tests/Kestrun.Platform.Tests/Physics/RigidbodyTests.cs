@@ -106,6 +106,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_falls_in_its_very_first_step_like_in_every_later_one()
+    {
+        // A body that missed its first step's gravity would be thrown up by whatever holds it (a
+        // car's springs), then bounce for a second before it settles.
+        var scene = new PhysicsScene();
+        var ball = PhysicsScene.DynamicSphere(new Vector3(0, 10, 0), 0.5f);
+        ball.Drag = 0f;
+        float dt = Time.FixedDeltaTime;
+        scene.StepPhysics();
+        Assert.Equal(Phys.Gravity.Y * dt, ball.Velocity.Y, 1e-4f);
+        scene.StepPhysics();
+        Assert.Equal(2f * Phys.Gravity.Y * dt, ball.Velocity.Y, 1e-4f);
+    }
+
+    [Fact]
     public void Scale_applies_to_a_falling_sphere()
     {
         var scene = new PhysicsScene();

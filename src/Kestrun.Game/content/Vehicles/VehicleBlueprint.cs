@@ -40,8 +40,30 @@ public sealed record VehicleBlueprint
     public required Vector3 Seat { get; init; }
     public required Vector3 Stand { get; init; }
 
-    /// <summary>Height of the root above flat ground when the vehicle rests on its springs.</summary>
-    public required float RestHeight { get; init; }
+    /// <summary>
+    /// Height of the root above flat ground when the vehicle rests on its springs: each axle sinks
+    /// by the share of the weight it carries (the root is the centre of mass, between the axles).
+    /// A car placed here is already settled, so a parked one never drops onto its springs.
+    /// </summary>
+    public float RestHeight => (RestMountHeight(RearAxle) * FrontAxle - RestMountHeight(FrontAxle) * RearAxle) / (FrontAxle - RearAxle) - MountHeight;
+
+    /// <summary>
+    /// The nose-up tilt (radians about the root's X axis, negative raises the front) of the vehicle at
+    /// rest, when the axles carry unequal shares of the weight and so sink by different amounts.
+    /// </summary>
+    public float RestPitch => -MathF.Atan2(RestMountHeight(FrontAxle) - RestMountHeight(RearAxle), FrontAxle - RearAxle);
+
+    /// <summary>How high above the ground an axle's wheel mounts ride at rest.</summary>
+    private float RestMountHeight(float axle)
+    {
+        float other = axle == FrontAxle ? RearAxle : FrontAxle;
+        // Moments about the centre of mass: an axle's load grows with the other axle's distance.
+        float axleLoad = Mass * Kestrun.Platform.Physics.Physics.Gravity.Length() * MathF.Abs(other) / (FrontAxle - RearAxle);
+        float sag = axleLoad / WheelsPerAxle / Spring;
+        return SuspensionDistance + WheelRadius - sag;
+    }
+
+    private const int WheelsPerAxle = 2;
 
     public required float EngineVolume { get; init; }
 

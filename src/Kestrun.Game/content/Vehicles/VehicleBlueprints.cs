@@ -29,7 +29,6 @@ public static class VehicleBlueprints
         Drive = DriveType.AllWheelDrive,
         Seat = new Vector3(-0.4f, -0.35f, -0.2f),
         Stand = new Vector3(-1.65f, -0.88f, -0.1f),
-        RestHeight = 0.88f,
         EngineVolume = 0.8f,
         Paint = Color.FromHex(0x556B2F),
     };
@@ -56,7 +55,6 @@ public static class VehicleBlueprints
         Drive = DriveType.RearWheelDrive,
         Seat = new Vector3(-0.5f, -0.1f, 2.0f),
         Stand = new Vector3(-1.9f, -1.02f, 1.9f),
-        RestHeight = 1.02f,
         EngineVolume = 1f,
         Paint = Color.FromHex(0x4B5A36),
     };

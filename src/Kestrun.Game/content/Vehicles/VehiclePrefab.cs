@@ -34,7 +34,9 @@ public static class VehiclePrefab
         var go = new GameObject(b.Name, parent);
         go.SetActive(false);
         go.Layer = Layers.VehicleLayer;
-        go.Transform.SetPositionAndRotation(spot.Position + Vector3.UnitY * b.RestHeight, spot.Rotation);
+        // Placed already resting on its springs, so a parked car does not sink and rock at the start.
+        go.Transform.SetPositionAndRotation(spot.Position + Vector3.UnitY * b.RestHeight,
+            spot.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.RestPitch));
 
         var hull = go.AddComponent<BoxCollider>();
         hull.Size = b.HullSize;
