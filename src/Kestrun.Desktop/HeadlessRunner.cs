@@ -53,7 +53,7 @@ public static class HeadlessRunner
         string state = Kestrun.MatchState.Digest();
         // Every object's exact place, for hunting down where two runs of one match part.
         string? world = Environment.GetEnvironmentVariable(WorldDigestVariable) == "1"
-            ? "headless world: digest=" + WorldDigest.Compute(out int objects) + " objects=" + objects.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            ? "headless world: digest=" + WorldDigest.Compute(out int objects) + " objects=" + objects.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Kestrun.MatchState.Describe()
             : null;
         recorder?.Finish();
 

@@ -24,6 +24,27 @@ public sealed class ReplayProcessTests : IDisposable
         return summary[(at + " state=".Length)..];
     }
 
+    /// <summary>Every object's exact place at the end (the runs below ask for it), and what the match came to, readable.</summary>
+    private static (string Digest, string Described) World(ProgramRun run)
+    {
+        string line = Assert.Single(run.Out, l => l.StartsWith("headless world: ", StringComparison.Ordinal));
+        string[] words = line.Split(' ');
+        return (words[2], string.Join(' ', words[4..]));
+    }
+
+    private static readonly Dictionary<string, string?> WithWorld = new() { [HeadlessRunner.WorldDigestVariable] = "1" };
+
+    /// <summary>
+    /// The recording process is set up unlike the replaying one (another garbage collector, no
+    /// profile-guided JIT); string and object hash codes differ between any two processes anyway.
+    /// </summary>
+    private static readonly Dictionary<string, string?> OtherProcess = new()
+    {
+        [HeadlessRunner.WorldDigestVariable] = "1",
+        ["DOTNET_gcServer"] = "1",
+        ["DOTNET_TieredPGO"] = "0",
+    };
+
     private static string Frames(ProgramRun run) =>
         Assert.Single(run.Out, l => l.StartsWith("headless: ", StringComparison.Ordinal)).Split(' ')[1];
 
@@ -38,17 +59,57 @@ public sealed class ReplayProcessTests : IDisposable
     [InlineData("--scene", "BattleRoyale", "--autoplay", "--seed", "2")]
     [InlineData("--scene", "TestLevel", "--seed", "1", "--hold", "W@10-200", "--hold", "MouseLeft@60-250", "--hold", "A@120-160")]
     [InlineData("--scene", "TestLevel", "--seed", "1", "--hold", "PadLSUp@10-200", "--hold", "PadRT@60-250", "--hold", "PadRSLeft@120-160", "--hold", "PadA@130-131")]
+    [InlineData(DriveIntoTheYard)]
     public void A_match_replayed_in_another_process_ends_in_the_same_state(params string[] match)
     {
-        var played = ProgramRun.Start([.. match, "--headless", "--frames", "400", "--data-dir", _dataDir]);
+        if (match.Length == 1) match = match[0].Split(' ');
+        var played = ProgramRun.Start([.. match, "--headless", "--frames", "400", "--data-dir", _dataDir], env: OtherProcess);
         string state = State(played);
         string file = Assert.Single(ReplayLibrary.List(_dataDir));
 
-        var replayed = ProgramRun.Start(["--replay", file, "--headless"]);
+        var replayed = ProgramRun.Start(["--replay", file, "--headless"], env: WithWorld);
         Assert.Equal(state, State(replayed));
         Assert.Equal("frames=400", Frames(replayed));
+        // Not only the player: every crate, car, soldier and shell where it was, to the bit.
+        Assert.Equal(World(played), World(replayed));
         // Replays are not recorded again, and the data folder's save is not touched by one.
         Assert.Single(ReplayLibrary.List(_dataDir));
+    }
+
+    /// <summary>
+    /// In the test level: strafe to the jeep, turn the view onto it with the pad, get in, drive off
+    /// west and swing north through the yard, running a soldier over and knocking into what stands there.
+    /// </summary>
+    private const string DriveIntoTheYard = "--scene TestLevel --seed 1 --hold D@5-110 --hold PadRSRight@125-140 --hold F@160-161 --hold W@175-400 --hold D@260-330";
+
+    [Fact]
+    public void The_drive_into_the_yard_is_a_drive_that_runs_a_soldier_over()
+    {
+        // What the replay case above stands on: the player is in the jeep (at its seat, well off the
+        // ground, far from the start) and the jeep has killed.
+        var run = ProgramRun.Start([.. DriveIntoTheYard.Split(' '), "--headless", "--frames", "400", "--data-dir", _dataDir], env: WithWorld);
+        State(run);
+        string described = World(run).Described;
+        Assert.Contains("kills=1 ", described);
+        string[] pos = described.Split(' ')[0]["pos=".Length..].Split(',');
+        Assert.True(int.Parse(pos[0], System.Globalization.CultureInfo.InvariantCulture) < -500
+            && int.Parse(pos[1], System.Globalization.CultureInfo.InvariantCulture) > 30, described);
+    }
+
+    [Fact]
+    public void A_match_restarted_in_a_process_that_played_one_before_replays_the_same_in_a_fresh_one()
+    {
+        // Level 1 is won near frame 935; R on the win panel starts it again in the same process.
+        var played = ProgramRun.Start(["--level", "1", "--autoplay", "--seed", "7", "--hold", "R@1150-1151", "--headless",
+            "--frames", "1700", "--data-dir", _dataDir], env: OtherProcess);
+        string state = State(played);
+        var files = ReplayLibrary.List(_dataDir);
+        Assert.Equal(2, files.Count);
+
+        // The newest is the second match: replayed alone, nothing played before it.
+        var replayed = ProgramRun.Start(["--replay", files[0], "--headless"], env: WithWorld);
+        Assert.Equal(state, State(replayed));
+        Assert.Equal(World(played), World(replayed));
     }
 
     [Fact]

@@ -37,10 +37,11 @@ public static class MatchAds
     // The old scene goes just before the new one wakes.
     internal static void OnSceneUnloading(Scene leaving)
     {
+        var next = _next;
+        // A replay that never reached its match leaves nothing for the next one.
+        _next = null;
         if (!_matchBuilt) return;
         _matchBuilt = false;
-        var next = _next;
-        _next = null;
         StartedWith = AdManager.instance?.BeginMatch(next, _seed);
     }
 

@@ -191,6 +191,12 @@ public partial class EnemyBehaviour : Base
         if (SettingsIK.SpineRotation != Vector3.Zero) spine.Rotate(SettingsIK.SpineRotation);
     }
 
+    /// <summary>
+    /// Makes the soldier's states now, for a soldier built ahead and still asleep; its settings
+    /// (cover, attack motion) must be final, as the first frame would find them.
+    /// </summary>
+    public void PrepareStates() => EnsureStates();
+
     /// <summary>One object per state, made once (on the first frame, or at a kill before it).</summary>
     private void EnsureStates()
     {

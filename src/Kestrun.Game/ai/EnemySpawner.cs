@@ -29,6 +29,10 @@ public sealed class EnemySpawner : Base
     private Coroutine? _routine;
     private bool _usable;
 
+    // The route's stops, made once and given to every soldier spawned: a soldier only reads them.
+    private WaypointBase?[] _route = Array.Empty<WaypointBase?>();
+    private WaitForSeconds? _wait;
+
     /// <summary>True while the spawning routine runs.</summary>
     public bool IsSpawning => _routine != null;
 
@@ -71,7 +75,9 @@ public sealed class EnemySpawner : Base
         // The check comes before each wait: the routine fills up to one more than the maximum.
         while (enemiesAlive <= maxActiveEnemies)
         {
-            yield return new WaitForSeconds(spawnDelay);
+            // Avoid allocation: one wait, reused for every spawn while the delay stays.
+            if (_wait == null || _wait.Seconds != spawnDelay) _wait = new WaitForSeconds(spawnDelay);
+            yield return _wait;
             SpawnOne();
         }
         _routine = null;
@@ -86,9 +92,14 @@ public sealed class EnemySpawner : Base
         if (soldier == null) return;
         // Before its first frame, so it starts out on patrol.
         var route = soldier.PatrollingSettings.Waypoints;
+        if (_route.Length != wayPoints.Length) _route = new WaypointBase?[wayPoints.Length];
         for (int i = 0; i < wayPoints.Length; i++)
         {
-            if (wayPoints[i] != null) route.Add(new WaypointBase(wayPoints[i], WaypointWait));
+            var stop = wayPoints[i];
+            if (stop == null) continue;
+            // Made again only when the points were changed since the last spawn.
+            if (_route[i]?.Destination != stop) _route[i] = new WaypointBase(stop, WaypointWait);
+            route.Add(_route[i]!);
         }
         Spawned?.Invoke(soldier);
     }

@@ -45,6 +45,28 @@ public sealed class EnemySpawnerTests
     }
 
     [Fact]
+    public void Points_changed_between_spawns_route_the_next_soldier_through_the_new_ones()
+    {
+        using var a = new SpawningArena(withManager: false);
+        var spawned = new List<EnemyBehaviour>();
+        var spawner = Spawner(3);
+        spawner.Spawned += spawned.Add;
+        a.Host.RunFor(1.5f);
+        Assert.Single(spawned);
+
+        var c = SoldierArena.Mark("C", new(0, 0, 30));
+        spawner.wayPoints = new[] { spawner.wayPoints[1], c, spawner.wayPoints[0] };
+        a.Host.RunFor(1f);
+
+        Assert.Equal(2, spawned.Count);
+        var first = spawned[0].PatrollingSettings.Waypoints;
+        var second = spawned[1].PatrollingSettings.Waypoints;
+        Assert.Equal(new[] { "A", "B" }, first.Select(w => w.Destination!.GameObject.Name));
+        Assert.Equal(new[] { "B", "C", "A" }, second.Select(w => w.Destination!.GameObject.Name));
+        Assert.All(second, w => Assert.Equal(EnemySpawner.WaypointWait, w.WaitTime));
+    }
+
+    [Fact]
     public void One_kill_spawns_nothing_a_second_resumes_to_four_and_quick_kills_never_overshoot()
     {
         using var a = new SpawningArena(withManager: false);

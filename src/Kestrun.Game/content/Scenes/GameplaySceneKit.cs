@@ -51,6 +51,8 @@ public static class GameplaySceneKit
         // now rather than at the first throw.
         _ = GrenadeModel.Mesh;
         GrenadeTemplates.Player.Reserve(GrenadesBuiltAhead);
+        // The emitters of blasts, crashes and soldiers' footsteps, before the first of them in play.
+        WorldSounds.Prepare();
         // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
         var soundtrack = SceneSounds.Match();
         return new GameplayScene(input, player, camera, hud, manager, soundtrack);

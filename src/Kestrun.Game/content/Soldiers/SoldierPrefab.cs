@@ -151,9 +151,20 @@ public static class SoldierPrefab
 
     /// <summary>
     /// Readies a soldier built ahead of its spawn, while it sleeps: its animator finds its bones and
-    /// sizes its buffers now, which the first frame awake would otherwise do.
+    /// sizes its buffers, and the soldier makes its states, now, which the first frame awake would
+    /// otherwise do; its route gets room for the stops a spawner gives it.
     /// </summary>
-    public static void PrepareAhead(GameObject soldier) => soldier.GetComponent<Animator>()?.BindNow();
+    public static void PrepareAhead(GameObject soldier)
+    {
+        soldier.GetComponent<Animator>()?.BindNow();
+        var enemy = soldier.GetComponent<EnemyBehaviour>();
+        if (enemy == null) return;
+        enemy.PrepareStates();
+        enemy.PatrollingSettings.Waypoints.EnsureCapacity(RouteRoom);
+    }
+
+    /// <summary>Stops a soldier built ahead has room for on its route without growing it at its spawn.</summary>
+    public const int RouteRoom = 16;
 
     /// <summary>A patrol route through <paramref name="points"/>, standing <paramref name="waitTime"/> seconds at each.</summary>
     public static List<WaypointBase> Route(IReadOnlyList<Transform> points, float waitTime)

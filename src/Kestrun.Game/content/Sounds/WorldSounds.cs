@@ -54,8 +54,16 @@ public static class WorldSounds
         for (int slot = 0; slot < Emitters; slot++)
         {
             var source = Pool[slot];
-            if (!Component.IsAlive(source) || !source!.IsActiveAndEnabled) Pool[slot] = Create(slot);
+            if (!Component.IsAlive(source) || !InSceneForNewObjects(source!)) Pool[slot] = Create(slot);
         }
+    }
+
+    // An emitter of the scene objects now go into that is (or will be, once that scene wakes) in play.
+    private static bool InSceneForNewObjects(AudioSource source)
+    {
+        var scene = Runtime.SceneForNewObjects;
+        if (source.GameObject.Scene != scene) return false;
+        return !scene.IsLive || source.IsActiveAndEnabled;
     }
 
     /// <summary>A reset world: no emitters yet, and the takes come in the order of a fresh process.</summary>
