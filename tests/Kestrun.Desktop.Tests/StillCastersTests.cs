@@ -125,4 +125,33 @@ public class StillCastersTests
         still.ForgetGone();
         Assert.Equal(1, still.Remembered);
     }
+
+    [Fact]
+    public void Jitter_below_the_tolerance_settles_but_creeping_past_it_counts_as_a_move()
+    {
+        var still = new StillCasters();
+        var car = new object();
+        var parked = Matrix4x4.CreateTranslation(5, 0.5f, 5);
+        CasterKind kind = CasterKind.Moving;
+        for (int f = 0; f <= StillCasters.SettleFrames; f++)
+        {
+            still.BeginFrame();
+            // Rocking on its springs, well within a texel.
+            float wobble = (f % 2 == 0 ? 1 : -1) * StillCasters.Tolerance * 0.4f;
+            kind = still.Classify(car, parked * Matrix4x4.CreateTranslation(0, wobble, 0), Mesh, 1);
+            still.Decide(false);
+        }
+        Assert.Equal(CasterKind.Baked, kind);
+
+        // Creeping a little each frame: once it is a tolerance away from where it was baked, it moved.
+        int frames = 0;
+        do
+        {
+            frames++;
+            still.BeginFrame();
+            kind = still.Classify(car, parked * Matrix4x4.CreateTranslation(frames * StillCasters.Tolerance * 0.25f, 0, 0), Mesh, 1);
+            still.Decide(false);
+        } while (kind != CasterKind.Moving && frames < 100);
+        Assert.InRange(frames, 4, 5);
+    }
 }

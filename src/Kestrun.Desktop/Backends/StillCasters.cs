@@ -43,6 +43,13 @@ internal sealed class StillCasters
     /// <summary>Frames a caster that has moved before must stand still before it joins (10 s at 60 FPS).</summary>
     public const int SettleFramesAfterMoving = 600;
 
+    /// <summary>
+    /// Moves smaller than this (metres, and the same share of a turn or scale) do not count: a
+    /// parked car rocking on its springs or a body settling moves its shadow by far less than a
+    /// texel. Measured from where the caster last counted as moving, so slow creep still counts.
+    /// </summary>
+    public const float Tolerance = 0.004f;
+
     /// <summary>Casters not seen for this many frames are forgotten.</summary>
     public const int ForgetAfterFrames = 600;
 
@@ -100,7 +107,7 @@ internal sealed class StillCasters
             _states.Add(caster, state);
         }
         state.LastSeenFrame = _frame;
-        if (state.Model != model || !ReferenceEquals(state.Mesh, mesh) || state.MeshVersion != meshVersion)
+        if (!SamePlace(state.Model, model) || !ReferenceEquals(state.Mesh, mesh) || state.MeshVersion != meshVersion)
         {
             // Its old shadow is in the layer: that must go.
             if (state.BakedIn == _generation) _bakedChanged = true;
@@ -148,6 +155,16 @@ internal sealed class StillCasters
         _bakedCount += _joining.Count;
         Additions++;
         return StillLayerAction.AddJoiners;
+    }
+
+    /// <summary>Whether two placements differ by less than <see cref="Tolerance"/> in every entry.</summary>
+    private static bool SamePlace(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var d = a - b;
+        float m = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(d.M11), MathF.Abs(d.M12)), MathF.Max(MathF.Abs(d.M13), MathF.Abs(d.M21))),
+            MathF.Max(MathF.Max(MathF.Abs(d.M22), MathF.Abs(d.M23)), MathF.Max(MathF.Abs(d.M31), MathF.Abs(d.M32))));
+        m = MathF.Max(m, MathF.Max(MathF.Abs(d.M33), MathF.Max(MathF.Abs(d.M41), MathF.Max(MathF.Abs(d.M42), MathF.Abs(d.M43)))));
+        return m < Tolerance;
     }
 
     /// <summary>Makes the next decision a rebuild (the layer's depths are gone, as with a new map).</summary>
