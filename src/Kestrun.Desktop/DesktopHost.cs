@@ -79,7 +79,7 @@ public sealed class DesktopHost
             if (_options.Mode == RunMode.Benchmark)
             {
                 UpdateScreen();
-                bool done = new Benchmark.BenchmarkRunner(_options, _world, _stdout, UpdateScreen).Run(Render);
+                bool done = new Benchmark.BenchmarkRunner(_options, _world, _stdout, UpdateScreen) { Passes = _passes }.Run(Render);
                 Application.NotifyQuit();
                 return done ? DesktopProgram.ExitOk : DesktopProgram.ExitFailed;
             }

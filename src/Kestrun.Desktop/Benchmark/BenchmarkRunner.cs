@@ -23,6 +23,9 @@ internal sealed class BenchmarkRunner
     private readonly TextWriter _stdout;
     private readonly Action _updateScreen;
 
+    /// <summary>With KESTRUN_PROFILE set, where each scene's frame goes, pass by pass (printed after its line).</summary>
+    public Dev.PassTimes? Passes { get; init; }
+
     public BenchmarkRunner(DesktopOptions options, RaylibRenderer world, TextWriter stdout, Action updateScreen)
     {
         _options = options;
@@ -48,6 +51,8 @@ internal sealed class BenchmarkRunner
         // Each scene starts as a fresh process would, so it plays the same alone or after the others.
         var loop = BenchmarkStart.Begin(_options, scene, _updateScreen);
         loop.Render += render;
+        bool profile = Passes is { Enabled: true };
+        if (profile) Passes!.Restart();
 
         var figures = new FrameFigures(frames);
         long previous = 0;
@@ -61,6 +66,11 @@ internal sealed class BenchmarkRunner
             Raylib.BeginDrawing();
             loop.RunFrame(Step);
             Raylib.EndDrawing();
+            if (profile)
+            {
+                Passes!.Mark(Dev.PassTimes.Present);
+                Passes.EndFrame();
+            }
             long now = Stopwatch.GetTimestamp();
             if (f >= BenchmarkPlan.WarmupFrames)
             {
@@ -70,6 +80,7 @@ internal sealed class BenchmarkRunner
             previous = now;
         }
         _stdout.WriteLine(figures.Line(scene.Name, Kestrun.Platform.Rendering.GraphicsQuality.Current.Name, _world.ShadowsAllowed && _world.HasShadowMap));
+        if (profile) _stdout.WriteLine(Passes!.Summary());
         _stdout.Flush();
         return true;
     }

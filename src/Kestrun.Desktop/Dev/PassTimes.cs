@@ -45,6 +45,15 @@ public sealed class PassTimes
 
     private double _cpuStart;
 
+    /// <summary>Starts counting again from nothing, warm-up included (the benchmark's next scene).</summary>
+    public void Restart()
+    {
+        Array.Clear(_totals);
+        _frames = 0;
+        _cpuStart = 0;
+        _last = _clock.Elapsed.TotalMilliseconds;
+    }
+
     public string Summary()
     {
         long n = Math.Max(1, _frames - WarmupFrames);
