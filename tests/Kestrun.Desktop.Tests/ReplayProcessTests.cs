@@ -112,11 +112,16 @@ public sealed class ReplayProcessTests : IDisposable
         Assert.Equal(World(played), World(replayed));
     }
 
-    [Fact]
-    public void A_match_with_ads_where_a_watched_ad_revived_the_player_replays_in_another_process()
+    [Theory]
+    [InlineData("revive")]
+    [InlineData("double coins")]
+    public void A_match_where_a_watched_ad_mattered_replays_in_another_process(string ad)
     {
-        // Played here with the window's ads (no window is needed for them): level 1's soldiers shoot
-        // the player, who stands still, down to the revive offer; the player watches the ad to the end.
+        // Played here with the window's ads (no window is needed for them). Revive: level 1's
+        // soldiers shoot the player, who stands still, down to the revive offer, and the player
+        // watches the ad. Double coins: the bot wins level 1, the player closes the win's
+        // interstitial and watches the ad that doubles the reward.
+        bool revive = ad == "revive";
         string state, file;
         try
         {
@@ -125,18 +130,40 @@ public sealed class ReplayProcessTests : IDisposable
             var host = new HeadlessHost();
             GameApp.Boot(new Kestrun.GameOptions
             {
-                InMemoryStore = true, Seed = 7, Headless = true, Level = 1, DataDir = _dataDir, Ads = DesktopAds.Simulated(),
+                InMemoryStore = true, Seed = 7, Headless = true, Level = 1, Autoplay = !revive, DataDir = _dataDir, Ads = DesktopAds.Simulated(),
             });
             var recorder = MatchRecorder.Install(host.Loop, _dataDir);
             SceneManager.LoadSceneImmediate(Kestrun.SceneNames.Campaign);
-            var revive = GameObject.Find(Kestrun.MatchPanelsBuilder.RootName)!.Transform.Find(Kestrun.MatchPanelsBuilder.RevivePanelName)!;
-            Assert.True(host.StepUntil(() => revive.GameObject.ActiveSelf, 3600), "no revive offer");
-            Click(host, revive.FindDeep("Watch")!);
-            Assert.True(AdScreen.Shared.IsShowing);
-            host.RunFor(new SimulatedAdSettings().RewardedSeconds + 0.2f);
-            Click(host, AdScreen.Shared.Card.Transform.Find(AdScreen.CloseName)!);
-            // Brought back from 10 HP or less with 90.
-            Assert.True(Kestrun.PlayerBehaviour.instance!.hp >= 90f);
+            var card = AdScreen.Shared;
+            var close = card.Card.Transform.Find(AdScreen.CloseName)!;
+            float watch = new SimulatedAdSettings().RewardedSeconds + 0.2f;
+            if (revive)
+            {
+                var offer = GameObject.Find(Kestrun.MatchPanelsBuilder.RootName)!.Transform.Find(Kestrun.MatchPanelsBuilder.RevivePanelName)!;
+                Assert.True(host.StepUntil(() => offer.GameObject.ActiveSelf, 3600), "no revive offer");
+                Click(host, offer.FindDeep("Watch")!);
+                Assert.True(card.IsShowing);
+                host.RunFor(watch);
+                Click(host, close);
+                // Brought back from 10 HP or less with 90.
+                Assert.True(Kestrun.PlayerBehaviour.instance!.hp >= 90f);
+            }
+            else
+            {
+                var match = Kestrun.UIManager.instance!;
+                Assert.True(host.StepUntil(() => match.winPanel!.ActiveSelf, 3600), "no win");
+                int paid = Kestrun.Platform.Storage.Prefs.GetInt(Kestrun.CommonInfo.COINS, 0);
+                if (card.IsShowing)
+                {
+                    Assert.True(host.StepUntil(() => card.CanClose, 600));
+                    Click(host, close);
+                }
+                Click(host, match.claimButton!.Transform);
+                Assert.True(card.IsShowing);
+                host.RunFor(watch);
+                Click(host, close);
+                Assert.Equal(2 * paid, Kestrun.Platform.Storage.Prefs.GetInt(Kestrun.CommonInfo.COINS, 0));
+            }
             host.Step(60);
             state = Kestrun.MatchState.Digest();
             file = recorder.Finish()!;
