@@ -167,6 +167,12 @@ public sealed class ParticleSystem : Behaviour
         if (clear) Clear();
     }
 
+    /// <summary>
+    /// Makes the particle buffer now (while a scene is built) rather than at the first emission:
+    /// an effect kept asleep until the middle of a fight then plays without allocating.
+    /// </summary>
+    public void ReserveParticles() => EnsureBuffer();
+
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
 

@@ -341,6 +341,30 @@ public class ParticleSystemTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_system_with_its_particles_reserved_plays_its_first_cycle_without_allocating()
+    {
+        var host = new HeadlessHost();
+        var ps = Emitter(rate: 0f, lifetime: 0.5f);
+        ps.PlayOnAwake = false;
+        ps.Loop = false;
+        ps.SetBursts(new ParticleBurst(0f, 40));
+        host.Step();
+        ps.ReserveParticles();
+        int most = 0;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            ps.Play();
+            for (int i = 0; i < 60; i++)
+            {
+                ps.Simulate(1f / 60f);
+                most = Math.Max(most, ps.ParticleCount);
+            }
+        });
+        Assert.Equal(40, most);
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<string> OneShots => new() { "muzzle", "sparks", "dust", "explosion" };
 
     private static ParticleSystem Preset(string name, GameObject go) => name switch

@@ -17,6 +17,12 @@ public sealed class BlastFollowUp : Behaviour
 
     public void Add(ParticleSystem effect) => _effects.Add(effect);
 
+    /// <summary>Makes every follow-up effect's particle buffer now (see <see cref="ParticleSystem.ReserveParticles"/>).</summary>
+    public void ReserveParticles()
+    {
+        for (int i = 0; i < _effects.Count; i++) _effects[i].ReserveParticles();
+    }
+
     protected override void Awake() => _fireball = GetComponent<ParticleSystem>();
 
     protected override void Update()

@@ -34,6 +34,9 @@ public static class GrenadeBlast
         sparks.ShapeAngle = 80f;
         sparks.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         followUp.Add(SmokeCloud(new GameObject("Smoke", go.Transform)));
+        // Avoid allocation: a blast goes off in the middle of a fight, so its particles are made now.
+        fireball.ReserveParticles();
+        followUp.ReserveParticles();
         return fireball;
     }
 

@@ -53,6 +53,8 @@ public static class GameplaySceneKit
         GrenadeTemplates.Player.Reserve(GrenadesBuiltAhead);
         // The emitters of blasts, crashes and soldiers' footsteps, before the first of them in play.
         WorldSounds.Prepare();
+        // Every gun's bullets, once the level has put its guns down too.
+        SceneWakeHook.Add("PlayerShots", PlayerShotReserve.ReserveAll);
         // Music, the place's bed (a level may change it as it is built) and the hit confirmations.
         var soundtrack = SceneSounds.Match();
         return new GameplayScene(input, player, camera, hud, manager, soundtrack);
