@@ -62,6 +62,23 @@ public sealed class HudLayout : Behaviour
     /// <summary>True while the packed layout is in use rather than the one the HUD is built with.</summary>
     public bool IsPacked { get; private set; }
 
+    /// <summary>Goes up each time the HUD is laid out, so what keeps clear of it knows to look again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The window rectangles (origin top-left) of the widgets that stay up through a match: the
+    /// corners and the top plate; the captions and the prompt come and go and are left out.
+    /// </summary>
+    public void CollectScreenRects(List<Rect> into)
+    {
+        foreach (var r in Corners(plateNodes: false))
+        {
+            if (r == captions || r == prompt) continue;
+            into.Add(r.GetScreenRect());
+        }
+        foreach (var p in plates) into.Add(p.PlateRect.GetScreenRect());
+    }
+
     /// <summary>The layout of the HUD under <paramref name="hudRoot"/>, made on first use.</summary>
     public static HudLayout Of(Transform hudRoot) =>
         hudRoot.GameObject.GetComponent<HudLayout>() ?? hudRoot.GameObject.AddComponent<HudLayout>();
@@ -81,6 +98,7 @@ public sealed class HudLayout : Behaviour
     /// <summary>Lays the widgets out for a canvas of <paramref name="width"/> by <paramref name="height"/> reference pixels.</summary>
     public void Apply(float width, float height)
     {
+        Version++;
         Restore();
         IsPacked = false;
         if (Fits(width, height)) return;

@@ -14,9 +14,37 @@ internal static class UpdatePassTable
 
     // Concurrent: looked up at every registration, and tools may build worlds on other threads.
     private static readonly ConcurrentDictionary<Type, UpdatePasses> Cache = new();
+    private static readonly ConcurrentDictionary<Assembly, bool> ScannedAssemblies = new();
 
-    public static UpdatePasses For(Type type) =>
-        Cache.TryGetValue(type, out var passes) ? passes : Cache.GetOrAdd(type, Find(type));
+    public static UpdatePasses For(Type type)
+    {
+        if (Cache.TryGetValue(type, out var passes)) return passes;
+        // Reflection allocates: the first component of an assembly, met while a scene loads, settles
+        // every component type of that assembly at once, so one spawned later in play costs nothing.
+        if (ScannedAssemblies.TryAdd(type.Assembly, true)) Scan(type.Assembly);
+        return Cache.GetOrAdd(type, Find(type));
+    }
+
+    /// <summary>Whether the type's passes are already known, so registering it reflects on nothing.</summary>
+    public static bool IsSettled(Type type) => Cache.ContainsKey(type);
+
+    private static void Scan(Assembly assembly)
+    {
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+        foreach (var t in types)
+        {
+            if (t == null || t.IsAbstract || t.ContainsGenericParameters || !t.IsSubclassOf(typeof(Behaviour))) continue;
+            Cache.TryAdd(t, Find(t));
+        }
+    }
 
     private static UpdatePasses Find(Type type)
     {

@@ -31,6 +31,17 @@ public class UpdatePassTests
     }
 
     [Fact]
+    public void The_first_component_of_an_assembly_settles_every_component_type_in_it()
+    {
+        var host = new HeadlessHost(FrameTime);
+        Add<Silent>("first", new List<string>());
+        // Never made anywhere: spawning one later, in play, must not reflect (and allocate) then.
+        Assert.True(UpdatePassTable.IsSettled(typeof(NeverMade)));
+        Assert.Equal(UpdatePasses.Late, UpdatePassTable.For(typeof(NeverMade)));
+        host.Step();
+    }
+
+    [Fact]
     public void Each_pass_calls_its_overriders_in_registration_order_and_skips_the_rest()
     {
         var host = new HeadlessHost(FrameTime);
@@ -261,6 +272,11 @@ public class UpdatePassTests
         protected override void FixedUpdate() { Note("FixedUpdate"); OnFixed?.Invoke(); }
         protected override void Update() { Note("Update"); OnUpdate?.Invoke(); }
         protected override void LateUpdate() { Note("LateUpdate"); OnLate?.Invoke(); }
+    }
+
+    public sealed class NeverMade : Recorder
+    {
+        protected override void LateUpdate() => Note("LateUpdate");
     }
 
     public sealed class FixedOf<T> : Recorder

@@ -37,7 +37,7 @@ public static class GameplaySceneKit
         var (player, camera) = BuildPlayer(setup);
 
         var hud = HudBuilder.Build();
-        if (GameApp.Options.Touch) TouchHudBuilder.Build();
+        if (GameApp.Options.Touch) TouchHudBuilder.Build().GetComponent<TouchLayoutFit>()!.hud = hud.GetComponent<Kestrun.UI.HudLayout>();
         WeaponWheelBuilder.Build(GameApp.Options.Touch);
         UIManager? manager = null;
         if (setup.Rules != null)
