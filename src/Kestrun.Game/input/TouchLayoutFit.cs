@@ -13,7 +13,7 @@ namespace Kestrun;
 /// the player has placed (its position is saved) is never moved; the others make way round it.
 /// Laid out again only when the canvas's size changes or the HUD is laid out anew.
 /// </summary>
-public sealed class TouchLayoutFit : Behaviour
+public sealed class TouchLayoutFit : Kestrun.UI.CanvasRefit
 {
     /// <summary>Room kept between two controls and between a control and the screen's edge, reference pixels.</summary>
     public const float Gap = 10f;
@@ -36,8 +36,6 @@ public sealed class TouchLayoutFit : Behaviour
     public readonly List<UISet> onFoot = new(12);
     public readonly List<UISet> driving = new(8);
 
-    private Canvas? _canvas;
-    private Vector2 _laidOutFor;
     private readonly List<(UISet Control, Rect Rect)> _placed = new(16);
     private readonly List<Rect> _hud = new(16);
     private readonly HashSet<UISet> _done = new();
@@ -46,17 +44,15 @@ public sealed class TouchLayoutFit : Behaviour
     /// <summary>The HUD the controls keep clear of where they can (none in a scene without one).</summary>
     public Kestrun.UI.HudLayout? hud;
 
-    protected override void Awake() => _canvas = GetComponent<Canvas>();
+    private int HudVersion => hud != null && !hud.IsDestroyed ? hud.Version : 0;
 
-    protected override void LateUpdate()
+    // The HUD laid out again (its plates moved) is as good a reason to look again as a new size.
+    protected override bool LayoutStale => HudVersion != _hudVersion;
+
+    protected override void Refit(Vector2 size)
     {
-        if (_canvas == null) return;
-        var size = _canvas.Size;
-        int version = hud != null && !hud.IsDestroyed ? hud.Version : 0;
-        if (size == _laidOutFor && version == _hudVersion) return;
-        _laidOutFor = size;
-        _hudVersion = version;
-        Apply(size.X, size.Y, _canvas.ScaleMultiplier);
+        _hudVersion = HudVersion;
+        Apply(size.X, size.Y, Canvas!.ScaleMultiplier);
     }
 
     /// <summary>Places the default controls for a canvas of <paramref name="width"/> by <paramref name="height"/> reference pixels.</summary>
@@ -77,10 +73,10 @@ public sealed class TouchLayoutFit : Behaviour
     private void CollectHud(float height)
     {
         _hud.Clear();
-        if (hud == null || hud.IsDestroyed || _canvas == null) return;
+        if (hud == null || hud.IsDestroyed || Canvas == null) return;
         var screen = new List<Rect>(16);
         hud.CollectScreenRects(screen);
-        float s = _canvas.ScaleFactor;
+        float s = Canvas.ScaleFactor;
         foreach (var r in screen) _hud.Add(new Rect(r.X / s, height - r.YMax / s, r.Width / s, r.Height / s));
     }
 
