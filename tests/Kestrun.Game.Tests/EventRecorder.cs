@@ -24,6 +24,14 @@ internal sealed class EventRecorder : IDisposable
         return this;
     }
 
+    /// <summary>Listens to every request the player's input readers publish.</summary>
+    public EventRecorder ListenToInputRequests() =>
+        Listen(Events.JumpRequested).Listen(Events.CrouchRequested).Listen(Events.FireRequested)
+            .Listen(Events.ReloadRequested).Listen(Events.AimActivateRequested).Listen(Events.SwapWeaponRequested)
+            .Listen(Events.DropWeaponRequested).Listen(Events.GrenadeStartThrowRequest).Listen(Events.GrenadeFinishThrowRequest)
+            .Listen(Events.UseVehicleRequested).Listen(Events.GamePauseRequested)
+            .Listen(Events.WeaponChooseStartRequest).Listen(Events.WeaponChooseFinishRequest);
+
     public int Count(string name) => Published.Count(p => p == name);
 
     public void Dispose()

@@ -124,6 +124,8 @@ public partial class EnemyBehaviour : IOpponent, IGrenadeTarget
             // An item carried without a body of its own gets one, so it falls instead of hanging in
             // the air; its colliders, off while carried, come on so it lands on the ground.
             var body = item.GetComponent<Rigidbody>() ?? item.GameObject.AddComponent<Rigidbody>();
+            // A body made with the soldier waits switched off until now.
+            body.Enabled = true;
             body.IsKinematic = false;
             EnableColliders(item);
             GameObject.Destroy(item.GameObject, DeathSettings.EnemyDieTime);

@@ -20,10 +20,7 @@ public sealed class HintLabel : Behaviour
     /// <summary>Names the control of <paramref name="action"/> between <paramref name="prefix"/> and <paramref name="suffix"/>.</summary>
     public static HintLabel Bind(Text label, string prefix, InputAction action, string suffix = "")
     {
-        var hint = label.GameObject.AddComponent<HintLabel>();
-        hint.label = label;
-        hint.prefix = prefix;
-        hint.suffix = suffix;
+        var hint = Attach(label, prefix, suffix);
         hint.action = action;
         hint.Refresh();
         return hint;
@@ -32,13 +29,19 @@ public sealed class HintLabel : Behaviour
     /// <summary>Names a control that is no rebindable action: a fixed key and its pad button.</summary>
     public static HintLabel Bind(Text label, string prefix, string keyHint, string padHint, string suffix = "")
     {
+        var hint = Attach(label, prefix, suffix);
+        hint.keyHint = keyHint;
+        hint.padHint = padHint;
+        hint.Refresh();
+        return hint;
+    }
+
+    private static HintLabel Attach(Text label, string prefix, string suffix)
+    {
         var hint = label.GameObject.AddComponent<HintLabel>();
         hint.label = label;
         hint.prefix = prefix;
         hint.suffix = suffix;
-        hint.keyHint = keyHint;
-        hint.padHint = padHint;
-        hint.Refresh();
         return hint;
     }
 

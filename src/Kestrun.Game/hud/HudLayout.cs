@@ -15,7 +15,7 @@ namespace Kestrun.UI;
 /// the plate still has too little room does the radar shrink. Every widget keeps its size (the
 /// radar's last) and its anchor side.
 /// </summary>
-public sealed class HudLayout : Behaviour
+public sealed class HudLayout : CanvasRefit
 {
     /// <summary>Gap between neighbours once the layout packs tight, reference pixels.</summary>
     public const float TightGap = 10f;
@@ -52,8 +52,6 @@ public sealed class HudLayout : Behaviour
     public readonly List<IHudPlate> plates = new(2);
 
     private readonly Dictionary<RectTransform, (Vector2 Position, Vector2 Size, Vector3 Scale)> _defaults = new();
-    private Canvas? _canvas;
-    private Vector2 _laidOutFor;
     private float _plateWidth = -1f;
 
     /// <summary>The radar's scale in the current layout (1 unless the plate ran out of room).</summary>
@@ -62,25 +60,34 @@ public sealed class HudLayout : Behaviour
     /// <summary>True while the packed layout is in use rather than the one the HUD is built with.</summary>
     public bool IsPacked { get; private set; }
 
+    /// <summary>Goes up each time the HUD is laid out, so what keeps clear of it knows to look again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The window rectangles (origin top-left) of the widgets that stay up through a match: the
+    /// corners and the top plate; the captions and the prompt come and go and are left out.
+    /// </summary>
+    public void CollectScreenRects(List<Rect> into)
+    {
+        foreach (var r in Corners(plateNodes: false))
+        {
+            if (r == captions || r == prompt) continue;
+            into.Add(r.GetScreenRect());
+        }
+        foreach (var p in plates) into.Add(p.PlateRect.GetScreenRect());
+    }
+
     /// <summary>The layout of the HUD under <paramref name="hudRoot"/>, made on first use.</summary>
     public static HudLayout Of(Transform hudRoot) =>
         hudRoot.GameObject.GetComponent<HudLayout>() ?? hudRoot.GameObject.AddComponent<HudLayout>();
 
-    protected override void Awake() => _canvas = GetComponent<Canvas>();
-
-    protected override void LateUpdate()
-    {
-        if (_canvas == null) return;
-        var size = _canvas.Size;
-        // Only a change of scale or window lays the HUD out again.
-        if (size == _laidOutFor) return;
-        _laidOutFor = size;
-        Apply(size.X, size.Y);
-    }
+    // Only a change of scale or window lays the HUD out again.
+    protected override void Refit(Vector2 size) => Apply(size.X, size.Y);
 
     /// <summary>Lays the widgets out for a canvas of <paramref name="width"/> by <paramref name="height"/> reference pixels.</summary>
     public void Apply(float width, float height)
     {
+        Version++;
         Restore();
         IsPacked = false;
         if (Fits(width, height)) return;
@@ -330,7 +337,7 @@ public sealed class HudLayout : Behaviour
     private Rect Measure(RectTransform r)
     {
         var s = r.GetScreenRect();
-        float f = _canvas != null ? _canvas.ScaleFactor : 1f;
+        float f = Canvas != null ? Canvas.ScaleFactor : 1f;
         return new Rect(s.X / f, s.Y / f, s.Width / f, s.Height / f);
     }
 

@@ -77,7 +77,8 @@ public class RadarableObject : Base
     /// <summary>Removes the icon and stops tracking; called when the tracked object dies.</summary>
     public void DestroyRadarableObject()
     {
-        if (_radarableImgObject != null) GameObject.Destroy(_radarableImgObject);
+        // A recycled icon goes back to its stock for the next object; any other is destroyed.
+        if (_radarableImgObject != null) RecyclingTemplate.Release(_radarableImgObject);
         _radarableImgObject = null;
         _createdRect = null;
         _radar?.RemoveRadarableObject(this);
@@ -96,6 +97,8 @@ public class RadarableObject : Base
         holder.SetActive(false);
         var copy = template.Create(holder.Transform);
         bool has = copy.GetComponent<Image>() != null;
+        // A recycled copy goes back to its stock, not down with the holder.
+        RecyclingTemplate.Release(copy);
         GameObject.Destroy(holder);
         TemplateHasImage.AddOrUpdate(template, has ? Yes : No);
         return has;

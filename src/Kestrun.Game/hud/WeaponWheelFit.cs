@@ -10,7 +10,7 @@ namespace Kestrun.UI;
 /// slots keep their size and their directions from the centre), and the touch strip breaks into
 /// two rows of three where the canvas is too narrow for one.
 /// </summary>
-public sealed class WeaponWheelFit : Behaviour
+public sealed class WeaponWheelFit : CanvasRefit
 {
     /// <summary>Room kept between the wheel and the screen's edge, reference pixels.</summary>
     public const float Margin = 10f;
@@ -25,22 +25,11 @@ public sealed class WeaponWheelFit : Behaviour
 
     private Vector2[] _built = Array.Empty<Vector2>();
     private Vector2 _shadeSize, _shadePosition, _hintPosition;
-    private Canvas? _canvas;
-    private Vector2 _laidOutFor;
 
     /// <summary>Rows the strip shows in the current layout.</summary>
     public int Rows { get; private set; } = 1;
 
-    protected override void Awake() => _canvas = GetComponent<Canvas>();
-
-    protected override void LateUpdate()
-    {
-        if (_canvas == null) return;
-        var size = _canvas.Size;
-        if (size == _laidOutFor) return;
-        _laidOutFor = size;
-        Apply(size.X, size.Y);
-    }
+    protected override void Refit(Vector2 size) => Apply(size.X, size.Y);
 
     public void Apply(float width, float height)
     {

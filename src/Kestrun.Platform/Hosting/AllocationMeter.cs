@@ -20,8 +20,11 @@ public static class AllocationMeter
     // still leaves an undisturbed run: a disturbed one costs only its own repeat.
     public const int DefaultAttempts = 25;
 
-    /// <summary>What the whole process may allocate while collections are held off.</summary>
-    private const long HoldOffAllowance = 64L * 1024 * 1024;
+    /// <summary>
+    /// What the whole process may allocate while collections are held off: the other test threads
+    /// of a loaded machine churn through 64 MB while a descheduled stretch waits for a core.
+    /// </summary>
+    private const long HoldOffAllowance = 256L * 1024 * 1024;
 
     /// <summary>
     /// Bytes <paramref name="stretch"/> allocated on this thread in a run that no collection

@@ -89,6 +89,51 @@ public class ArenaSceneTests
         Assert.All(woken, s => Assert.Equal("ArenaSoldier", s.GameObject.Name));
     }
 
+    [Fact]
+    public void Soldiers_coming_and_going_all_match_are_marked_with_the_radar_icons_built_with_the_scene()
+    {
+        using var world = StartArena(ArenaMode.TeamDeathmatch);
+        var radar = Kestrun.UI.Radar.instance!;
+        int built = IconsBuilt();
+        Assert.True(built >= GameplaySceneKit.RadarIconsBuiltAhead, $"{built} icons built with the scene");
+
+        for (int round = 0; round < 8; round++)
+        {
+            world.Host.RunFor(ArenaRules.Default.SpawnDelay + 0.2f);
+            var standing = new List<EnemyBehaviour>();
+            foreach (var s in GameObject.FindObjectsOfType<EnemyBehaviour>()) if (s.IsAlive()) standing.Add(s);
+            Assert.NotEmpty(standing);
+            // Each soldier standing has its own icon on the radar's disc.
+            var icons = new HashSet<GameObject>();
+            foreach (var s in standing)
+            {
+                var mark = s.GetComponent<Kestrun.UI.EnemyRadarableObject>()!;
+                Assert.True(mark.IsTracked);
+                Assert.True(mark.Icon!.ActiveInHierarchy);
+                Assert.Same(radar.GetRadarImage()!.Transform, mark.Icon.Transform.Parent);
+                icons.Add(mark.Icon);
+            }
+            Assert.Equal(standing.Count, icons.Count);
+            var victim = standing[0].GetComponent<Kestrun.UI.EnemyRadarableObject>()!;
+            var taken = victim.Icon!;
+            KillOne(standing[0]);
+            Assert.False(victim.IsTracked);
+            Assert.False(taken.ActiveInHierarchy);
+        }
+        Assert.Equal(built, IconsBuilt());
+    }
+
+    private static int IconsBuilt()
+    {
+        int n = 0;
+        // Built ahead they carry the template's name; built on demand, the icon's own.
+        foreach (var image in GameObject.FindObjectsOfType<Image>(includeInactive: true))
+        {
+            if (image.GameObject.Name is "RadarIcon" or "EnemyRadarIcon") n++;
+        }
+        return n;
+    }
+
     [Theory]
     [InlineData(-29.5f, 0f, 6f)]   // in the corridor beside a west spawn point
     [InlineData(0f, ArenaMap.DeckTop, 0f)] // on the deck, seeing the whole middle

@@ -24,11 +24,7 @@ public class GamepadInputTests : IDisposable
         _pad.desktopInput = desktop;
         _host.Input.Pad.Plug();
         _host.Step();
-        _events.Listen(Events.JumpRequested).Listen(Events.CrouchRequested).Listen(Events.FireRequested)
-            .Listen(Events.ReloadRequested).Listen(Events.AimActivateRequested).Listen(Events.SwapWeaponRequested)
-            .Listen(Events.DropWeaponRequested).Listen(Events.GrenadeStartThrowRequest).Listen(Events.GrenadeFinishThrowRequest)
-            .Listen(Events.UseVehicleRequested).Listen(Events.GamePauseRequested)
-            .Listen(Events.WeaponChooseStartRequest).Listen(Events.WeaponChooseFinishRequest);
+        _events.ListenToInputRequests();
     }
 
     public void Dispose()

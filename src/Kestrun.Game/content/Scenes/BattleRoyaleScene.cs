@@ -20,6 +20,9 @@ public static class BattleRoyaleScene
 
     public const string TeamsName = "Teams";
     public const string ZoneName = "Zone";
+
+    /// <summary>Teams whose soldiers' shots can be in the air together: the one fought and the next woken.</summary>
+    public const int TeamsShootingAtOnce = 2;
     public const string ZoneWallName = "ZoneWall";
     public const string NextRingName = "NextZoneRing";
     public const string TrafficName = "Traffic";
@@ -76,8 +79,9 @@ public static class BattleRoyaleScene
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"battle royale: map built in {built} ms, awake with its first walkable tile in {clock.ElapsedMilliseconds} ms"));
         });
-        // Avoid allocation in the fight: one team's bullets, marks and puffs are built now.
-        SoldierPrefab.ReserveShotCopies(rules.TeamSize);
+        // Avoid allocation in the fight: the bullets, marks and puffs of the team fought and of the
+        // next one woken while its shots are still in the air are built now.
+        SoldierPrefab.ReserveShotCopies(rules.TeamSize * TeamsShootingAtOnce);
         _ = manager;
     }
 

@@ -28,13 +28,16 @@ public static class GameplaySceneKit
     /// <summary>Player grenades built with the scene: the one in the hand and the one still in the air.</summary>
     public const int GrenadesBuiltAhead = 2;
 
+    /// <summary>Soldiers' radar icons built with the scene: more than the soldiers any scene has standing at once.</summary>
+    public const int RadarIconsBuiltAhead = 24;
+
     public static GameplayScene Build(GameplaySceneSetup setup)
     {
         var input = BuildMatchFlow(setup);
         var (player, camera) = BuildPlayer(setup);
 
         var hud = HudBuilder.Build();
-        if (GameApp.Options.Touch) TouchHudBuilder.Build();
+        if (GameApp.Options.Touch) TouchHudBuilder.Build().GetComponent<TouchLayoutFit>()!.hud = hud.GetComponent<Kestrun.UI.HudLayout>();
         WeaponWheelBuilder.Build(GameApp.Options.Touch);
         UIManager? manager = null;
         if (setup.Rules != null)
@@ -53,6 +56,8 @@ public static class GameplaySceneKit
         GrenadeTemplates.Player.Reserve(GrenadesBuiltAhead);
         // The emitters of blasts, crashes and soldiers' footsteps, before the first of them in play.
         WorldSounds.Prepare();
+        // Soldiers woken or spawned in the match take their radar icons from these.
+        HudTemplates.EnemyRadarIcon.Reserve(RadarIconsBuiltAhead);
         // Every gun's bullets, once the level has put its guns down too.
         SceneWakeHook.Add("PlayerShots", PlayerShotReserve.ReserveAll);
         // Music, the place's bed (a level may change it as it is built) and the hit confirmations.

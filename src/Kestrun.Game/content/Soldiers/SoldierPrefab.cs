@@ -137,6 +137,9 @@ public static class SoldierPrefab
         var weapon = BuildWeapon(rig);
         enemy.WeaponSettings.Weapon = weapon;
         enemy.DeathSettings.Items = new[] { weapon.Transform };
+        // The rifle's body for its fall at the death, made now and off (out of the physics world)
+        // while it is carried.
+        weapon.GameObject.AddComponent<Rigidbody>().Enabled = false;
 
         AddHitBox<EnemyDamagableHead>(rig.Head, HeadBoxName, new Vector3(0f, 0.13f, 0.02f), new Vector3(0.3f, 0.32f, 0.32f), HeadMultiplier);
         AddHitBox<EnemyDamagable>(rig.Chest, ChestBoxName, new Vector3(0f, 0.12f, 0f), new Vector3(0.46f, 0.36f, 0.32f), BodyMultiplier);

@@ -23,7 +23,8 @@ public static class HudTemplates
     public const int HitMarkersReserved = 16;
 
     /// <summary>A soldier on the radar: a red dot (an orange square with the colour-blind palette).</summary>
-    public static readonly Template EnemyRadarIcon = new("EnemyRadarIcon", p => BuildRadarIcon(p, HudColour.SoldierMark, 18f, HudSprites.Chip));
+    /// <remarks>Recycled: soldiers come and go all match, and an icon taken off the radar serves the next one.</remarks>
+    public static readonly RecyclingTemplate EnemyRadarIcon = new("EnemyRadarIcon", p => BuildRadarIcon(p, HudColour.SoldierMark, 18f, HudSprites.Chip));
 
     /// <summary>A zombie on the radar: a sallow green dot (a yellow one with the colour-blind palette).</summary>
     public static readonly Template ZombieRadarIcon = new("ZombieRadarIcon", p => BuildRadarIcon(p, HudColour.ZombieMark, 16f, null));

@@ -120,7 +120,7 @@ public static class TouchHudBuilder
         return canvas;
     }
 
-    private static readonly string[] OnFootOrder = { Pause, Joystick, Fire, Aim, Reload, Jump, Crouch, Grenade, WeaponWheel };
+    private static readonly string[] OnFootOrder = { Joystick, Fire, Aim, Reload, Jump, Crouch, Pause, Grenade, WeaponWheel };
     private static readonly string[] DrivingOrder = { Pause, Forward, Backward, Brake, Left, Right };
 
     private static void Collect(Transform root, string name, List<UISet> into)
