@@ -33,6 +33,18 @@ public sealed class ReplayListTests : IDisposable
     }
 
     /// <summary>The menu of a run on the same data folder, its own coins in the save, ready to play replays.</summary>
+    /// <summary>Steps the replay being watched until the menu is back; the match's digest at its last frame.</summary>
+    private static string? PlayBackToTheMenu(MenuWorld menu)
+    {
+        string? atEnd = null;
+        Assert.True(menu.World.Host.StepUntil(() =>
+        {
+            if (SceneManager.ActiveScene.Name == SceneNames.Zombie) atEnd = MatchState.Digest();
+            return SceneManager.ActiveScene.Name == SceneNames.Menu;
+        }, MatchFrames + 10));
+        return atEnd;
+    }
+
     private MenuWorld OpenMenu(Kestrun.Platform.Services.AdNetworks? ads = null)
     {
         var world = new GameWorld(SceneNames.Splash, new GameOptions { InMemoryStore = true, Seed = 1, Headless = true, DataDir = _dir, Ads = ads });
@@ -111,13 +123,7 @@ public sealed class ReplayListTests : IDisposable
         // The replay plays on the recorded save, where the coins are not the player's.
         Assert.NotEqual(777, Prefs.GetInt(CommonInfo.COINS, 0));
 
-        string? atEnd = null;
-        Assert.True(menu.World.Host.StepUntil(() =>
-        {
-            if (SceneManager.ActiveScene.Name == SceneNames.Zombie) atEnd = MatchState.Digest();
-            return SceneManager.ActiveScene.Name == SceneNames.Menu;
-        }, MatchFrames + 10));
-        Assert.Equal(recorded, atEnd);
+        Assert.Equal(recorded, PlayBackToTheMenu(menu));
         Assert.False(ReplayPlayback.IsPlaying);
         Assert.Equal(777, Prefs.GetInt(CommonInfo.COINS, 0));
         // Watching is not recorded again.
@@ -138,13 +144,7 @@ public sealed class ReplayListTests : IDisposable
         Assert.True(ReplayPlayback.IsPlaying);
         // No revive offer, no card: the recorded match had none.
         Assert.Null(AdManager.instance);
-        string? atEnd = null;
-        Assert.True(menu.World.Host.StepUntil(() =>
-        {
-            if (SceneManager.ActiveScene.Name == SceneNames.Zombie) atEnd = MatchState.Digest();
-            return SceneManager.ActiveScene.Name == SceneNames.Menu;
-        }, MatchFrames + 10));
-        Assert.Equal(recorded, atEnd);
+        Assert.Equal(recorded, PlayBackToTheMenu(menu));
         Assert.NotNull(AdManager.instance);
     }
 
