@@ -67,31 +67,14 @@ public sealed class InputReplayTests : IDisposable
     public void A_replay_delivers_every_recorded_frame_as_the_game_saw_it()
     {
         const int frames = 14;
-        var host = new HeadlessHost();
-        var recorder = new InputRecorder();
-        host.Loop.InputPolled += recorder.Record;
-        var seen = new List<string>();
-        for (int i = 0; i < frames; i++)
-        {
-            Script(host, i);
-            host.Step();
-            seen.Add(Seen());
-        }
-        Assert.Equal(frames, recorder.Frames);
-        byte[] data = recorder.ToArray();
+        var run = RecordedInput.Record(frames, Script, Seen);
+        Assert.Equal(frames, run.FramesRecorded);
 
-        var again = new HeadlessHost();
-        var replay = new ReplayInput(data, frames);
-        again.Loop.InputBackend = replay;
-        var replayed = new List<string>();
-        while (!replay.Finished)
-        {
-            again.Loop.RunFrame(replay.NextDelta);
-            replayed.Add(Seen());
-        }
-        Assert.Equal(seen, replayed);
+        run.PlayBack(frames, Seen);
+        Assert.Equal(run.Seen, run.Replayed);
+        var replay = run.Replay!;
         // Past its end a replay delivers nothing: no edges, no motion.
-        again.Loop.RunFrame(replay.NextDelta);
+        run.ReplayHost!.Loop.RunFrame(replay.NextDelta);
         Assert.Equal(frames, replay.FramesPlayed);
         Assert.Equal(Vector2.Zero, InputDevice.Frame.MouseDelta);
         Assert.False(InputDevice.Frame.WentUp(KeyCode.R) || InputDevice.Frame.WentDown(KeyCode.R));

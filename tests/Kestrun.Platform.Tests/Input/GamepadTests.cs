@@ -132,29 +132,11 @@ public sealed class GamepadTests : IDisposable
     public void A_replay_gives_the_pad_back_as_it_was_played_plugging_and_all()
     {
         const int frames = 14;
-        var host = new HeadlessHost();
-        var recorder = new InputRecorder();
-        host.Loop.InputPolled += recorder.Record;
-        var seen = new List<string>();
-        for (int i = 0; i < frames; i++)
-        {
-            PadScript(host.Input, i);
-            host.Step();
-            seen.Add(SeenPad());
-        }
-        Assert.Contains(seen, s => s.StartsWith("CPU", StringComparison.Ordinal)); // out and in again in one frame
-        byte[] data = recorder.ToArray();
+        var run = Hosting.RecordedInput.Record(frames, (host, i) => PadScript(host.Input, i), SeenPad);
+        Assert.Contains(run.Seen, s => s.StartsWith("CPU", StringComparison.Ordinal)); // out and in again in one frame
 
-        var again = new HeadlessHost();
-        var replay = new ReplayInput(data, frames);
-        again.Loop.InputBackend = replay;
-        var replayed = new List<string>();
-        while (!replay.Finished)
-        {
-            again.Loop.RunFrame(replay.NextDelta);
-            replayed.Add(SeenPad());
-        }
-        Assert.Equal(seen, replayed);
+        run.PlayBack(frames, SeenPad);
+        Assert.Equal(run.Seen, run.Replayed);
     }
 
     [Fact]
